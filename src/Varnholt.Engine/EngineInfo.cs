@@ -1,0 +1,1 @@
+namespace Varnholt.Engine; internal static class EngineInfo { }

@@ -1,0 +1,1 @@
+namespace Varnholt.Game; internal static class GameInfo { }
