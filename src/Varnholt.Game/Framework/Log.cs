@@ -1,0 +1,108 @@
+using System.Globalization;
+using Varnholt.Engine.Diagnostics;
+
+namespace Varnholt.Game.Framework;
+
+/// <summary>
+/// The single logging facade: every line goes to the developer log, to the in-memory run log that
+/// error reports attach, and to the registered appenders.
+/// </summary>
+public static class Log
+{
+    public enum LogType
+    {
+        Log = 0,
+        Warning = 1,
+        Error = 2,
+    }
+
+    private static readonly List<string> _log = new();
+    private static IAppServicesLogAppender[]? _appenders;
+
+    public static void Message(string message) => Write(LogType.Log, message, null);
+
+    public static void Message(string format, params object?[] args) => Write(LogType.Log, format, args);
+
+    public static void Warning(string message) => Write(LogType.Warning, message, null);
+
+    public static void Warning(string format, params object?[] args) => Write(LogType.Warning, format, args);
+
+    public static void Error(string message) => Write(LogType.Error, message, null);
+
+    public static void Error(string format, params object?[] args) => Write(LogType.Error, format, args);
+
+    public static void Error(Exception exception) => Write(LogType.Error, "Exception: " + exception, null);
+
+    public static void Error(Exception exception, string message) =>
+        Write(LogType.Error, "Exception: " + exception + "; Message: " + message, null);
+
+    public static void Error(Exception exception, string format, params object?[] args) =>
+        Write(LogType.Error, "Exception: " + exception + "; Message: " + format, args);
+
+    public static string[] GetLog()
+    {
+        lock (_log)
+        {
+            return _log.ToArray();
+        }
+    }
+
+    public static void SetAppenders(IAppServicesLogAppender[]? appenders) => _appenders = appenders;
+
+    public static IEnumerable<IAppServicesLogAppender> GetAppanders() =>
+        _appenders ?? Enumerable.Empty<IAppServicesLogAppender>();
+
+    private static void Write(LogType type, string format, object?[]? args)
+    {
+        var text = args is { Length: > 0 } ? string.Format(CultureInfo.InvariantCulture, format, args) : format;
+
+        DevLog.Write(
+            type switch
+            {
+                LogType.Warning => LogSeverity.Warning,
+                LogType.Error => LogSeverity.Error,
+                _ => LogSeverity.Info,
+            },
+            text);
+
+        var prefix = type switch
+        {
+            LogType.Warning => "[WRN] ",
+            LogType.Error => "[ERR] ",
+            _ => "[MSG] ",
+        };
+        lock (_log)
+        {
+            _log.Add(prefix + text);
+        }
+
+        var appenders = _appenders;
+        if (appenders == null)
+        {
+            return;
+        }
+
+        foreach (var appender in appenders)
+        {
+            try
+            {
+                switch (type)
+                {
+                    case LogType.Warning:
+                        appender.AppendWarning(text);
+                        break;
+                    case LogType.Error:
+                        appender.AppendError(text);
+                        break;
+                    default:
+                        appender.Append(text);
+                        break;
+                }
+            }
+            catch
+            {
+                // An appender must never break logging; the next one still gets the line.
+            }
+        }
+    }
+}
