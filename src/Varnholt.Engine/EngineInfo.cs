@@ -1,1 +1,0 @@
-namespace Varnholt.Engine; internal static class EngineInfo { }
