@@ -49,6 +49,12 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             PreferredBackBufferWidth = DefaultWidth,
             PreferredBackBufferHeight = DefaultHeight,
         };
+        if (options.Size is var (width, height))
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+        }
+
         if (!IsScripted)
         {
             _remembered = WindowPlacement.Load(_dataFolder);
