@@ -31,6 +31,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private Letterbox _letterbox;
     private KeyboardState _lastKeys;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
+    private Point? _windowedPosition;
     private bool _resizing;
     private bool _throttled;
     private bool _screenshotRequested;
@@ -85,7 +86,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         base.Initialize();
         if (_remembered is { X: { } x, Y: { } y })
+        {
             Window.Position = new Point(x, y);
+            _windowedPosition = Window.Position;
+        }
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
         if (_remembered?.FullScreen == true)
             ToggleFullScreen();
@@ -131,8 +135,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         if (!IsScripted)
         {
-            var position = Window.Position;
-            new WindowPlacement(position.X, position.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);
+            var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;
+            new WindowPlacement(position?.X, position?.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);
         }
 
         base.OnExiting(sender, args);
@@ -155,7 +159,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private void DrawFrame()
     {
         var device = GraphicsDevice;
-        device.Viewport = new Viewport(0, 0, device.PresentationParameters.BackBufferWidth, device.PresentationParameters.BackBufferHeight);
+        var parameters = device.PresentationParameters;
+        // The window may have been resized since Update.
+        _letterbox = Letterbox.For(parameters.BackBufferWidth, parameters.BackBufferHeight);
+        device.Viewport = new Viewport(0, 0, parameters.BackBufferWidth, parameters.BackBufferHeight);
         device.Clear(Color.Black);
         device.Viewport = new Viewport(_letterbox.View);
         _drawContext.Begin();
@@ -206,11 +213,14 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             if (_graphics.IsFullScreen)
             {
                 _graphics.IsFullScreen = false;
+                if (_windowedPosition is { } position)
+                    Window.Position = position;
                 _graphics.PreferredBackBufferWidth = _windowedSize.X;
                 _graphics.PreferredBackBufferHeight = _windowedSize.Y;
             }
             else
             {
+                _windowedPosition = Window.Position;
                 var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
                 _graphics.IsFullScreen = true;
                 _graphics.PreferredBackBufferWidth = display.Width;

@@ -32,6 +32,7 @@ public class DemoSceneTests
 
         Assert.Contains(_context.Calls, c => c.SpritePath == DemoScene.ShipArt);
         Assert.Contains(_context.Calls, c => c.SpritePath == DemoScene.BubbleArt);
+        Assert.Contains(_context.Calls, c => c.SpritePath == DemoScene.PanelArt && c.Bounds.Width == 720);
         Assert.Contains("Varnholt — engine check", _context.Texts);
         Assert.Contains("Варнхольт — проверка движка", _context.Texts);
         Assert.Contains("Clicks: 0", _context.Texts);

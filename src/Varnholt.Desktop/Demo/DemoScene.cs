@@ -14,6 +14,7 @@ internal static class DemoScene
     public const int BuildIndex = 0;
     public const string ShipArt = "Art/Demo/ship.svg";
     public const string BubbleArt = "Art/Demo/bubble.svg";
+    public const string PanelArt = "Art/Demo/panel.svg";
     public const float Horizon = 0.55f;
 
     public static readonly Color TextColour = new(0xF4, 0xF8, 0xFB);
@@ -40,6 +41,11 @@ internal static class DemoScene
         shipRenderer.SortingLayer = 2;
         hull.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
         hull.AddComponent<Bobbing>();
+
+        var panel = Anchored(runtime, "TitlePanel", new Vector2(0.5f, 0.835f), Vector2.Zero).AddComponent<SpriteRenderer>();
+        panel.Sprite = sprites.Get(PanelArt);
+        panel.Size = new Vector2(720, 150);
+        panel.SortingLayer = 3;
 
         Label(runtime, "Title", "Varnholt — engine check", 44, new Vector2(0.5f, 0.88f));
         Label(runtime, "TitleRu", "Варнхольт — проверка движка", 34, new Vector2(0.5f, 0.79f));
