@@ -19,10 +19,12 @@ public sealed class ResourceString
     public string Russian { get; }
 
     [return: NotNullIfNotNull(nameof(value))]
-    public static implicit operator string?(ResourceString? value) => value?.ToString();
+    public static implicit operator string?(ResourceString? value) => value?.Text;
 
     /// <summary>The text in the language of <see cref="Localization.GetLanguage"/>.</summary>
-    public override string ToString() => Localization.GetLanguage() == Language.Russian ? Russian : English;
+    public string Text => Localization.GetLanguage() == Language.Russian ? Russian : English;
+
+    public override string ToString() => Text;
 
     /// <summary>
     /// The text used as a composite format with <paramref name="args"/>; without arguments it is returned as it is,
@@ -30,7 +32,7 @@ public sealed class ResourceString
     /// </summary>
     public string ToString(params object?[]? args)
     {
-        var text = ToString();
+        var text = Text;
         return args is { Length: > 0 } ? string.Format(CultureInfo.InvariantCulture, text, args) : text;
     }
 }
