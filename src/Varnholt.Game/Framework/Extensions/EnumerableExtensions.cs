@@ -6,6 +6,7 @@ public static class EnumerableExtensions
 {
     /// <summary>
     /// The same elements in random order, produced lazily; the source is copied when enumeration starts.
+    /// LINQ has a Shuffle of its own: import this namespace inside the file's namespace, or call it statically.
     /// </summary>
     public static IEnumerable<T> Shuffle<T>(this IEnumerable<T> source)
     {
