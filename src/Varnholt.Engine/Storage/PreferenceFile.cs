@@ -51,9 +51,12 @@ internal static class PreferenceFile
         BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(4), FormatVersion);
         BinaryPrimitives.WriteUInt64LittleEndian(file.AsSpan(8), generation);
         BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(16), (uint)bodyLength);
-        Checksum(file).CopyTo(file.AsSpan(ChecksumOffset));
+        Stamp(file);
         return file;
     }
+
+    /// <summary>Writes the checksum of the file as it now is into its header.</summary>
+    public static void Stamp(byte[] file) => Checksum(file).CopyTo(file.AsSpan(ChecksumOffset));
 
     /// <summary>One record without its length prefix.</summary>
     public static byte[] EncodeRecord(string key, PreferenceValue value)
