@@ -7,17 +7,16 @@ namespace Varnholt.Engine.Storage;
 /// to a new temporary file, flushes it to the device and swaps it in, keeping the previous file as a
 /// backup. Opening loads the main file, else the backup, else nothing, and keeps every unreadable file
 /// aside under a new name. One store per folder writes: it holds a lock file until disposed, and a
-/// store opened while another holds it is read-only.
+/// store opened while another holds it is read-only. Not thread-safe: use it from one thread.
 /// </summary>
 public sealed class PreferenceStore : IPreferenceStore, IDisposable
 {
     public const string FileName = "preferences.vhs";
 
-    private const string TempSuffix = ".tmp";
     private const string AnotherCopyMessage =
         "Another copy of the game is running and owns the saved preferences; this copy cannot save them.";
 
-    private readonly IStoreFileSystem _files;
+    private readonly StoreFiles _files;
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
     private readonly List<PreferenceStoreProblem> _problems = [];
     private Stream? _lock;
@@ -32,21 +31,17 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
     internal PreferenceStore(string folder, IStoreFileSystem files)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
-        _files = files;
-        Folder = Path.GetFullPath(folder);
-        FilePath = Path.Combine(Folder, FileName);
-        BackupPath = FilePath + ".bak";
-        LockPath = FilePath + ".lock";
+        _files = new StoreFiles(folder, files);
         Open();
     }
 
-    public string Folder { get; }
+    public string Folder => _files.Folder;
 
-    public string FilePath { get; }
+    public string FilePath => _files.MainPath;
 
-    public string BackupPath { get; }
+    public string BackupPath => _files.BackupPath;
 
-    public string LockPath { get; }
+    public string LockPath => _files.LockPath;
 
     /// <summary>True when another store (usually another copy of the game) owns the folder; saving then throws.</summary>
     public bool IsReadOnly { get; private set; }
@@ -102,27 +97,28 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
 
         var generation = _generation + 1;
         var bytes = PreferenceFile.Encode(_values, generation);
-        var temp = NewTempPath();
+        var temp = _files.NewTempPath();
+        var system = _files.System;
         var created = false;
         var committed = false;
         try
         {
-            using (var stream = _files.CreateNew(temp))
+            using (var stream = system.CreateNew(temp))
             {
                 created = true;
-                _files.Write(stream, bytes);
-                _files.FlushToDisk(stream);
+                system.Write(stream, bytes);
+                system.FlushToDisk(stream);
             }
 
-            Commit(temp);
+            _files.Commit(temp);
             committed = true;
             _generation = generation;
-            _files.SyncDirectory(Folder);
+            system.SyncDirectory(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (created && !committed)
-                TryDelete(temp);
+                _files.TryDelete(temp);
             throw new PreferenceStoreException($"Could not save preferences to {FilePath}: {e.Message}", e);
         }
     }
@@ -140,22 +136,19 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
     {
         try
         {
-            _files.CreateDirectory(Folder);
+            _files.System.CreateDirectory(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report(Folder, "folder could not be created: " + e.Message, null);
+            StoreLoader.Report(_problems, Folder, "folder could not be created: " + e.Message, null);
         }
 
         if (!TryTakeLock(out var lockError) && lockError is not null)
-            Report(LockPath, "preferences cannot be locked for writing: " + lockError.Message, null);
+            StoreLoader.Report(_problems, LockPath, "preferences cannot be locked for writing: " + lockError.Message, null);
         if (IsReadOnly)
             DevLog.Warning($"{AnotherCopyMessage} ({Folder})");
 
-        var writer = _lock is not null;
-        var loaded = ReadVerified(FilePath, writer) ?? ReadVerified(BackupPath, writer);
-        if (writer)
-            loaded = RecoverTemps(loaded);
+        var loaded = new StoreLoader(_files, writer: _lock is not null, _problems).Load();
         if (loaded is null)
             return;
 
@@ -169,7 +162,7 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
         error = null;
         try
         {
-            _lock = _files.TryOpenExclusive(LockPath);
+            _lock = _files.System.TryOpenExclusive(LockPath);
             IsReadOnly = _lock is null;
             return !IsReadOnly;
         }
@@ -180,7 +173,11 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    /// <summary>A store that could not take the lock when opened tries again, unless another store owns it.</summary>
+    /// <summary>
+    /// A store that could not take the lock when opened tries again, unless another store owns it. Once it
+    /// has the lock it does the writer's tidying it skipped, so an unreadable file is kept aside before a
+    /// save would turn it into the backup and a later one delete it; the values in memory stay as they are.
+    /// </summary>
     private void EnsureWriter()
     {
         if (IsReadOnly)
@@ -193,141 +190,9 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
                 ? new PreferenceStoreException(AnotherCopyMessage)
                 : new PreferenceStoreException($"Preferences cannot be locked for writing: {error!.Message}", error);
         }
-    }
 
-    /// <summary>The verified content of a file; null when it is absent or unreadable (then reported and kept aside).</summary>
-    private PreferenceFileContent? ReadVerified(string path, bool writer)
-    {
-        if (!_files.Exists(path))
-            return null;
-
-        string failure;
-        try
-        {
-            if (PreferenceFile.TryDecode(_files.ReadAllBytes(path), out var content, out var reason))
-            {
-                if (content.DamagedRecords.Count > 0)
-                {
-                    Report(path, $"{content.DamagedRecords.Count} damaged record(s) skipped: "
-                        + string.Join("; ", content.DamagedRecords.Take(5)), null);
-                }
-
-                return content;
-            }
-
-            failure = reason;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            failure = "could not be read: " + e.Message;
-        }
-
-        Report(path, "unreadable, " + failure, writer ? KeepAside(path) : null);
-        return null;
-    }
-
-    /// <summary>
-    /// Finishes a save that was cut short after its temporary file was complete, when that file is newer
-    /// than what was loaded, and deletes every other stray temporary file.
-    /// </summary>
-    private PreferenceFileContent? RecoverTemps(PreferenceFileContent? loaded)
-    {
-        IReadOnlyList<string> temps;
-        try
-        {
-            temps = _files.ListFiles(Folder, FileName + ".*" + TempSuffix);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DevLog.Warning($"Could not look for stray temporary preference files in {Folder}: {e.Message}");
-            return loaded;
-        }
-
-        string? newest = null;
-        foreach (var temp in temps)
-        {
-            var content = TryReadTemp(temp);
-            if (content is not null && (loaded is null || content.Generation > loaded.Generation))
-            {
-                newest = temp;
-                loaded = content;
-            }
-        }
-
-        if (newest is not null)
-        {
-            try
-            {
-                Commit(newest);
-                _files.SyncDirectory(Folder);
-                DevLog.Warning($"Completed an interrupted save of {FilePath}.");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DevLog.Warning($"Could not complete an interrupted save from {newest}: {e.Message}");
-            }
-        }
-
-        foreach (var temp in temps.Where(temp => temp != newest))
-            TryDelete(temp);
-        return loaded;
-    }
-
-    private PreferenceFileContent? TryReadTemp(string path)
-    {
-        try
-        {
-            return PreferenceFile.TryDecode(_files.ReadAllBytes(path), out var content, out _) ? content : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private void Commit(string temp)
-    {
-        if (_files.Exists(FilePath))
-            _files.Replace(temp, FilePath, BackupPath);
-        else
-            _files.Move(temp, FilePath);
-    }
-
-    /// <summary>Renames an unreadable file to a name of its own; the name, or null when it could not be moved.</summary>
-    private string? KeepAside(string path)
-    {
-        var aside = $"{path}.unreadable-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{Guid.NewGuid():N}";
-        try
-        {
-            _files.Move(path, aside);
-            return aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DevLog.Warning($"Could not move unreadable preference file {path} aside: {e.Message}");
-            return null;
-        }
-    }
-
-    private void TryDelete(string path)
-    {
-        try
-        {
-            _files.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            DevLog.Warning($"Could not delete temporary preference file {path}: {e.Message}");
-        }
-    }
-
-    private string NewTempPath() => $"{FilePath}.{Guid.NewGuid():N}{TempSuffix}";
-
-    private void Report(string path, string description, string? keptAs)
-    {
-        _problems.Add(new PreferenceStoreProblem(path, description, keptAs));
-        DevLog.Warning(keptAs is null
-            ? $"Preferences: {path}: {description}"
-            : $"Preferences: {path}: {description}; kept as {keptAs}");
+        var onDisk = new StoreLoader(_files, writer: true, _problems).Load();
+        if (onDisk is not null)
+            _generation = Math.Max(_generation, onDisk.Generation);
     }
 }

@@ -154,6 +154,27 @@ public sealed class SaveFaultTests : IDisposable
         Assert.True(second.IsReadOnly);
     }
 
+    [Fact]
+    public void A_store_that_locks_late_keeps_an_unreadable_file_aside_before_saving()
+    {
+        File.WriteAllBytes(_folder.MainFile, [1, 2, 3]);
+        File.WriteAllBytes(_folder.BackupFile, StoreFolder.FileWithCounter(4, generation: 6));
+        _files.FailOnce(2); // create folder, lock
+        using var store = new PreferenceStore(_folder.Path, _files);
+        Assert.Equal(4, store.GetInt("counter"));
+        Assert.True(File.Exists(_folder.MainFile));
+
+        store.SetInt("counter", 5);
+        store.Save();
+        store.Save();
+
+        var kept = Assert.Single(_folder.KeptAsideNames());
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(_folder.Path, kept)));
+        Assert.Equal(5, Decode(_folder.MainFile));
+        Assert.True(PreferenceFile.TryDecode(File.ReadAllBytes(_folder.MainFile), out var content, out _));
+        Assert.Equal(8UL, content.Generation);
+    }
+
     /// <summary>A store whose main file holds counter 2 and backup counter 1; also the operations of its last save.</summary>
     private PreferenceStore StoreWithTwoSaves(out List<StoreOperation> saveSteps)
     {
