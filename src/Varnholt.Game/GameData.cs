@@ -1,6 +1,7 @@
 using System.Globalization;
 using Varnholt.Engine.Storage;
 using Varnholt.Game.Framework;
+using Varnholt.Game.Framework.Extensions;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Framework.Utilities;
 
@@ -30,9 +31,6 @@ public sealed class GameData
     private const string PresentFlag = "-";
     private const string DateTimeFormat = "g";
 
-    private const string DataAccessError =
-        "Failed to access the game data. Perhaps, there is no access or not enough disk space. Application will be closed.";
-
     private readonly IPreferenceStore _store;
     private readonly string _password;
     private readonly List<PendingLoad> _loads = new();
@@ -42,7 +40,7 @@ public sealed class GameData
     private Exception? _lastSaveError;
 
     public GameData(IPreferenceStore store)
-        : this(store, AppSettings.CipherPassword)
+        : this(store, Constants.CipherPassword)
     {
     }
 
@@ -78,7 +76,7 @@ public sealed class GameData
 
     public Version Version
     {
-        get => Version.TryParse(_store.GetString(VersionKey), out var version) ? version : new Version(0, 0);
+        get => _store.GetString(VersionKey).ToVersion(new Version(0, 0));
         set
         {
             ArgumentNullException.ThrowIfNull(value);
@@ -178,7 +176,7 @@ public sealed class GameData
             {
                 if (wrapper.Required)
                 {
-                    Game.Terminate(DataAccessError);
+                    Game.Terminate(ResourceStrings.DataAccessError);
                 }
 
                 wrapper.Reset();
@@ -241,46 +239,6 @@ public sealed class GameData
 
         UpdateLoads(deltaSeconds);
         UpdateSave(deltaSeconds);
-    }
-
-    private static void Notify(Action? handlers)
-    {
-        if (handlers == null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList().Cast<Action>())
-        {
-            try
-            {
-                handler();
-            }
-            catch (Exception exception)
-            {
-                Log.Error(exception, "Event subscriber failed");
-            }
-        }
-    }
-
-    private static void Notify(Action<Exception>? handlers, Exception error)
-    {
-        if (handlers == null)
-        {
-            return;
-        }
-
-        foreach (var handler in handlers.GetInvocationList().Cast<Action<Exception>>())
-        {
-            try
-            {
-                handler(error);
-            }
-            catch (Exception exception)
-            {
-                Log.Error(exception, "Event subscriber failed");
-            }
-        }
     }
 
     private bool ReadState<TW, T>(TW wrapper)
@@ -374,14 +332,14 @@ public sealed class GameData
             _lastSaveError = exception;
             _saveState = SaveState.Retrying;
             _saveWait = SaveRetryDelay;
-            Notify(DataSavingAttemptFailed, exception);
+            Notifier.Notify(DataSavingAttemptFailed, exception);
             LogAttemptFailed(_saveAttempts, exception);
             return;
         }
 
         _saveState = SaveState.Idle;
         HasUnsavedChanges = false;
-        Notify(DataSaved);
+        Notifier.Notify(DataSaved);
         Log.Message("Game data saved");
     }
 
@@ -390,7 +348,7 @@ public sealed class GameData
         var error = _lastSaveError ?? new PreferenceStoreException("The preference store could not be saved.");
         _saveState = SaveState.Idle;
         Log.Error("SAVING DATA FAILED ({0}:{1})\n{2}", error.GetType().Name, error.Message, error.StackTrace);
-        Notify(DataSavingFailed, error);
+        Notifier.Notify(DataSavingFailed, error);
     }
 
     private static void LogAttemptFailed(int attempt, Exception error) =>
@@ -467,7 +425,7 @@ public sealed class GameData
 
             if (!loaded)
             {
-                Game.Terminate(DataAccessError);
+                Game.Terminate(ResourceStrings.DataAccessError);
             }
 
             finished();

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Varnholt.Game.Framework;
 
 namespace Varnholt.Game;
 
@@ -24,12 +24,6 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
 
     public event Action? ControlModeChanged;
 
-    /// <summary>Makes a language the active language of the localization; wired by the localization at start-up.</summary>
-    public static Action<Language> ActivateLanguage { get; set; } = _ => { };
-
-    /// <summary>The device's interface culture, which decides the default language.</summary>
-    public static Func<CultureInfo> SystemCulture { get; set; } = () => CultureInfo.InstalledUICulture;
-
     public override string Name => "25046e2978674d3b9a852a4b56740409";
 
     public override bool Required => false;
@@ -45,7 +39,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
             }
 
             _language = value;
-            ActivateLanguage(value);
+            Localization.ActiveLanguage = value;
             NotifyLanguageChanged();
         }
     }
@@ -80,9 +74,6 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         set => Set(ref _controlMode, value, NotifyControlModeChanged);
     }
 
-    public static Language GetSystemLanguage() =>
-        SystemCulture().TwoLetterISOLanguageName == "ru" ? Language.Russian : Language.English;
-
     public void NotifyLanguageChanged() => LanguageChanged?.Invoke();
 
     public void NotifyMusicChanged() => MusicChanged?.Invoke();
@@ -114,7 +105,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         Language = language;
         if (!languageChanges)
         {
-            ActivateLanguage(language);
+            Localization.ActiveLanguage = language;
         }
 
         Music = dto.Music;
@@ -136,7 +127,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
 
     public override void Reset()
     {
-        _language = GetSystemLanguage();
+        _language = Localization.GetDefaultLanguage();
         _music = true;
         _sound = true;
         _timeOfDay = TimeOfDay.Local;

@@ -5,7 +5,7 @@ namespace Varnholt.Game.Tests;
 
 public class EncryptionTests
 {
-    private const string Password = AppSettings.DefaultCipherPassword;
+    private const string Password = Constants.DefaultCipherPassword;
 
     [Fact]
     public void Empty_text_stays_empty()

@@ -3,15 +3,17 @@ using Varnholt.Engine.Storage;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Framework.Utilities;
+using Varnholt.Game.Tests.Framework;
 
 namespace Varnholt.Game.Tests;
 
 public sealed class GameDataTests : IDisposable
 {
-    private const string Password = AppSettings.DefaultCipherPassword;
+    private const string Password = Constants.DefaultCipherPassword;
     private const string ProgressKey = "bc57a95a168f4374b31ccdfb07891457";
     private const string SettingsKey = "25046e2978674d3b9a852a4b56740409";
 
+    private readonly LanguageScope _language = new("en-US");
     private readonly MemoryPreferenceStore _store = new();
     private readonly GameData _data;
     private readonly List<string> _events = new();
@@ -26,7 +28,11 @@ public sealed class GameDataTests : IDisposable
         Game.TerminateHandler = _terminated.Add;
     }
 
-    public void Dispose() => Game.TerminateHandler = _ => { };
+    public void Dispose()
+    {
+        Game.TerminateHandler = _ => { };
+        _language.Dispose();
+    }
 
     [Fact]
     public void QueueSave_stores_the_protected_record_at_once_and_writes_to_disk_later()

@@ -1,21 +1,13 @@
-using System.Globalization;
+using Varnholt.Game.Framework;
+using Varnholt.Game.Tests.Framework;
 
 namespace Varnholt.Game.Tests;
 
 public sealed class GameSettingsTests : IDisposable
 {
-    private readonly List<Language> _activated = new();
+    private readonly LanguageScope _language = new("en-US");
 
-    public GameSettingsTests()
-    {
-        GameSettings.ActivateLanguage = _activated.Add;
-    }
-
-    public void Dispose()
-    {
-        GameSettings.ActivateLanguage = _ => { };
-        GameSettings.SystemCulture = () => CultureInfo.InstalledUICulture;
-    }
+    public void Dispose() => _language.Dispose();
 
     [Fact]
     public void New_settings_hold_zero_values()
@@ -35,7 +27,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("de-DE", Language.English)]
     public void Reset_gives_defaults_with_the_device_language(string culture, Language expected)
     {
-        GameSettings.SystemCulture = () => new CultureInfo(culture);
+        using var scope = new LanguageScope(culture);
         var settings = new GameSettings();
         var events = Record(settings);
 
@@ -45,7 +37,7 @@ public sealed class GameSettingsTests : IDisposable
             (expected, true, true, TimeOfDay.Local, GraphicsQuality.Max, ControlMode.Buttons),
             (settings.Language, settings.Music, settings.Sound, settings.TimeOfDay, settings.GraphicsQuality, settings.ControlMode));
         Assert.Equal(new[] { "Language", "Music", "Sound", "TimeOfDay", "GraphicsQuality", "ControlMode" }, events);
-        Assert.Empty(_activated);
+        Assert.Null(Localization.ActiveLanguage);
     }
 
     [Fact]
@@ -59,7 +51,7 @@ public sealed class GameSettingsTests : IDisposable
         settings.GraphicsQuality = GraphicsQuality.Min;
 
         Assert.Empty(events);
-        Assert.Empty(_activated);
+        Assert.Null(Localization.ActiveLanguage);
     }
 
     [Fact]
@@ -67,8 +59,7 @@ public sealed class GameSettingsTests : IDisposable
     {
         var settings = new GameSettings();
         var order = new List<string>();
-        GameSettings.ActivateLanguage = l => order.Add("activate " + l);
-        settings.LanguageChanged += () => order.Add("changed");
+        settings.LanguageChanged += () => order.Add("changed, active " + Localization.ActiveLanguage);
 
         settings.Language = Language.Russian;
         var events = Record(settings);
@@ -76,20 +67,21 @@ public sealed class GameSettingsTests : IDisposable
         settings.TimeOfDay = TimeOfDay.Random;
         settings.ControlMode = ControlMode.Acceleration;
 
-        Assert.Equal(new[] { "activate Russian", "changed" }, order);
+        Assert.Equal(new[] { "changed, active Russian" }, order);
         Assert.Equal(new[] { "Sound", "TimeOfDay", "ControlMode" }, events);
     }
 
     [Fact]
     public void Stored_language_is_activated_even_when_unchanged()
     {
-        GameSettings.SystemCulture = () => new CultureInfo("ru-RU");
+        using var scope = new LanguageScope("ru-RU");
         var settings = new GameSettings();
         var events = Record(settings);
 
         settings.SetDto(new GameSettingsDto { Language = (int)Language.English, Music = true, Sound = false, GraphicsQuality = 1 });
 
-        Assert.Equal(new[] { Language.English }, _activated);
+        Assert.Equal(Language.English, Localization.ActiveLanguage);
+        Assert.Equal(Language.English, Localization.GetLanguage());
         Assert.Equal(Language.English, settings.Language);
         Assert.Equal(new[] { "Music", "GraphicsQuality" }, events);
     }

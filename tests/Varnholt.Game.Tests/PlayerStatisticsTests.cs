@@ -37,7 +37,7 @@ public class PlayerStatisticsTests
 
         statistics.Save();
 
-        var json = Encryption.Decrypt(_store.GetString(PlayerStatistics.CountersStorageKey), AppSettings.DefaultCipherPassword);
+        var json = Encryption.Decrypt(_store.GetString(PlayerStatistics.CountersStorageKey), Constants.DefaultCipherPassword);
         Assert.Contains("{\"Id\":3,\"Value\":2}", json);
         Assert.EndsWith("\"ShownGroups\":[1,2]}", json);
         var copy = new PlayerStatistics(_data);

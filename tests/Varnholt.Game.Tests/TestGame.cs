@@ -24,7 +24,7 @@ internal static class TestGame
     public static GameData NewData(MemoryPreferenceStore store)
     {
         DevLog.WriteToConsole = false;
-        var data = new GameData(store, AppSettings.DefaultCipherPassword);
+        var data = new GameData(store, Constants.DefaultCipherPassword);
         Game.Data = data;
         return data;
     }
