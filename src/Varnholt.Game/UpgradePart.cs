@@ -1,3 +1,7 @@
+using Microsoft.Xna.Framework;
+using Varnholt.Game.Framework;
+using Varnholt.Game.Framework.Extensions;
+
 namespace Varnholt.Game;
 
 /// <summary>Balance rules of the seven ship parts: availability, values and costs per level.</summary>
@@ -28,6 +32,22 @@ public static class UpgradePart
         UpgradePartTypeId.Magnet => 90,
         _ => throw OutOfRange(part),
     };
+
+    public static string GetPartName(UpgradePartTypeId part) => Texts(part).Name;
+
+    public static string GetValueUnit(UpgradePartTypeId part) => Texts(part).Unit;
+
+    /// <summary>The long unit as a localized entry, resolved by the caller.</summary>
+    public static ResourceString GetValueUnitLong(UpgradePartTypeId part) => Texts(part).UnitLong;
+
+    public static string GetMessageInfo(UpgradePartTypeId part) => Texts(part).Info;
+
+    /// <summary>Pulse colours of a part's picture: green when available, red otherwise.</summary>
+    public static Color[] GetPartImagePulseColors(bool available) => available
+        ? ["#3BD23600".ToColor(), "#3BD236A3".ToColor()]
+        : ["#D2363600".ToColor(), "#D23636A3".ToColor()];
+
+    public static Color[] GetConfirmImagePulseColors() => ["#4D4D4DFF".ToColor(), "#0F420EFF".ToColor()];
 
     public static int GetMaxLevel(UpgradePartTypeId part)
     {
@@ -73,6 +93,18 @@ public static class UpgradePart
     /// <summary>The current level of a part in the progress (exactly one record must exist).</summary>
     internal static int GetCurrentLevel(UpgradePartTypeId part) =>
         Game.Progress.Parts.Single(p => p.Part == part).Level;
+
+    private static (ResourceString Name, ResourceString Unit, ResourceString UnitLong, ResourceString Info) Texts(UpgradePartTypeId part) => part switch
+    {
+        UpgradePartTypeId.Engine => (ResourceStrings.Engine, ResourceStrings.EngineValueUnit, ResourceStrings.EngineValueUnitLong, ResourceStrings.EngineInfo),
+        UpgradePartTypeId.Armor => (ResourceStrings.Armor, ResourceStrings.ArmorValueUnit, ResourceStrings.ArmorValueUnitLong, ResourceStrings.ArmorInfo),
+        UpgradePartTypeId.Armory => (ResourceStrings.Armory, ResourceStrings.ArmoryValueUnit, ResourceStrings.ArmoryValueUnitLong, ResourceStrings.ArmoryInfo),
+        UpgradePartTypeId.Repair => (ResourceStrings.Repair, ResourceStrings.RepairValueUnit, ResourceStrings.RepairValueUnitLong, ResourceStrings.RepairInfo),
+        UpgradePartTypeId.Shield => (ResourceStrings.Shield, ResourceStrings.ShieldValueUnit, ResourceStrings.ShieldValueUnitLong, ResourceStrings.ShieldInfo),
+        UpgradePartTypeId.MegaBomb => (ResourceStrings.MegaBomb, ResourceStrings.MegaBombValueUnit, ResourceStrings.MegaBombValueUnitLong, ResourceStrings.MegaBombInfo),
+        UpgradePartTypeId.Magnet => (ResourceStrings.Magnet, ResourceStrings.MagnetValueUnit, ResourceStrings.MagnetValueUnitLong, ResourceStrings.MagnetInfo),
+        _ => throw OutOfRange(part),
+    };
 
     private static void CheckPart(UpgradePartTypeId part)
     {

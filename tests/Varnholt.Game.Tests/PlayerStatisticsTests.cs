@@ -2,17 +2,67 @@ using Varnholt.Engine.Storage;
 using Varnholt.Game.AppServices;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Framework.Utilities;
+using Varnholt.Game.Tests.Framework;
 
 namespace Varnholt.Game.Tests;
 
-public class PlayerStatisticsTests
+public sealed class PlayerStatisticsTests : IDisposable
 {
+    private readonly LanguageScope _language = new("en-US", Language.English);
     private readonly MemoryPreferenceStore _store = new();
     private readonly GameData _data;
 
     public PlayerStatisticsTests()
     {
         _data = TestGame.NewData(_store);
+    }
+
+    public void Dispose() => _language.Dispose();
+
+    [Fact]
+    public void Fresh_installation_shows_nothing_for_submarines_then_moves_on()
+    {
+        var statistics = new PlayerStatistics(_data);
+        statistics.Load();
+
+        Assert.Null(statistics.GetStatisticsForLoadingScreen());
+        Assert.Null(statistics.GetStatisticsForLoadingScreen());
+        Assert.Equal(
+            "STATISTICS\nShields dropped: 0\nElectric discharges used: 0\nImpulse bombs used: 0\nTime warps used: 0\nBoosts used: 0\n",
+            statistics.GetStatisticsForLoadingScreen());
+    }
+
+    [Fact]
+    public void Accuracies_are_shown_with_one_decimal()
+    {
+        var statistics = new PlayerStatistics(_data);
+        statistics.SetCounter(StatisticsCounterId.ThrownBombs, 120);
+        statistics.SetCounter(StatisticsCounterId.ThrownMegaBombs, 5);
+        statistics.SetCounter(StatisticsCounterId.DestroyedSubmarines, 40);
+        statistics.SetCounter(StatisticsCounterId.RocketsThrown, 37);
+        statistics.SetCounter(StatisticsCounterId.RocketsHits, 9);
+
+        Assert.Equal(
+            "STATISTICS\nBombs dropped: 120\nMega-bombs dropped: 5\nSubmarines destroyed: 40\n\nAccuracy: 32.0%\n",
+            statistics.GetStatisticsForLoadingScreen());
+        Assert.Equal(
+            "STATISTICS\nNumber of rockets launched into the ship: 37\nNumber of rockets that hit the ship: 9\n\nAccuracy: 24.3%\n",
+            statistics.GetStatisticsForLoadingScreen());
+    }
+
+    [Fact]
+    public void Negative_weapon_counters_are_left_out()
+    {
+        var statistics = new PlayerStatistics(_data);
+        statistics.SetCounter(StatisticsCounterId.UsedFreezes, -1);
+        statistics.SetCounter(StatisticsCounterId.UsedBoosts, 12);
+        statistics.TakeNextGroup();
+        statistics.TakeNextGroup();
+
+        var text = statistics.GetStatisticsForLoadingScreen()!;
+
+        Assert.DoesNotContain("Electric", text);
+        Assert.EndsWith("Boosts used: 12\n", text);
     }
 
     [Fact]

@@ -1,3 +1,6 @@
+using Microsoft.Xna.Framework;
+using Varnholt.Game.Tests.Framework;
+
 namespace Varnholt.Game.Tests;
 
 public class UpgradePartRulesTests
@@ -114,5 +117,30 @@ public class UpgradePartRulesTests
     {
         Assert.Equal(level, DemoLevel.GetPartLevel(part));
         Assert.Equal((21, "-"), (DemoLevel.GetLevel(), DemoLevel.GetLevelName()));
+    }
+
+    [Theory]
+    [InlineData(UpgradePartTypeId.Engine, "hp", "horse power")]
+    [InlineData(UpgradePartTypeId.Repair, "units/min", "units/min")]
+    [InlineData(UpgradePartTypeId.Shield, "sec", "seconds")]
+    [InlineData(UpgradePartTypeId.Magnet, "m", "meters")]
+    public void Part_texts_are_localized(UpgradePartTypeId part, string unit, string unitLong)
+    {
+        using var scope = new LanguageScope("en-US", Language.English);
+
+        Assert.Equal(unit, UpgradePart.GetValueUnit(part));
+        Assert.Equal(unitLong, UpgradePart.GetValueUnitLong(part).Text);
+        Assert.Equal(ResourceStrings.Engine.English, UpgradePart.GetPartName(UpgradePartTypeId.Engine));
+        Assert.Equal(ResourceStrings.MagnetInfo.English, UpgradePart.GetMessageInfo(UpgradePartTypeId.Magnet));
+        Assert.Equal("part", Assert.Throws<ArgumentOutOfRangeException>(() => UpgradePart.GetPartName((UpgradePartTypeId)7)).ParamName);
+    }
+
+    [Fact]
+    public void Pulse_colours_are_fresh_arrays()
+    {
+        Assert.Equal(new[] { new Color(0x3B, 0xD2, 0x36, 0x00), new Color(0x3B, 0xD2, 0x36, 0xA3) }, UpgradePart.GetPartImagePulseColors(true));
+        Assert.Equal(new[] { new Color(0xD2, 0x36, 0x36, 0x00), new Color(0xD2, 0x36, 0x36, 0xA3) }, UpgradePart.GetPartImagePulseColors(false));
+        Assert.Equal(new[] { new Color(0x4D, 0x4D, 0x4D, 0xFF), new Color(0x0F, 0x42, 0x0E, 0xFF) }, UpgradePart.GetConfirmImagePulseColors());
+        Assert.NotSame(UpgradePart.GetConfirmImagePulseColors(), UpgradePart.GetConfirmImagePulseColors());
     }
 }
