@@ -141,8 +141,9 @@ public sealed class Canvas : Component
             _scale = Transform.LossyScale.Y;
         }
 
+        var firstTime = _refreshedFor == null;
         _refreshedFor = (screen.Width, screen.Height, _referenceResolution, _renderMode);
-        if (oldSize != _size)
+        if (firstTime || oldSize != _size)
             RectTransform.LayoutChildren(Transform);
     }
 

@@ -14,6 +14,7 @@ public class InputField : Selectable, IPointerClickHandler
     private string _text = string.Empty;
     private int _characterLimit;
     private Text? _textComponent;
+    private Graphic? _placeholder;
     private double _caretSince;
 
     /// <summary>Shows the text being entered.</summary>
@@ -30,7 +31,15 @@ public class InputField : Selectable, IPointerClickHandler
     }
 
     /// <summary>Shown instead of the text while the text is empty.</summary>
-    public Graphic? Placeholder { get; set; }
+    public Graphic? Placeholder
+    {
+        get => _placeholder;
+        set
+        {
+            _placeholder = value;
+            Refresh();
+        }
+    }
 
     /// <summary>The entered text; setting it cuts it to the limit and raises <see cref="ValueChanged"/> when it changed.</summary>
     public string Text
@@ -149,8 +158,8 @@ public class InputField : Selectable, IPointerClickHandler
 
     private void Refresh()
     {
-        if (Placeholder != null && !Placeholder.IsDestroyed)
-            Placeholder.Enabled = _text.Length == 0;
+        if (_placeholder != null && !_placeholder.IsDestroyed)
+            _placeholder.Enabled = _text.Length == 0;
         if (_textComponent == null || _textComponent.IsDestroyed)
             return;
         _textComponent.Value = _text;

@@ -1,5 +1,6 @@
 using Microsoft.Xna.Framework;
 using Varnholt.Engine.Core;
+using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.UI;
 
@@ -47,6 +48,24 @@ public class CanvasTests
         Assert.Equal(853.3333f, panel.Transform.LocalPosition.X, 3);
         CanvasTests.AssertNear(new Vector2(1706.6667f, 720f), fill.Size);
         Assert.Equal(new Vector3(1.5f, 1.5f, 1f), ui.CanvasObject.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Canvas_added_last_lays_out_the_children_already_there()
+    {
+        var host = new HeadlessHost(1920, 1080);
+        var root = new GameObject("root");
+        var corner = new GameObject("corner");
+        corner.Transform.SetParent(root.Transform, false);
+        var rect = corner.AddComponent<RectTransform>();
+        rect.AnchorMin = rect.AnchorMax = Vector2.One;
+        Assert.Equal(Vector3.Zero, corner.Transform.LocalPosition);
+
+        root.AddComponent<Canvas>();
+        host.RunFrame();
+
+        Assert.Equal(new Vector3(640f, 360f, 0f), corner.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1920f, 1080f, 0f), corner.Transform.Position);
     }
 
     [Fact]
