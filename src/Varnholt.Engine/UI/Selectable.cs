@@ -66,7 +66,7 @@ public class Selectable : Component, IPointerDownHandler, IPointerUpHandler, IPo
                 pressedOver |= _hoveredBy.Contains(id);
             if (pressedOver)
                 return SelectionState.Pressed;
-            if (_hoveredBy.Count > 0 && Runtime.Input.PointerPresent)
+            if (_hoveredBy.Count > 0 && GameObject != null && Runtime.Input.PointerPresent)
                 return SelectionState.Highlighted;
             return SelectionState.Normal;
         }
