@@ -74,6 +74,20 @@ public class UIEventSystemTests
     }
 
     [Fact]
+    public void Persistent_canvas_is_above_the_scene_at_the_same_order()
+    {
+        var (root, _) = SecondCanvas(sortingOrder: 0);
+        Button("dialog", Vector2.Zero, new Vector2(100f, 100f), root);
+        GameObject.DontDestroyOnLoad(root);
+        _ui.CanvasObject.Transform.SetAsLastSibling();
+        Button("scene", Vector2.Zero, new Vector2(100f, 100f));
+
+        _ui.Tap(Vector2.Zero);
+
+        Assert.Equal(new[] { "dialog" }, _clicks);
+    }
+
+    [Fact]
     public void Modal_blocker_draws_its_dim_colour_over_the_whole_canvas()
     {
         var panel = _ui.Box("panel", new Vector2(200f, 0f), new Vector2(10f, 10f));
