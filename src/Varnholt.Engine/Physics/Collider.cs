@@ -64,6 +64,9 @@ public abstract class Collider : Component
     /// <summary>True while the collider takes part in the physics world.</summary>
     public bool IsInWorld => World != null;
 
+    /// <summary>The physics body this collider is a shape of, or null when it follows its transform alone.</summary>
+    public PhysicsBody? AttachedBody => Host;
+
     protected internal sealed override void OnEnable() => PhysicsWorld.For(Runtime).Register(this);
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);

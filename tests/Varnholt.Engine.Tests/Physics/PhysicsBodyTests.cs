@@ -62,7 +62,7 @@ public class PhysicsBodyTests : PhysicsFixture
 
         Assert.InRange(Y(body), 9f, 12f);
         Assert.Equal(2, World.ColliderCount);
-        Assert.Same(body, hull.Host);
+        Assert.Same(body, hull.AttachedBody);
     }
 
     [Fact]
@@ -222,6 +222,7 @@ public class PhysicsBodyTests : PhysicsFixture
         Host.RunFrame();
 
         body.Enabled = false;
+        Assert.Null(body.GetComponent<Collider>()!.AttachedBody);
         var x = X(body);
         Host.RunFrames(10);
         Assert.Equal(x, X(body));
