@@ -14,7 +14,11 @@ public static class DevLog
     /// <summary>When false nothing is written to standard error (tests and benchmarks keep the console quiet).</summary>
     public static bool WriteToConsole { get; set; } = true;
 
-    public static void Write(LogSeverity severity, string text)
+    public static void Write(LogSeverity severity, string text) =>
+        Write(severity, text, severity == LogSeverity.Error ? Environment.StackTrace : string.Empty);
+
+    /// <summary>Writes a line with an explicit stack trace (an exception's own trace).</summary>
+    public static void Write(LogSeverity severity, string text, string trace)
     {
         if (WriteToConsole)
         {
@@ -29,7 +33,6 @@ public static class DevLog
             }
         }
 
-        var trace = severity == LogSeverity.Error ? Environment.StackTrace : string.Empty;
         MessageLogged?.Invoke(severity, text, trace);
     }
 
@@ -38,4 +41,6 @@ public static class DevLog
     public static void Warning(string text) => Write(LogSeverity.Warning, text);
 
     public static void Error(string text) => Write(LogSeverity.Error, text);
+
+    public static void Error(string text, string trace) => Write(LogSeverity.Error, text, trace);
 }

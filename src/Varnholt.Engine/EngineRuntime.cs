@@ -1,0 +1,386 @@
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Resources;
+using Varnholt.Engine.Scenes;
+using Varnholt.Engine.Sequences;
+using Varnholt.Engine.Timing;
+
+namespace Varnholt.Engine;
+
+/// <summary>
+/// One engine instance: time, scenes, resources, sequences and the frame loop. Hosts call
+/// <see cref="Step"/> with the real seconds since the last frame; tests do the same with fixed steps.
+/// <para>A frame: pending scene load stage, fixed steps (physics, triggers), Start of new components,
+/// Update, sequences, LateUpdate, end-of-frame sequences, deferred destruction.</para>
+/// </summary>
+public sealed class EngineRuntime
+{
+    [ThreadStatic]
+    private static EngineRuntime? _current;
+
+    private readonly List<Component?> _live = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<Component> _pendingAwake = new();
+    private readonly List<GameObject> _destroyObjects = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private int _liveHoles;
+    private int _suspendAwake;
+
+    public EngineRuntime()
+    {
+        Time = new Time();
+        Sequences = new SequenceScheduler(Time);
+        Scenes = new SceneManager(this);
+        Resources = new ResourceRegistry(this);
+        _current = this;
+    }
+
+    /// <summary>The runtime of this thread (the last one created or made current).</summary>
+    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+
+    public static bool HasCurrent => _current != null;
+
+    public Time Time { get; }
+
+    public SequenceScheduler Sequences { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ResourceRegistry Resources { get; }
+
+    public Input.InputState Input { get; } = new();
+
+    public Hosting.ScreenInfo Screen { get; } = new();
+
+    /// <summary>Services hosts and subsystems attach (input, physics, audio, drawing) by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    public int LiveComponentCount => _live.Count - _liveHoles;
+
+    /// <summary>Raised at the start of each frame, after time advanced (hosts feed input here).</summary>
+    public event Action? FrameStarted;
+
+    /// <summary>Raised after the frame's destruction pass.</summary>
+    public event Action? FrameEnded;
+
+    public void MakeCurrent() => _current = this;
+
+    public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
+    public void Step(float unscaledDeltaSeconds)
+    {
+        _current = this;
+        Time.BeginFrame(unscaledDeltaSeconds);
+        FrameStarted?.Invoke();
+        Scenes.Advance();
+
+        RunFixedSteps();
+        RunStarts();
+        ForEachLive(static c => c.Update());
+        Sequences.StepFrame();
+        ForEachLive(static c => c.LateUpdate());
+        Sequences.StepEndOfFrame();
+        FlushDestroyed();
+        CompactLive();
+        FrameEnded?.Invoke();
+    }
+
+    private void RunFixedSteps()
+    {
+        var step = Time.FixedDeltaTime;
+        // Cap the catch-up so a long frame cannot spiral.
+        var maxSteps = 8;
+        while (Time.FixedAccumulator >= step && maxSteps-- > 0)
+        {
+            Time.FixedAccumulator -= step;
+            Time.InFixedStep = true;
+            try
+            {
+                RunStarts();
+                ForEachLive(static c => c.FixedUpdate());
+                foreach (var system in _fixedSystems)
+                    system.FixedStep(step);
+                Sequences.StepFixed();
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+        }
+
+        if (maxSteps < 0)
+            Time.FixedAccumulator = 0;
+    }
+
+    private void RunStarts()
+    {
+        for (var i = 0; i < _pendingStart.Count; i++)
+        {
+            var component = _pendingStart[i];
+            if (component.Started || component.IsDestroyed)
+                continue;
+            if (!component.IsActiveAndEnabled)
+                continue;
+            component.Started = true;
+            Invoke(component, static c => c.Start());
+        }
+
+        _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
+    }
+
+    private void ForEachLive(Action<Component> call)
+    {
+        var count = _live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = _live[i];
+            if (component == null || !component.Started || component.DestroyRequested)
+                continue;
+            Invoke(component, call);
+        }
+    }
+
+    private static void Invoke(Component component, Action<Component> call)
+    {
+        try
+        {
+            call(component);
+        }
+        catch (Exception error)
+        {
+            Diagnostics.DevLog.Error($"{component}: {error.Message}", error.ToString());
+        }
+    }
+
+    // ---- lifecycle bookkeeping ----
+
+    internal void SuspendAwake() => _suspendAwake++;
+
+    internal void ResumeAwake()
+    {
+        if (--_suspendAwake > 0)
+            return;
+        var pending = _pendingAwake.ToArray();
+        _pendingAwake.Clear();
+        foreach (var component in pending)
+            Wake(component);
+    }
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (_suspendAwake > 0)
+        {
+            _pendingAwake.Add(component);
+            return;
+        }
+
+        Wake(component);
+    }
+
+    private void Wake(Component component)
+    {
+        if (component.IsDestroyed || !component.GameObject.ActiveInHierarchy)
+            return;
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            Invoke(component, static c => c.Awake());
+        }
+
+        RefreshLive(component);
+    }
+
+    /// <summary>Brings a component's live state (enabled and active in the hierarchy) up to date.</summary>
+    internal void RefreshLive(Component component)
+    {
+        if (_suspendAwake > 0 && !component.Awoken)
+            return;
+        var shouldLive = component.IsActiveAndEnabled && !component.IsDestroyed;
+        var isLive = component.LiveIndex >= 0;
+        if (shouldLive == isLive)
+            return;
+        if (shouldLive)
+        {
+            if (!component.Awoken)
+            {
+                component.Awoken = true;
+                Invoke(component, static c => c.Awake());
+                if (!component.IsActiveAndEnabled)
+                    return;
+            }
+
+            component.LiveIndex = _live.Count;
+            _live.Add(component);
+            if (!component.Started)
+                _pendingStart.Add(component);
+            Invoke(component, static c => c.OnEnable());
+        }
+        else
+        {
+            _live[component.LiveIndex] = null;
+            component.LiveIndex = -1;
+            _liveHoles++;
+            component.StopAllCoroutines();
+            Invoke(component, static c => c.OnDisable());
+        }
+    }
+
+    internal void OnHierarchyActivationChanged(GameObject root)
+    {
+        foreach (var component in root.Components.ToArray())
+            RefreshLive(component);
+        foreach (var child in root.Transform.Children.ToArray())
+            OnHierarchyActivationChanged(child.GameObject);
+    }
+
+    private void CompactLive()
+    {
+        if (_liveHoles == 0)
+            return;
+        var write = 0;
+        for (var read = 0; read < _live.Count; read++)
+        {
+            var component = _live[read];
+            if (component == null)
+                continue;
+            component.LiveIndex = write;
+            _live[write++] = component;
+        }
+
+        _live.RemoveRange(write, _live.Count - write);
+        _liveHoles = 0;
+    }
+
+    // ---- destruction ----
+
+    internal void Destroy(GameObject target)
+    {
+        if (target.DestroyRequested || target.IsDestroyed)
+            return;
+        target.DestroyRequested = true;
+        _destroyObjects.Add(target);
+    }
+
+    internal void Destroy(Component target)
+    {
+        if (target.DestroyRequested || target.IsDestroyed)
+            return;
+        target.DestroyRequested = true;
+        _destroyComponents.Add(target);
+    }
+
+    /// <summary>Carries out the destructions requested so far.</summary>
+    internal void FlushDestroyed()
+    {
+        while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+        {
+            var objects = _destroyObjects.ToArray();
+            _destroyObjects.Clear();
+            foreach (var target in objects)
+            {
+                if (target.IsDestroyed)
+                    continue;
+                var wasActive = target.ActiveInHierarchy;
+                target.Transform.DetachForDestroy();
+                DestroyTree(target, wasActive);
+            }
+
+            var components = _destroyComponents.ToArray();
+            _destroyComponents.Clear();
+            foreach (var component in components)
+            {
+                if (component.IsDestroyed)
+                    continue;
+                DestroyComponent(component);
+                component.GameObject.RemoveComponent(component);
+            }
+        }
+    }
+
+    private void DestroyTree(GameObject target, bool wasActive)
+    {
+        foreach (var child in target.Transform.Children.ToArray())
+            DestroyTree(child.GameObject, wasActive && child.GameObject.ActiveSelf);
+        foreach (var component in target.Components)
+            DestroyComponent(component);
+        target.IsDestroyed = true;
+    }
+
+    private void DestroyComponent(Component component)
+    {
+        component.DestroyRequested = true;
+        if (component.LiveIndex >= 0)
+        {
+            _live[component.LiveIndex] = null;
+            component.LiveIndex = -1;
+            _liveHoles++;
+            component.StopAllCoroutines();
+            Invoke(component, static c => c.OnDisable());
+        }
+
+        component.StopAllCoroutines();
+        if (component.Awoken)
+            Invoke(component, static c => c.OnDestroy());
+        component.IsDestroyed = true;
+    }
+
+    // ---- finding ----
+
+    internal GameObject? Find(string name) => FindFirst(o => o.Name == name);
+
+    internal GameObject? FindWithTag(string tag) => FindFirst(o => o.Tag == tag);
+
+    internal List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var scene in Scenes.LoadedScenes())
+        {
+            foreach (var root in scene.RootObjects)
+                Collect(root, o => o.Tag == tag, list);
+        }
+
+        return list;
+    }
+
+    private GameObject? FindFirst(Func<GameObject, bool> match)
+    {
+        foreach (var scene in Scenes.LoadedScenes())
+        {
+            foreach (var root in scene.RootObjects)
+            {
+                var found = FindIn(root, match);
+                if (found != null)
+                    return found;
+            }
+        }
+
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject node, Func<GameObject, bool> match)
+    {
+        if (!node.ActiveInHierarchy || node.DestroyRequested)
+            return null;
+        if (match(node))
+            return node;
+        foreach (var child in node.Transform.Children)
+        {
+            var found = FindIn(child.GameObject, match);
+            if (found != null)
+                return found;
+        }
+
+        return null;
+    }
+
+    private static void Collect(GameObject node, Func<GameObject, bool> match, List<GameObject> into)
+    {
+        if (!node.ActiveInHierarchy || node.DestroyRequested)
+            return;
+        if (match(node))
+            into.Add(node);
+        foreach (var child in node.Transform.Children)
+            Collect(child.GameObject, match, into);
+    }
+}

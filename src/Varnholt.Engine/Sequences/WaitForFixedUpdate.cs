@@ -1,0 +1,7 @@
+namespace Varnholt.Engine.Sequences;
+
+/// <summary>Resumes after the next fixed physics step.</summary>
+public sealed class WaitForFixedUpdate
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}

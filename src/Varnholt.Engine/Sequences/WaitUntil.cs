@@ -1,0 +1,6 @@
+namespace Varnholt.Engine.Sequences;
+
+public sealed class WaitUntil(Func<bool> condition) : WaitCondition
+{
+    public override bool KeepWaiting => !condition();
+}

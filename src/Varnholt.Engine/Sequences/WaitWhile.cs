@@ -1,0 +1,6 @@
+namespace Varnholt.Engine.Sequences;
+
+public sealed class WaitWhile(Func<bool> condition) : WaitCondition
+{
+    public override bool KeepWaiting => condition();
+}

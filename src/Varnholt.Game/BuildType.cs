@@ -1,0 +1,7 @@
+namespace Varnholt.Game;
+
+public enum BuildType
+{
+    Beta = 0,
+    Release = 1,
+}

@@ -1,0 +1,6 @@
+namespace Varnholt.Game.Framework.Helpers;
+
+public sealed class CanvasSettings
+{
+    public CanvasScalerSettings ScalerSettings { get; set; } = new();
+}

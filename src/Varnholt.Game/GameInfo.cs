@@ -1,1 +1,0 @@
-namespace Varnholt.Game; internal static class GameInfo { }

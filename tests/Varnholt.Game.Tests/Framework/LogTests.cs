@@ -1,0 +1,109 @@
+using Varnholt.Engine.Diagnostics;
+using Varnholt.Game.Framework;
+
+namespace Varnholt.Game.Tests.Framework;
+
+public class LogTests
+{
+    public LogTests() => DevLog.WriteToConsole = false;
+
+    private static string[] Written(Action write)
+    {
+        var before = Log.GetLog().Length;
+        write();
+        return Log.GetLog()[before..];
+    }
+
+    [Fact]
+    public void Lines_carry_their_level_prefix_in_order()
+    {
+        var lines = Written(() =>
+        {
+            Log.Message("Application loading ...");
+            Log.Warning("Attempt {0} out of 10 ({1})", 3, "disk full");
+            Log.Error("{no args} stay as written");
+        });
+
+        Assert.Equal(new[]
+        {
+            "[MSG] Application loading ...",
+            "[WRN] Attempt 3 out of 10 (disk full)",
+            "[ERR] {no args} stay as written",
+        }, lines);
+    }
+
+    [Fact]
+    public void Exception_forms_hold_the_full_exception_text()
+    {
+        var error = new InvalidOperationException("broken");
+        var lines = Written(() =>
+        {
+            Log.Error(error);
+            Log.Error(error, "while {0}", "saving");
+        });
+
+        Assert.Equal("[ERR] Exception: " + error, lines[0]);
+        Assert.Equal("[ERR] Exception: " + error + "; Message: while saving", lines[1]);
+    }
+
+    [Fact]
+    public void Appenders_get_each_line_and_a_failing_one_does_not_stop_the_next()
+    {
+        var failing = new Recorder { Fail = true };
+        var recorder = new Recorder();
+        Log.SetAppenders(new IAppServicesLogAppender[] { failing, recorder });
+        try
+        {
+            Log.Message("one");
+            Log.Warning("two");
+            Log.Error("three");
+        }
+        finally
+        {
+            Log.SetAppenders(null);
+        }
+
+        Assert.Equal(new[] { "msg:one", "wrn:two", "err:three" }, recorder.Lines);
+        Assert.Empty(Log.GetAppanders());
+    }
+
+    [Fact]
+    public void Developer_log_gets_the_matching_severity()
+    {
+        var seen = new List<(LogSeverity, string)>();
+        void Listen(LogSeverity severity, string text, string trace) => seen.Add((severity, text));
+        DevLog.MessageLogged += Listen;
+        try
+        {
+            Log.Message("a");
+            Log.Warning("b");
+            Log.Error("c");
+        }
+        finally
+        {
+            DevLog.MessageLogged -= Listen;
+        }
+
+        Assert.Equal(new[] { (LogSeverity.Info, "a"), (LogSeverity.Warning, "b"), (LogSeverity.Error, "c") }, seen);
+    }
+
+    private sealed class Recorder : IAppServicesLogAppender
+    {
+        public bool Fail { get; init; }
+
+        public List<string> Lines { get; } = new();
+
+        public void Append(string message) => Add("msg:" + message);
+
+        public void AppendWarning(string message) => Add("wrn:" + message);
+
+        public void AppendError(string message) => Add("err:" + message);
+
+        private void Add(string line)
+        {
+            if (Fail)
+                throw new InvalidOperationException("appender down");
+            Lines.Add(line);
+        }
+    }
+}

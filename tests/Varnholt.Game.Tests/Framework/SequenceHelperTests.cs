@@ -1,0 +1,170 @@
+using System.Collections;
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Diagnostics;
+using Varnholt.Engine.Hosting;
+using Varnholt.Game.Framework;
+using Varnholt.Game.Framework.Extensions;
+using Varnholt.Game.Framework.Helpers;
+
+namespace Varnholt.Game.Tests.Framework;
+
+public class SequenceHelperTests
+{
+    private readonly HeadlessHost _host = new(frameSeconds: 0.05f);
+    private readonly Component _owner;
+
+    public SequenceHelperTests()
+    {
+        DevLog.WriteToConsole = false;
+        _owner = new GameObject("owner").AddComponent<Owner>();
+    }
+
+    [Fact]
+    public void Retry_that_always_fails_tries_ten_times_with_waits_then_reports_once()
+    {
+        var attempts = 0;
+        var errors = new List<Exception>();
+        var before = Log.GetLog().Length;
+        var sequence = _owner.StartCoroutine(RetryHelper.Retry(0.25f, () => throw new IOException("no disk"), _ => attempts++, errors.Add));
+
+        _host.RunSeconds(2.2f);
+        Assert.Equal(9, attempts);
+        Assert.Empty(errors);
+        _host.RunSeconds(0.6f);
+
+        Assert.True(sequence.IsDone);
+        Assert.Equal(10, attempts);
+        Assert.Single(errors);
+        var warnings = Log.GetLog()[before..];
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => $"[WRN] Attempt {i} out of 10 (no disk)"), warnings);
+    }
+
+    [Fact]
+    public void Retry_with_continuation_passes_the_result_or_default()
+    {
+        string? received = "unset";
+        var calls = 0;
+        _owner.StartCoroutine(RetryHelper.Retry<string>(() => ++calls < 3 ? throw new InvalidOperationException("x") : "ok", r => Continue(r)));
+        _host.RunSeconds(1);
+        Assert.Equal("ok", received);
+
+        received = "unset";
+        _owner.StartCoroutine(RetryHelper.Retry<string>(() => throw new OperationCanceledException(), r => Continue(r)));
+        _host.RunSeconds(2);
+        Assert.Null(received);
+
+        int? finished = -1;
+        _owner.StartCoroutine(RetryHelper.Retry<int?>(() => 4, (int? r) => { finished = r; }));
+        Assert.Equal(4, finished);
+
+        IEnumerator Continue(string? result)
+        {
+            received = result;
+            yield break;
+        }
+    }
+
+    [Fact]
+    public void ActionsRunner_spends_one_frame_per_step_and_reports_progress()
+    {
+        var progress = new List<float>();
+        var frames = new List<long>();
+        void Step() => frames.Add(_host.Runtime.Time.FrameCount);
+        var run = _owner.StartCoroutine(ActionsRunner.Run(progress.Add, new Action[] { Step, Step, Step, Step }));
+        _host.RunFrames(5);
+
+        Assert.True(run.IsDone);
+        Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 1f }, progress);
+        Assert.Equal(new long[] { 0, 1, 2, 3 }, frames);
+        Assert.Throws<ArgumentNullException>(() => ActionsRunner.Run(progress.Add, null!));
+    }
+
+    [Fact]
+    public void TimeScaler_suspend_resume_and_reset()
+    {
+        var time = _host.Runtime.Time;
+        TimeScaler.Set(0.5f);
+        TimeScaler.Suspend();
+        Assert.Equal(0f, time.TimeScale);
+        TimeScaler.Resume();
+        Assert.Equal(0.5f, time.TimeScale);
+
+        TimeScaler.Suspend();
+        TimeScaler.Suspend();
+        TimeScaler.Resume();
+        Assert.Equal(0f, time.TimeScale);
+
+        TimeScaler.Reset();
+        Assert.Equal(1f, time.TimeScale);
+    }
+
+    [Fact]
+    public void Work_queued_from_other_threads_runs_on_the_frame_in_order()
+    {
+        CoroutineRunner.CreateInstance();
+        var dispatcher = new GameObject("Dispatcher").AddComponent<MainThreadDispatcher>();
+        var order = new List<string>();
+        var frameThread = Environment.CurrentManagedThreadId;
+        var threads = new List<int>();
+
+        var worker = new Thread(() =>
+        {
+            CoroutineRunner.RunOnGameThread(() => { order.Add("runner 1"); threads.Add(Environment.CurrentManagedThreadId); });
+            CoroutineRunner.RunOnGameThread(() => order.Add("runner 2"));
+            MainThreadDispatcher.Instance().Enqueue(() => { order.Add("dispatcher"); dispatcher.Enqueue(() => order.Add("next frame")); });
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Empty(order);
+
+        _host.RunFrame();
+        Assert.Equal(new[] { "runner 1", "runner 2", "dispatcher" }, order);
+        Assert.All(threads, t => Assert.Equal(frameThread, t));
+        _host.RunFrame();
+        Assert.Equal("next frame", order[^1]);
+        Assert.Throws<ArgumentNullException>(() => CoroutineRunner.RunOnGameThread(null!));
+
+        GameObject.Destroy(dispatcher.GameObject);
+        _host.RunFrame();
+        Assert.Throws<InvalidOperationException>(() => MainThreadDispatcher.Instance());
+    }
+
+    [Fact]
+    public void Delay_waits_game_time()
+    {
+        var called = false;
+        _host.Runtime.Time.TimeScale = 0.5f;
+        _owner.StartCoroutine(Coroutines.Delay(0.5f, () => called = true));
+        _host.RunSeconds(0.9f);
+        Assert.False(called);
+        _host.RunSeconds(0.2f);
+        Assert.True(called);
+    }
+
+    [Fact]
+    public void Scene_object_extensions_follow_their_edge_rules()
+    {
+        var root = new GameObject("root");
+        var a = new GameObject("a");
+        var b = new GameObject("b");
+        var a2 = new GameObject("a");
+        a.Transform.SetParent(root.Transform);
+        b.Transform.SetParent(root.Transform);
+        a2.Transform.SetParent(a.Transform);
+        root.AddComponent<Owner>();
+
+        Assert.Equal(new[] { a, a2, b }, root.FindChildrenByName("a", "b"));
+        Assert.Equal(new[] { root }, root.FindChildrenByName("root"));
+        Assert.Null(root.GetParent());
+        Assert.Same(a2, a2.GetParent());
+        Assert.Same(a, a2.GetParent(1));
+        Assert.Null(a2.GetParent(2));
+        Assert.Null(a2.GetParent(5));
+        Assert.NotNull(a2.GetParent<Owner>());
+        Assert.Null(root.GetParent<Owner>());
+    }
+
+    private sealed class Owner : Component
+    {
+    }
+}
