@@ -11,6 +11,7 @@ public interface IAudioVoice : IDisposable
     /// <summary>Speed multiplier, 1 = normal; clamped to <see cref="AudioPitch.Min"/>..<see cref="AudioPitch.Max"/>. Applies at once, also while playing.</summary>
     float Pitch { get; set; }
 
+    /// <summary>Repeat the clip; read by <see cref="Play"/>, so a change shows from the next play on.</summary>
     bool Loop { get; set; }
 
     /// <summary>True from <see cref="Play"/> until the clip ends (never, when looping) or <see cref="Stop"/>.</summary>
