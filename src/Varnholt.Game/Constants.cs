@@ -49,6 +49,14 @@ public static class Constants
     public static readonly string GameBetaUrl = Setting("VARNHOLT_GAME_BETA_URL",
         "https://play.google.com/apps/testing/" + GameId);
 
+    public const string DefaultCipherPassword = "e7c2d94a0f8b13e6c5a";
+
+    /// <summary>
+    /// Password of every protected stored value; overridden by VARNHOLT_CIPHER_PASSWORD. Data written
+    /// with one password reads only with the same one.
+    /// </summary>
+    public static readonly string CipherPassword = Setting("VARNHOLT_CIPHER_PASSWORD", DefaultCipherPassword);
+
     private static string Setting(string name, string defaultValue)
     {
         var value = Environment.GetEnvironmentVariable(name);

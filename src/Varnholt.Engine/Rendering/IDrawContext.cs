@@ -5,6 +5,7 @@ namespace Varnholt.Engine.Rendering;
 /// <summary>
 /// Where renderers draw. World space is screen pixels with the origin at the bottom-left and y up;
 /// the context maps it to the surface. Sizes and pivots are in the renderer's local units.
+/// Colours are straight (not premultiplied) alpha.
 /// A quad spans local x from -pivot.X * size.X to (1 - pivot.X) * size.X, the same for y.
 /// Colours are straight (not premultiplied) alpha.
 /// </summary>

@@ -1,0 +1,8 @@
+namespace Varnholt.Engine.Animation;
+
+public enum AnimatorParameterType
+{
+    Bool,
+    Float,
+    Trigger,
+}

@@ -1,0 +1,97 @@
+namespace Varnholt.Engine.Audio.Synthesis;
+
+/// <summary>
+/// Notes of several instruments on a beat grid, rendered to one buffer. A looped render has exactly
+/// the sequence's length and lets ringing notes at the end continue at the start.
+/// </summary>
+public sealed class NoteSequencer
+{
+    private readonly List<(Instrument Instrument, Note Note)> _notes = new();
+
+    /// <param name="tempo">Beats per minute.</param>
+    /// <param name="beats">Length of the sequence in beats.</param>
+    public NoteSequencer(double tempo, double beats)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(tempo, 0);
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(beats, 0);
+        Tempo = tempo;
+        Beats = beats;
+    }
+
+    public double Tempo { get; }
+
+    public double Beats { get; }
+
+    public double SecondsPerBeat => 60 / Tempo;
+
+    /// <summary>Length in seconds.</summary>
+    public double Length => Beats * SecondsPerBeat;
+
+    public int NoteCount => _notes.Count;
+
+    public void Add(Instrument instrument, Note note)
+    {
+        ArgumentNullException.ThrowIfNull(instrument);
+        _notes.Add((instrument, note));
+    }
+
+    public void Add(Instrument instrument, IEnumerable<Note> notes)
+    {
+        foreach (var note in notes)
+            Add(instrument, note);
+    }
+
+    /// <summary>Renders every note; without <paramref name="loop"/> the buffer grows to fit the last release.</summary>
+    public SampleBuffer Render(int sampleRate, bool loop)
+    {
+        var length = Length;
+        var tones = new List<(Tone Tone, double At)>(_notes.Count);
+        for (var i = 0; i < _notes.Count; i++)
+        {
+            var (instrument, note) = _notes[i];
+            foreach (var tone in ToTones(instrument, note, i))
+            {
+                var at = note.Beat * SecondsPerBeat;
+                tones.Add((tone, at));
+                if (!loop)
+                    length = Math.Max(length, at + tone.Length);
+            }
+        }
+
+        var buffer = new SampleBuffer(sampleRate, length);
+        foreach (var (tone, at) in tones)
+            buffer.Add(tone, at, loop);
+        return buffer;
+    }
+
+    private IEnumerable<Tone> ToTones(Instrument instrument, Note note, int index)
+    {
+        var frequency = NoteFrequency.FromKey(note.Key);
+        var gate = instrument.FixedGate > 0 ? instrument.FixedGate : (float)(note.Beats * SecondsPerBeat);
+        var layers = instrument.Detune != 0 ? 2 : 1;
+        var tone = new Tone
+        {
+            Waveform = instrument.Waveform,
+            Frequency = new PitchSweep(frequency * instrument.PitchDrop, frequency, instrument.PitchDrop == 1 ? 0 : instrument.PitchDropTime),
+            Gate = gate,
+            Envelope = instrument.Envelope,
+            Gain = instrument.Gain * note.Velocity / layers,
+            Duty = instrument.Duty,
+            Cutoff = instrument.Cutoff is { } cutoff ? PitchSweep.Constant(cutoff) : null,
+            Resonance = instrument.Resonance,
+            VibratoDepth = instrument.VibratoDepth,
+            VibratoRate = instrument.VibratoRate,
+            Seed = index + 1,
+        };
+        yield return tone;
+        if (layers == 2)
+        {
+            var ratio = Math.Pow(2, instrument.Detune / 1200);
+            yield return tone with
+            {
+                Frequency = new PitchSweep(tone.Frequency.From * ratio, tone.Frequency.To * ratio, tone.Frequency.Duration),
+                Seed = -(index + 1),
+            };
+        }
+    }
+}

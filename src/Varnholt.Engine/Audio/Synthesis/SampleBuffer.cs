@@ -1,0 +1,128 @@
+namespace Varnholt.Engine.Audio.Synthesis;
+
+/// <summary>
+/// A mono mixing surface of float samples. Layers are added at times in seconds; with
+/// <c>wrap</c> whatever runs past the end continues at the start, so loops join without a gap.
+/// </summary>
+public sealed class SampleBuffer
+{
+    private readonly float[] _samples;
+
+    public SampleBuffer(int sampleRate, double seconds)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, AudioClip.MinSampleRate);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, AudioClip.MaxSampleRate);
+        ArgumentOutOfRangeException.ThrowIfNegative(seconds);
+        SampleRate = sampleRate;
+        _samples = new float[(int)Math.Round(seconds * sampleRate)];
+    }
+
+    public int SampleRate { get; }
+
+    public int FrameCount => _samples.Length;
+
+    public double Length => (double)_samples.Length / SampleRate;
+
+    public Span<float> Samples => _samples;
+
+    public void Add(Tone tone, double at, bool wrap = false) => Mix(tone.Render(SampleRate), at, 1f, wrap);
+
+    public void Mix(SampleBuffer other, double at, float gain = 1f, bool wrap = false)
+    {
+        if (other.SampleRate != SampleRate)
+            throw new ArgumentException("Buffers of different sample rates do not mix.", nameof(other));
+        Mix(other._samples, at, gain, wrap);
+    }
+
+    public void Mix(ReadOnlySpan<float> samples, double at, float gain = 1f, bool wrap = false)
+    {
+        if (_samples.Length == 0)
+            return;
+        var offset = (int)Math.Round(at * SampleRate);
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var index = offset + i;
+            if (wrap)
+                index = ((index % _samples.Length) + _samples.Length) % _samples.Length;
+            else if (index < 0)
+                continue;
+            else if (index >= _samples.Length)
+                break;
+            _samples[index] += samples[i] * gain;
+        }
+    }
+
+    public float Peak()
+    {
+        var peak = 0f;
+        foreach (var sample in _samples)
+            peak = Math.Max(peak, Math.Abs(sample));
+        return peak;
+    }
+
+    /// <summary>Scales so the loudest sample reaches <paramref name="peak"/>; silence stays silent.</summary>
+    public void Normalize(float peak = 0.89f)
+    {
+        var current = Peak();
+        if (current > 0)
+            Scale(peak / current);
+    }
+
+    public void Scale(float gain)
+    {
+        for (var i = 0; i < _samples.Length; i++)
+            _samples[i] *= gain;
+    }
+
+    /// <summary>Linear fade from silence over the first <paramref name="seconds"/>.</summary>
+    public void FadeIn(double seconds)
+    {
+        var count = Math.Min(_samples.Length, (int)(seconds * SampleRate));
+        for (var i = 0; i < count; i++)
+            _samples[i] *= (float)i / count;
+    }
+
+    /// <summary>Linear fade to silence over the last <paramref name="seconds"/>; the last sample is 0.</summary>
+    public void FadeOut(double seconds)
+    {
+        var count = Math.Min(_samples.Length, (int)(seconds * SampleRate));
+        for (var i = 0; i < count; i++)
+            _samples[_samples.Length - 1 - i] *= (float)i / count;
+    }
+
+    public void LowPass(double cutoff, double resonance = 0.707) =>
+        new LowPassFilter(SampleRate, cutoff, resonance).Process(_samples);
+
+    /// <summary>
+    /// Feedback echo: repeats every <paramref name="delay"/> seconds, each <paramref name="feedback"/>
+    /// times the last, mixed in at <paramref name="mix"/>. With <paramref name="wrap"/> the echoes of the
+    /// end continue at the start.
+    /// </summary>
+    public void Echo(double delay, float feedback, float mix, bool wrap = false)
+    {
+        var step = (int)Math.Round(delay * SampleRate);
+        if (step <= 0 || step >= _samples.Length || feedback is < 0 or >= 1)
+            throw new ArgumentOutOfRangeException(nameof(delay), "The echo needs 0 < delay < length and 0 <= feedback < 1.");
+        var dry = _samples.ToArray();
+        var line = new float[_samples.Length];
+        var laps = wrap ? 2 : 1;
+        for (var lap = 0; lap < laps; lap++)
+        {
+            for (var i = 0; i < line.Length; i++)
+            {
+                var back = i - step;
+                var delayed = back >= 0 ? line[back] : wrap ? line[back + line.Length] : 0f;
+                line[i] = dry[i] + feedback * delayed;
+            }
+        }
+
+        for (var i = 0; i < _samples.Length; i++)
+        {
+            var back = i - step;
+            var delayed = back >= 0 ? line[back] : wrap ? line[back + line.Length] : 0f;
+            _samples[i] = dry[i] + mix * delayed;
+        }
+    }
+
+    public AudioClip ToClip(string name) => AudioClip.FromSamples(name, _samples, SampleRate);
+}

@@ -1,0 +1,304 @@
+using Microsoft.Xna.Framework;
+using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+
+namespace Varnholt.Engine.Physics;
+
+/// <summary>
+/// The 2D physics of one runtime (Aether.Physics2D), stepped with every fixed step of scaled time, so a time
+/// scale of 0 halts it. Physics units are world pixels divided by <see cref="PixelsPerUnit"/>.
+/// <para>A step: bodies and colliders follow the transforms the game moved; the world steps; transforms follow
+/// the physics bodies; colliders follow their transforms again (children of moved bodies); then the trigger
+/// contacts are found and delivered (see <see cref="Collider"/>).</para>
+/// </summary>
+public sealed class PhysicsWorld : IFixedStepSystem
+{
+    private readonly List<Collider> _colliders = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly List<Shape> _shapes = new();
+    private readonly TriggerTracker _triggers = new();
+    private readonly QueryReportFixtureDelegate _queryReport;
+    private Vector2 _gravity = new(0, -9.81f);
+    private float _pixelsPerUnit = 100f;
+    private int _lastColliderId;
+    private Fixture? _queryFixture;
+    private Collider? _queryCollider;
+
+    private PhysicsWorld()
+    {
+        World = new World(PhysicsMath.ToAether(_gravity));
+        _queryReport = ReportCandidate;
+    }
+
+    /// <summary>The physics world of <paramref name="runtime"/>, created and attached on first use.</summary>
+    public static PhysicsWorld For(EngineRuntime runtime)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var world = runtime.Services.Find<PhysicsWorld>();
+        if (world != null)
+            return world;
+        world = new PhysicsWorld();
+        runtime.Services.Set(world);
+        runtime.AddFixedStepSystem(world);
+        return world;
+    }
+
+    /// <summary>Gravity in physics units per second squared; (0, -9.81) unless set.</summary>
+    public Vector2 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            PhysicsMath.RequireFinite(value, nameof(Gravity));
+            _gravity = value;
+            World.Gravity = PhysicsMath.ToAether(value);
+        }
+    }
+
+    /// <summary>World pixels per physics unit; 100 unless set. Changing it rebuilds every shape.</summary>
+    public float PixelsPerUnit
+    {
+        get => _pixelsPerUnit;
+        set
+        {
+            if (!float.IsFinite(value) || value <= 0)
+                throw new ArgumentOutOfRangeException(nameof(PixelsPerUnit), value, "Pixels per unit must be a finite number above 0.");
+            if (_pixelsPerUnit == value)
+                return;
+            _pixelsPerUnit = value;
+            foreach (var body in _bodies)
+                body.SyncFromTransform(force: true);
+            foreach (var collider in _colliders)
+                Rebuild(collider);
+        }
+    }
+
+    /// <summary>Colliders taking part now.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    /// <summary>Trigger contacts found by the last step and not ended since.</summary>
+    public int TriggerContactCount => _triggers.TouchingCount;
+
+    internal World World { get; }
+
+    /// <summary>True when the last step found the two colliders touching and neither left since.</summary>
+    public bool AreTouching(Collider a, Collider b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        return a.World == this && b.World == this && _triggers.IsTouching(a, b);
+    }
+
+    public void FixedStep(float deltaSeconds)
+    {
+        SyncFromTransforms();
+        var gravity = PhysicsMath.ToAether(_gravity);
+        for (var i = 0; i < _bodies.Count; i++)
+            _bodies[i].BeforeStep(gravity);
+        World.Step(deltaSeconds);
+
+        // Transform handlers may switch bodies off while the transforms follow.
+        for (var i = 0; i < _bodies.Count; i++)
+            _bodies[i].AfterStep(_pixelsPerUnit);
+        SyncFromTransforms();
+        CollectTriggerContacts();
+        _triggers.Deliver();
+    }
+
+    // ---- colliders ----
+
+    internal void Register(Collider collider)
+    {
+        if (collider.World != null)
+            return;
+        if (collider.Id == 0)
+            collider.Id = ++_lastColliderId;
+        collider.World = this;
+        collider.Index = _colliders.Count;
+        _colliders.Add(collider);
+        Build(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (collider.World != this)
+            return;
+        Teardown(collider);
+        var last = _colliders[^1];
+        _colliders[collider.Index] = last;
+        last.Index = collider.Index;
+        _colliders.RemoveAt(_colliders.Count - 1);
+        collider.Index = -1;
+        collider.World = null;
+        _triggers.Forget(collider);
+    }
+
+    internal void Rebuild(Collider collider)
+    {
+        if (collider.World != this)
+            return;
+        Teardown(collider);
+        Build(collider);
+    }
+
+    private void Build(Collider collider)
+    {
+        var transform = collider.Transform;
+        var host = collider.GameObject.GetComponent<PhysicsBody>();
+        Body body;
+        if (host?.AetherBody != null)
+        {
+            body = host.AetherBody;
+            collider.Host = host;
+        }
+        else
+        {
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            body = World.CreateBody(
+                new AVector2(position.X / _pixelsPerUnit, position.Y / _pixelsPerUnit),
+                PhysicsMath.ToRadians(rotation),
+                collider.IsTrigger ? BodyType.Kinematic : BodyType.Static);
+            body.Tag = collider;
+            collider.OwnBody = body;
+            collider.SyncedPosition = position;
+            collider.SyncedRotation = rotation;
+        }
+
+        var scale = transform.LossyScale;
+        collider.BuiltScale = scale;
+        _shapes.Clear();
+        collider.AddShapes(_shapes, new Vector2(scale.X, scale.Y) / _pixelsPerUnit);
+        foreach (var shape in _shapes)
+        {
+            var fixture = body.CreateFixture(shape);
+            fixture.IsSensor = collider.IsTrigger;
+            fixture.Tag = collider;
+            collider.Fixtures.Add(fixture);
+        }
+
+        _shapes.Clear();
+        collider.Host?.ApplyMass();
+    }
+
+    private void Teardown(Collider collider)
+    {
+        if (collider.OwnBody != null)
+        {
+            World.Remove(collider.OwnBody);
+            collider.OwnBody = null;
+        }
+        else if (collider.Host?.AetherBody is { } hostBody)
+        {
+            foreach (var fixture in collider.Fixtures)
+                hostBody.Remove(fixture);
+            collider.Host.ApplyMass();
+        }
+
+        collider.Host = null;
+        collider.Fixtures.Clear();
+    }
+
+    private void SyncFromTransforms()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+            _bodies[i].SyncFromTransform();
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            var collider = _colliders[i];
+            var transform = collider.Transform;
+            if (transform.LossyScale != collider.BuiltScale)
+            {
+                Rebuild(collider);
+                continue;
+            }
+
+            if (collider.OwnBody == null)
+                continue;
+            var position = transform.Position;
+            var rotation = transform.Rotation;
+            if (position == collider.SyncedPosition && rotation == collider.SyncedRotation)
+                continue;
+            collider.OwnBody.SetTransform(
+                new AVector2(position.X / _pixelsPerUnit, position.Y / _pixelsPerUnit),
+                PhysicsMath.ToRadians(rotation));
+            collider.SyncedPosition = position;
+            collider.SyncedRotation = rotation;
+        }
+    }
+
+    // ---- bodies ----
+
+    internal void AddBody(PhysicsBody body)
+    {
+        if (body.AetherBody != null)
+            return;
+        _bodies.Add(body);
+        body.CreateBody(World, _pixelsPerUnit);
+        RehostColliders(body);
+    }
+
+    internal void RemoveBody(PhysicsBody body)
+    {
+        var aetherBody = body.AetherBody;
+        if (aetherBody == null)
+            return;
+        _bodies.Remove(body);
+        foreach (var collider in _colliders)
+        {
+            if (collider.Host == body)
+                Teardown(collider);
+        }
+
+        World.Remove(aetherBody);
+        body.ReleaseBody();
+        RehostColliders(body);
+    }
+
+    /// <summary>Rebuilds the colliders of the body's object so they join or leave it.</summary>
+    private void RehostColliders(PhysicsBody body)
+    {
+        foreach (var collider in _colliders)
+        {
+            if (collider.GameObject == body.GameObject)
+                Rebuild(collider);
+        }
+    }
+
+    // ---- trigger contacts ----
+
+    private void CollectTriggerContacts()
+    {
+        _triggers.BeginCollect();
+        foreach (var collider in _colliders)
+        {
+            if (!collider.IsTrigger)
+                continue;
+            _queryCollider = collider;
+            foreach (var fixture in collider.Fixtures)
+            {
+                _queryFixture = fixture;
+                fixture.GetAABB(out var bounds, 0);
+                World.QueryAABB(_queryReport, ref bounds);
+            }
+        }
+
+        _queryFixture = null;
+        _queryCollider = null;
+        _triggers.FinishCollect();
+    }
+
+    private bool ReportCandidate(Fixture candidate)
+    {
+        if (candidate.Tag is not Collider other || _queryCollider == null || _queryFixture == null)
+            return true;
+        if (other == _queryCollider || other.GameObject == _queryCollider.GameObject)
+            return true;
+        var pair = new ColliderPair(_queryCollider, other);
+        if (!_triggers.WasFound(pair) && ShapeOverlap.Test(_queryFixture, candidate))
+            _triggers.Found(pair);
+        return true;
+    }
+}

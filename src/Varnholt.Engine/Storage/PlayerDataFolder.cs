@@ -1,0 +1,45 @@
+namespace Varnholt.Engine.Storage;
+
+/// <summary>Where the player's saved data lives on this machine.</summary>
+public static class PlayerDataFolder
+{
+    /// <summary>An environment variable that, when set, names the folder to use instead.</summary>
+    public const string OverrideVariable = "VARNHOLT_DATA_DIR";
+
+    public const string AppFolderName = "Varnholt";
+
+    /// <summary>
+    /// The folder, created if needed: the override when set; otherwise $XDG_DATA_HOME (or ~/.local/share)
+    /// on Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS, each with "Varnholt" added.
+    /// </summary>
+    public static string Resolve()
+    {
+        var platform = OperatingSystem.IsWindows() ? DataFolderPlatform.Windows
+            : OperatingSystem.IsMacOS() ? DataFolderPlatform.MacOS
+            : DataFolderPlatform.Linux;
+        // On Unix this is $HOME when set.
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var folder = Locate(Environment.GetEnvironmentVariable, platform, home);
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    internal static string Locate(Func<string, string?> variable, DataFolderPlatform platform, string home)
+    {
+        if (variable(OverrideVariable) is { Length: > 0 } chosen)
+            return Path.GetFullPath(chosen);
+
+        var root = platform switch
+        {
+            DataFolderPlatform.Windows => variable("APPDATA") is { Length: > 0 } appData
+                ? appData
+                : Path.Combine(home, "AppData", "Roaming"),
+            DataFolderPlatform.MacOS => Path.Combine(home, "Library", "Application Support"),
+            // Relative XDG paths are invalid and must be ignored.
+            _ => variable("XDG_DATA_HOME") is { Length: > 0 } data && Path.IsPathRooted(data)
+                ? data
+                : Path.Combine(home, ".local", "share"),
+        };
+        return Path.Combine(root, AppFolderName);
+    }
+}

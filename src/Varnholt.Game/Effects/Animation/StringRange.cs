@@ -1,0 +1,6 @@
+namespace Varnholt.Game.Effects.Animation;
+
+public static class StringRange
+{
+    public const string Numbers = "0123456789";
+}

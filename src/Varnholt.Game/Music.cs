@@ -1,0 +1,8 @@
+namespace Varnholt.Game;
+
+/// <summary>Music tracks.</summary>
+public enum Music
+{
+    Intro = 0,
+    Level = 1,
+}

@@ -1,0 +1,147 @@
+using Varnholt.Engine.Diagnostics;
+using Varnholt.Engine.Storage;
+
+namespace Varnholt.Engine.Tests.Storage;
+
+public sealed class DamagedFileTests : IDisposable
+{
+    private static readonly byte[] Current = StoreFolder.FileWithCounter(2, generation: 2);
+    private static readonly byte[] Previous = StoreFolder.FileWithCounter(1, generation: 1);
+
+    private readonly StoreFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    public static TheoryData<string, int, bool> Damages()
+    {
+        var data = new TheoryData<string, int, bool>();
+        foreach (var withBackup in new[] { true, false })
+        {
+            for (var i = 0; i < Current.Length; i++)
+            {
+                data.Add("truncate", i, withBackup);
+                data.Add("flip", i, withBackup);
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_main_file_falls_back_and_is_kept_aside(string damage, int position, bool withBackup)
+    {
+        var damaged = damage == "truncate" ? Current[..position] : Flip(Current, position);
+        File.WriteAllBytes(_folder.MainFile, damaged);
+        if (withBackup)
+            File.WriteAllBytes(_folder.BackupFile, Previous);
+
+        using var store = new PreferenceStore(_folder.Path);
+
+        Assert.Equal(withBackup ? 1 : -1, store.GetInt("counter", -1));
+        var problem = Assert.Single(store.Problems);
+        Assert.Equal(_folder.MainFile, problem.Path);
+        Assert.NotNull(problem.KeptAs);
+        Assert.Equal(damaged, File.ReadAllBytes(problem.KeptAs));
+        Assert.False(File.Exists(_folder.MainFile));
+        if (withBackup)
+            Assert.Equal(Previous, File.ReadAllBytes(_folder.BackupFile));
+    }
+
+    [Fact]
+    public void After_falling_back_to_the_backup_the_next_save_keeps_it()
+    {
+        File.WriteAllBytes(_folder.MainFile, Current[..10]);
+        File.WriteAllBytes(_folder.BackupFile, Previous);
+
+        using (var store = new PreferenceStore(_folder.Path))
+        {
+            store.SetInt("counter", 3);
+            store.Save();
+        }
+
+        Assert.Equal(Previous, File.ReadAllBytes(_folder.BackupFile));
+        using var reopened = new PreferenceStore(_folder.Path);
+        Assert.Equal(3, reopened.GetInt("counter"));
+        Assert.Empty(reopened.Problems);
+        Assert.Single(_folder.KeptAsideNames());
+    }
+
+    [Fact]
+    public void Both_files_damaged_give_defaults_and_both_are_kept()
+    {
+        File.WriteAllBytes(_folder.MainFile, Flip(Current, 40));
+        File.WriteAllBytes(_folder.BackupFile, []);
+
+        using var store = new PreferenceStore(_folder.Path);
+
+        Assert.False(store.HasKey("counter"));
+        Assert.Equal([_folder.MainFile, _folder.BackupFile], store.Problems.Select(p => p.Path));
+        Assert.Equal(2, _folder.KeptAsideNames().Length);
+    }
+
+    [Fact]
+    public void Damage_is_never_overwritten_by_a_later_damaged_file()
+    {
+        for (var round = 0; round < 3; round++)
+        {
+            File.WriteAllBytes(_folder.MainFile, [(byte)round]);
+            using var store = new PreferenceStore(_folder.Path);
+        }
+
+        var kept = _folder.KeptAsideNames().Select(name => File.ReadAllBytes(Path.Combine(_folder.Path, name))[0]);
+        Assert.Equal(new byte[] { 0, 1, 2 }, kept.Order());
+    }
+
+    [Fact]
+    public void A_file_with_damaged_records_keeps_its_good_records_and_stays_in_place()
+    {
+        var good = PreferenceFile.EncodeRecord("counter", PreferenceValue.OfNumber(7));
+        var bad = PreferenceFile.EncodeRecord("broken", PreferenceValue.OfNumber(1))[..^1];
+        var file = PreferenceFile.Seal([bad, good], generation: 1);
+        File.WriteAllBytes(_folder.MainFile, file);
+
+        using var store = new PreferenceStore(_folder.Path);
+
+        Assert.Equal(7, store.GetInt("counter"));
+        Assert.False(store.HasKey("broken"));
+        var problem = Assert.Single(store.Problems);
+        Assert.Null(problem.KeptAs);
+        Assert.Contains("damaged record", problem.Description);
+        Assert.Equal(file, File.ReadAllBytes(_folder.MainFile));
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_logged_as_a_warning()
+    {
+        var warnings = new List<string>();
+        void Listen(LogSeverity severity, string text, string trace)
+        {
+            if (severity == LogSeverity.Warning && text.Contains(_folder.Path, StringComparison.Ordinal))
+            {
+                lock (warnings)
+                    warnings.Add(text);
+            }
+        }
+
+        File.WriteAllBytes(_folder.MainFile, [1, 2, 3]);
+        DevLog.MessageLogged += Listen;
+        try
+        {
+            using var store = new PreferenceStore(_folder.Path);
+        }
+        finally
+        {
+            DevLog.MessageLogged -= Listen;
+        }
+
+        Assert.Contains(warnings, text => text.Contains("unreadable", StringComparison.Ordinal));
+    }
+
+    private static byte[] Flip(byte[] bytes, int position)
+    {
+        var copy = (byte[])bytes.Clone();
+        copy[position] ^= 0xFF;
+        return copy;
+    }
+}

@@ -1,0 +1,50 @@
+using Varnholt.Engine.Storage;
+
+namespace Varnholt.Engine.Tests.Storage;
+
+public sealed class PlayerDataFolderTests
+{
+    private const string Home = "/home/ada";
+
+    [Theory]
+    [InlineData("Linux", "", "", "", "/home/ada/.local/share/Varnholt")]
+    [InlineData("Linux", "", "/data", "", "/data/Varnholt")]
+    [InlineData("Linux", "", "relative/data", "", "/home/ada/.local/share/Varnholt")]
+    [InlineData("Linux", "/games/save", "/data", "", "/games/save")]
+    [InlineData("MacOS", "", "/data", "", "/home/ada/Library/Application Support/Varnholt")]
+    [InlineData("Windows", "", "", "/roaming", "/roaming/Varnholt")]
+    [InlineData("Windows", "", "", "", "/home/ada/AppData/Roaming/Varnholt")]
+    [InlineData("Windows", "/override", "", "/roaming", "/override")]
+    public void The_folder_follows_the_platform_convention(
+        string platform, string overrideDir, string xdgDataHome, string appData, string expected)
+    {
+        var variables = new Dictionary<string, string>
+        {
+            [PlayerDataFolder.OverrideVariable] = overrideDir,
+            ["XDG_DATA_HOME"] = xdgDataHome,
+            ["APPDATA"] = appData,
+        };
+
+        var folder = PlayerDataFolder.Locate(name => variables.GetValueOrDefault(name), Enum.Parse<DataFolderPlatform>(platform), Home);
+
+        Assert.Equal(expected, folder.Replace('\\', '/'));
+    }
+
+    [Fact]
+    public void Resolve_creates_the_overridden_folder()
+    {
+        using var parent = new StoreFolder();
+        var target = Path.Combine(parent.Path, "nested", "data");
+        var previous = Environment.GetEnvironmentVariable(PlayerDataFolder.OverrideVariable);
+        Environment.SetEnvironmentVariable(PlayerDataFolder.OverrideVariable, target);
+        try
+        {
+            Assert.Equal(target, PlayerDataFolder.Resolve());
+            Assert.True(Directory.Exists(target));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(PlayerDataFolder.OverrideVariable, previous);
+        }
+    }
+}
