@@ -23,12 +23,12 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.Count(Screenshot.Black) < shot.Width * shot.Height / 20, "the frame is mostly black");
         Assert.True(shot.DistinctColours() > 500, $"only {shot.DistinctColours()} colours");
-        // The ship's amber funnel and coral stripe, flat fills in its SVG.
-        Assert.True(shot.Count(Screenshot.Near(0xFF, 0x9F, 0x1C)) > 150, "no amber funnel");
-        Assert.True(shot.Count(Screenshot.Near(0xFF, 0x6B, 0x5B)) > 1000, "no coral hull stripe");
-        // English title around y = 86 and the Russian line around y = 151, both centred.
-        Assert.True(shot.Count(400, 60, 880, 112, Screenshot.TextLike) > 800, "no English title");
-        Assert.True(shot.Count(380, 130, 900, 174, Screenshot.TextLike) > 800, "no Russian line");
+        // The ship's gold deck stripe and flag, flat fills in its SVG, on the sea surface in the middle.
+        Assert.True(shot.Count(440, 180, 840, 380, Screenshot.Near(0xFF, 0xC9, 0x4A)) > 600, "no ship at the surface");
+        Assert.True(shot.Count(0, 180, 440, 380, Screenshot.Near(0xFF, 0xC9, 0x4A)) == 0, "gold where only sky and sea should be");
+        // English title around y = 76 and the Russian line around y = 140, both centred.
+        Assert.True(shot.Count(400, 50, 880, 102, Screenshot.TextLike) > 800, "no English title");
+        Assert.True(shot.Count(380, 120, 900, 164, Screenshot.TextLike) > 800, "no Russian line");
         // Nothing that light outside the texts, the button label and the bubbles' highlights above the sea.
         Assert.True(shot.Count(0, 180, 380, 300, Screenshot.TextLike) < 50, "text-like pixels where the sky should be");
     }

@@ -12,9 +12,12 @@ namespace Varnholt.Desktop.Demo;
 internal static class DemoScene
 {
     public const int BuildIndex = 0;
-    public const string ShipArt = "Art/Demo/ship.svg";
-    public const string BubbleArt = "Art/Demo/bubble.svg";
-    public const string PanelArt = "Art/Demo/panel.svg";
+    public const string ShipArt = "Art/Battle/Ship.svg";
+    public const string BubbleArt = "Art/Battle/Bubble.svg";
+    public const string PanelArt = "Art/Ui/Panel.svg";
+
+    /// <summary>The ship's waterline, y = 83 of its 110-unit view box, as a pivot from the bottom.</summary>
+    public static readonly Vector2 ShipWaterline = new(0.5f, 1f - 83f / 110f);
     public const float Horizon = 0.55f;
 
     public static readonly Color TextColour = new(0xF4, 0xF8, 0xFB);
@@ -38,17 +41,18 @@ internal static class DemoScene
         hull.Transform.SetParent(ship.Transform, false);
         var shipRenderer = hull.AddComponent<SpriteRenderer>();
         shipRenderer.Sprite = sprites.Get(ShipArt);
+        shipRenderer.Pivot = ShipWaterline;
         shipRenderer.SortingLayer = 2;
-        hull.Transform.LocalScale = new Vector3(1.6f, 1.6f, 1f);
+        hull.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
         hull.AddComponent<Bobbing>();
 
-        var panel = Anchored(runtime, "TitlePanel", new Vector2(0.5f, 0.835f), Vector2.Zero).AddComponent<SpriteRenderer>();
+        var panel = Anchored(runtime, "TitlePanel", new Vector2(0.5f, 0.85f), Vector2.Zero).AddComponent<SpriteRenderer>();
         panel.Sprite = sprites.Get(PanelArt);
         panel.Size = new Vector2(720, 150);
         panel.SortingLayer = 3;
 
-        Label(runtime, "Title", "Varnholt — engine check", 44, new Vector2(0.5f, 0.88f));
-        Label(runtime, "TitleRu", "Варнхольт — проверка движка", 34, new Vector2(0.5f, 0.79f));
+        Label(runtime, "Title", "Varnholt — engine check", 44, new Vector2(0.5f, 0.895f));
+        Label(runtime, "TitleRu", "Варнхольт — проверка движка", 34, new Vector2(0.5f, 0.805f));
 
         var button = Anchored(runtime, "Button", new Vector2(0.5f, 0.24f), Vector2.Zero).AddComponent<DemoButton>();
         button.SortingLayer = 3;

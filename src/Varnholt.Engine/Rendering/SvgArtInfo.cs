@@ -7,13 +7,14 @@ namespace Varnholt.Engine.Rendering;
 
 /// <summary>
 /// What an SVG file tells about itself as a sprite: natural size from the root's viewBox (else its
-/// width and height), and the pivot and nine-slice margins from XML comments:
+/// width and height), and the pivot and nine-slice margins from a comment, written as the art
+/// guide (docs/art-style.md) has it, in SVG's own terms:
 /// <code>
-/// &lt;!-- pivot: 0.5 0.5 --&gt;        x from the left, y from the bottom, 0..1 of the size
-/// &lt;!-- slice: 24 24 24 24 --&gt;    left bottom right top margins in viewBox units
+/// &lt;!-- pivot: 0.5 0.5; slice: 24 20 24 26 --&gt;
 /// </code>
-/// Both may share one comment ("pivot: 0.5 0.5; slice: 24 24 24 24"). Missing pivot: the centre;
-/// missing slice: no border.
+/// pivot: fractions of the view box, x from the left, y from the top; slice: left, top, right,
+/// bottom margins in view-box units. The result is in the engine's terms (pivot y from the bottom,
+/// border left, bottom, right, top). Missing pivot: the centre; missing slice: no border.
 /// </summary>
 public readonly partial record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Vector4 Border)
 {
@@ -33,7 +34,7 @@ public readonly partial record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Ve
             if (pivotMatch.Success)
             {
                 var values = Numbers(pivotMatch.Groups[1].Value, 2, "pivot", path);
-                pivot = new Vector2(values[0], values[1]);
+                pivot = new Vector2(values[0], 1f - values[1]);
             }
 
             var sliceMatch = SlicePattern().Match(body);
@@ -42,7 +43,7 @@ public readonly partial record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Ve
                 var values = Numbers(sliceMatch.Groups[1].Value, 4, "slice", path);
                 if (values.Any(v => v < 0))
                     throw new FormatException($"Art '{path}': slice margins must not be negative.");
-                border = new Vector4(values[0], values[1], values[2], values[3]);
+                border = new Vector4(values[0], values[3], values[2], values[1]);
             }
         }
 

@@ -22,7 +22,7 @@ public class SpriteLibraryTests
         Assert.Equal(new[] { "Art/panel.svg" }, opened);
         Assert.Equal("Art/panel.svg", panel.Path);
         Assert.Equal(new Vector2(32, 32), panel.Size);
-        Assert.Equal(new Vector4(8, 8, 8, 8), panel.Border);
+        Assert.Equal(new Vector4(8, 12, 8, 4), panel.Border);
         Assert.True(panel.IsSliced);
         Assert.Equal(new Vector2(0.5f, 0f), library.Get("Art/half.svg").Pivot);
     }

@@ -19,13 +19,15 @@ public class SvgArtInfoTests
         Assert.Equal(new Vector2(width, height), info.Size);
     }
 
+    // Files give the pivot with y down and margins as left top right bottom; sprites hold y up and left bottom right top.
     [Theory]
     [InlineData("", 0.5f, 0.5f, 0f, 0f, 0f, 0f)]
-    [InlineData("<!-- pivot: 0.5 0 -->", 0.5f, 0f, 0f, 0f, 0f, 0f)]
-    [InlineData("<!-- pivot: 0.25 0.75 -->\n<!-- slice: 24 16 8 4 -->", 0.25f, 0.75f, 24f, 16f, 8f, 4f)]
-    [InlineData("<!-- Panel. pivot: 0.5 0.5; slice: 12 12 12 12 -->", 0.5f, 0.5f, 12f, 12f, 12f, 12f)]
-    [InlineData("<!-- pivot: 0.5 0.5 slice: 1.5 2 3 4 -->", 0.5f, 0.5f, 1.5f, 2f, 3f, 4f)]
-    [InlineData("<!--\n  ship hull\n  Pivot: 0.5 0.1\n-->", 0.5f, 0.1f, 0f, 0f, 0f, 0f)]
+    [InlineData("<!-- pivot: 0.5 0 -->", 0.5f, 1f, 0f, 0f, 0f, 0f)]
+    [InlineData("<!-- pivot: 0.25 0.75 -->\n<!-- slice: 24 16 8 4 -->", 0.25f, 0.25f, 24f, 4f, 8f, 16f)]
+    [InlineData("<!-- pivot: 0.5 0.5; slice: 24 20 24 26 -->", 0.5f, 0.5f, 24f, 26f, 24f, 20f)]
+    [InlineData("<!-- Panel. pivot: 0.5 0.5; slice: 12 12 12 12; the title band fills the top 52 units -->", 0.5f, 0.5f, 12f, 12f, 12f, 12f)]
+    [InlineData("<!-- pivot: 0.5 0.5 slice: 1.5 2 3 4 -->", 0.5f, 0.5f, 1.5f, 4f, 3f, 2f)]
+    [InlineData("<!--\n  ship hull\n  Pivot: 0.5 0.25; waterline at y = 83\n-->", 0.5f, 0.75f, 0f, 0f, 0f, 0f)]
     public void Pivot_and_slice_come_from_comments(string comments, float px, float py, float l, float b, float r, float t)
     {
         var info = SvgArtInfo.Parse(Svg("viewBox=\"0 0 100 50\"", comments), "a.svg");
