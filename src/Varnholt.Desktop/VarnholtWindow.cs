@@ -3,6 +3,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Varnholt.Desktop.Demo;
 using Varnholt.Engine;
+using Varnholt.Engine.Audio;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Rendering;
@@ -103,6 +104,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts);
         runtime.Services.Set(sprites);
         runtime.Services.Set<IDrawContext>(_drawContext);
+        AudioOutput.Attach(runtime);
         _loop = new EngineLoop(runtime, _clock);
         _input = new DesktopInput(Window);
         UpdateView();
