@@ -91,6 +91,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             Window.Position = new Point(x, y);
             _windowedPosition = Window.Position;
         }
+
         Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
         if (_remembered?.FullScreen == true)
             ToggleFullScreen();
