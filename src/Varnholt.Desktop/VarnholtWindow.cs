@@ -7,6 +7,7 @@ using Varnholt.Engine.Audio;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Rendering;
+using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 
 namespace Varnholt.Desktop;
@@ -42,7 +43,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     internal VarnholtWindow(DesktopOptions options)
     {
         _options = options;
-        _dataFolder = PlayerDataPath.Resolve();
+        _dataFolder = PlayerDataFolder.Resolve();
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
         _graphics = new GraphicsDeviceManager(this)
         {
