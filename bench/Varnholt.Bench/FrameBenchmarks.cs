@@ -11,7 +11,9 @@ namespace Varnholt.Bench;
 /// <summary>
 /// One frame of 300 moving sprites: the engine (update, then draw through the MonoGame context)
 /// against a bare SpriteBatch drawing the same quads with the same texture, and the engine frame
-/// on the headless context (no GPU). Each case runs in its own process, so only its setup runs.
+/// on the headless context (no GPU). A GPU frame clears the back buffer and ends with Present, as the
+/// window's frame does, so each measurement carries its own GPU work. Each case runs in its own
+/// process, so only its setup runs.
 /// </summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
@@ -93,6 +95,8 @@ public class FrameBenchmarks
     [Benchmark(Baseline = true, Description = "SpriteBatch, 300 quads")]
     public void SpriteBatchFrame()
     {
+        var device = _game!.GraphicsDevice;
+        device.Clear(Color.Black);
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
         for (var i = 0; i < MovingQuads.Count; i++)
         {
@@ -103,6 +107,7 @@ public class FrameBenchmarks
         }
 
         _batch.End();
+        device.Present();
     }
 
     [Benchmark(Description = "Engine frame, MonoGame")]
@@ -110,9 +115,12 @@ public class FrameBenchmarks
     {
         _clock.Advance(FrameSeconds);
         _loop.Tick(null);
+        var device = _game!.GraphicsDevice;
+        device.Clear(Color.Black);
         _drawContext.Begin();
         _loop.Drawer.Draw(_loop.Runtime, _drawContext);
         _drawContext.End();
+        device.Present();
     }
 
     [Benchmark(Description = "Engine frame, headless")]
