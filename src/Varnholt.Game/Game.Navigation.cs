@@ -36,6 +36,8 @@ public static partial class Game
     /// <summary>The storage service exists (it is the first one the start-up creates).</summary>
     public static bool HasData => _data != null;
 
+    public static bool HasProgress => _progress != null;
+
     public static bool HasScenes => _scenes != null;
 
     public static bool HasModeManager => _modeManager != null;
