@@ -29,7 +29,12 @@ internal static class TopPanelTemplate
         var settingsButton = UiBuilder.IconButton(settings, round, UiBuilder.Sprite(runtime, "Art/Ui/IconSettings.svg"));
         var settingsComponent = settings.GameObject.AddComponent<SettingsButton>();
         settingsComponent.Icon = IconOf(settings.GameObject);
-        settingsComponent.Icon?.GameObject.AddComponent<ImagePulseEffect>();
+        if (settingsComponent.Icon?.GameObject.AddComponent<ImagePulseEffect>() is { } pulse)
+        {
+            pulse.Color1 = Color.White;
+            pulse.Color2 = UiBuilder.Gold;
+        }
+
         settingsButton.Clicked += settingsComponent.OnClick;
         panel.SettingsButton = settings;
 

@@ -23,9 +23,9 @@ public static class StartScene
         var background = tap.GameObject.AddComponent<Background>();
         tap.GameObject.AddComponent<Button>().Clicked += background.OnClick;
 
-        var emblem = UiBuilder.Box(canvas.GameObject, "Emblem", new Vector2(0, 95), new Vector2(240, 240));
+        var emblem = UiBuilder.Box(canvas.GameObject, "Emblem", new Vector2(0, 125), new Vector2(220, 220));
         UiBuilder.Image(emblem, UiBuilder.Sprite(runtime, "Art/Menu/LogoEmblem.svg"), Color.White).RaycastTarget = false;
-        var title = UiBuilder.Label(UiBuilder.Box(canvas.GameObject, "Title", new Vector2(0, -70), new Vector2(900, 90)),
+        var title = UiBuilder.Label(UiBuilder.Box(canvas.GameObject, "Title", new Vector2(0, -35), new Vector2(900, 90)),
             ResourceStrings.ShareGameTitle.Text.ToUpperInvariant(), 72, TextAlignment.MiddleCenter, UiBuilder.TextColor);
         title.GameObject.AddComponent<Shadow>();
 
