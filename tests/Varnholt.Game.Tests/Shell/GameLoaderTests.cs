@@ -23,7 +23,7 @@ public class GameLoaderTests
     [Fact]
     public void Start_up_counts_3_7_10_then_29_steps_to_100_and_shows_tap_to_continue()
     {
-        var game = new ShellHost();
+        using var game = new ShellHost();
 
         var captions = Captions(game);
 
@@ -42,7 +42,7 @@ public class GameLoaderTests
     [Fact]
     public void Menu_stays_hidden_while_loading_and_caption_pulse_switches_when_ready()
     {
-        var game = new ShellHost();
+        using var game = new ShellHost();
         game.Host.RunFrames(3);
         var menu = game.Loader.Roots.Single();
         var caption = game.Loader.TapToContinue!;
@@ -62,7 +62,7 @@ public class GameLoaderTests
     [Fact]
     public void Start_up_fills_the_registry_and_marks_the_player_as_having_played()
     {
-        var game = new ShellHost();
+        using var game = new ShellHost();
         game.RunUntilReady();
 
         Assert.NotNull(Game.Settings);
@@ -80,7 +80,7 @@ public class GameLoaderTests
     [Fact]
     public void Returning_to_the_start_scene_creates_no_service_again()
     {
-        var game = new ShellHost();
+        using var game = new ShellHost();
         game.RunUntilReady();
         var data = Game.Data;
         var scenes = Game.Scenes;
@@ -105,7 +105,7 @@ public class GameLoaderTests
     public void First_run_in_a_release_build_stores_demo_mode()
     {
         var store = new MemoryPreferenceStore();
-        var game = new ShellHost(store);
+        using var game = new ShellHost(store);
         game.RunUntilReady();
 
         Assert.Equal(BuildType.Release, Constants.BuildType);
@@ -117,11 +117,13 @@ public class GameLoaderTests
     public void A_returning_player_is_not_put_into_demo_mode_again()
     {
         var store = new MemoryPreferenceStore();
-        new ShellHost(store).RunUntilReady();
+        using (var first = new ShellHost(store))
+            first.RunUntilReady();
         Game.Progress.DemoMode = false;
         Game.QueueSave(Game.Progress);
 
-        new ShellHost(store).RunUntilReady();
+        using var second = new ShellHost(store);
+        second.RunUntilReady();
 
         Assert.False(ReadStoredProgress(store).DemoMode);
     }
@@ -130,13 +132,15 @@ public class GameLoaderTests
     public void A_new_version_runs_the_migration_on_start_up()
     {
         var store = new MemoryPreferenceStore();
-        new ShellHost(store, "2.1").RunUntilReady();
+        using (var first = new ShellHost(store, "2.1"))
+            first.RunUntilReady();
         Game.Progress.Levels.Add(new LevelProgressInfo(7, 1, 10));
         Game.Progress.SetScore(new Varnholt.Game.Framework.Helpers.SecureNumber(10));
         Game.Progress.ExtraWeaponBufferClear();
         Game.QueueSave(Game.Progress);
 
-        new ShellHost(store, "2.2.0").RunUntilReady();
+        using var second = new ShellHost(store, "2.2.0");
+        second.RunUntilReady();
 
         Assert.Equal(7, Game.Progress.ExtraWeaponBuffer);
         Assert.Contains("[WRN] Executing version migration", Log.GetLog());
@@ -145,7 +149,7 @@ public class GameLoaderTests
     [Fact]
     public void A_tap_on_the_title_before_loading_finished_does_nothing_and_after_opens_the_mode_screen()
     {
-        var game = new ShellHost();
+        using var game = new ShellHost();
         game.Host.RunFrames(3);
         game.Host.Tap(640, 360);
         game.Host.RunFrames(2);

@@ -3,7 +3,7 @@ using Varnholt.Game.Framework;
 
 namespace Varnholt.Game.Tests.Shell;
 
-public class ScenesManagerTests
+public sealed class ScenesManagerTests : IDisposable
 {
     private readonly ShellHost _game = new();
     private readonly List<string> _events = new();
@@ -14,6 +14,8 @@ public class ScenesManagerTests
         Game.Scenes.SceneLoaded += (id, name, _) => _events.Add($"loaded {id} {name}");
         Game.Scenes.SceneUnloaded += id => _events.Add($"unloaded {id}");
     }
+
+    public void Dispose() => _game.Dispose();
 
     [Fact]
     public void A_change_covers_the_screen_and_raises_unloaded_then_loaded()

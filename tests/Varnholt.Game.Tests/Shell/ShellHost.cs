@@ -8,7 +8,7 @@ using Varnholt.Game.UI;
 namespace Varnholt.Game.Tests.Shell;
 
 /// <summary>A headless game started at the Start scene over a given preference store, with the static registries reset.</summary>
-internal sealed class ShellHost
+internal sealed class ShellHost : IDisposable
 {
     public ShellHost(IPreferenceStore? store = null, string version = "2.2.0")
     {
@@ -44,6 +44,18 @@ internal sealed class ShellHost
     /// <summary>Runs until no scene change is in progress and the loading screen is gone.</summary>
     public void RunUntilSettled() =>
         Assert.True(Host.RunUntil(() => !Game.Scenes.Loading && !LoadingScreen.IsVisible, 600), "the scene change did not finish");
+
+    /// <summary>Destroys the listeners that hang on static events, so later tests do not hear them.</summary>
+    public void Dispose()
+    {
+        foreach (var root in Host.Runtime.Scenes.Persistent.RootObjects.ToArray())
+        {
+            if (root.GetComponent<EventsManager>() != null)
+                GameObject.Destroy(root);
+        }
+
+        Host.RunFrame();
+    }
 
     public int CountObjects(string name) =>
         Host.Runtime.Scenes.Persistent.RootObjects.Count(o => o.Name == name && !o.IsDestroyed)
