@@ -1,1 +1,2 @@
-Console.WriteLine("Varnholt");
+var launcher = new Varnholt.Desktop.DesktopLauncher(args);
+return launcher.Run();

@@ -7,6 +7,7 @@ namespace Varnholt.Engine.Rendering;
 /// the context maps it to the surface. Sizes and pivots are in the renderer's local units.
 /// Colours are straight (not premultiplied) alpha.
 /// A quad spans local x from -pivot.X * size.X to (1 - pivot.X) * size.X, the same for y.
+/// Colours are straight (not premultiplied) alpha.
 /// </summary>
 public interface IDrawContext
 {

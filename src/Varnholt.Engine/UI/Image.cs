@@ -6,7 +6,7 @@ namespace Varnholt.Engine.UI;
 /// <summary>
 /// A sprite (nine-sliced when it has a border) or a plain colour over the rectangle.
 /// <see cref="FillAmount"/> below 1 draws only that share of the width, from the left: the sprite is
-/// fitted over the shorter rectangle, as a bar.
+/// fitted over the shorter rectangle, as a bar. An enabled <see cref="Shadow"/> on the object draws under it.
 /// </summary>
 public sealed class Image : Graphic
 {
@@ -54,10 +54,19 @@ public sealed class Image : Graphic
         var rect = DrawnRect;
         if (rect.Width <= 0f || rect.Height <= 0f)
             return;
+        var color = DrawColor;
+        if (GetComponent<Shadow>() is { Enabled: true } shadow)
+            DrawQuad(context, rect with { X = rect.X + shadow.EffectDistance.X, Y = rect.Y + shadow.EffectDistance.Y },
+                shadow.ColorUnder(color));
+        DrawQuad(context, rect, color);
+    }
+
+    private void DrawQuad(IDrawContext context, Rect rect, Color color)
+    {
         var world = CornerMatrix(rect);
         if (Sprite != null)
-            context.DrawSprite(Sprite, world, rect.Size, Vector2.Zero, DrawColor);
+            context.DrawSprite(Sprite, world, rect.Size, Vector2.Zero, color);
         else
-            context.DrawRectangle(world, rect.Size, Vector2.Zero, DrawColor);
+            context.DrawRectangle(world, rect.Size, Vector2.Zero, color);
     }
 }

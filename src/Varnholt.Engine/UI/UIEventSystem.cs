@@ -22,11 +22,10 @@ public sealed class UIEventSystem
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
     private readonly Dictionary<int, PointerState> _pointers = new();
-    private readonly List<(int Layer, int Index, Graphic Graphic)> _targets = new();
+    private readonly RenderOrder _targets = new();
     private readonly List<int> _gone = new();
     private readonly HashSet<int> _seen = new();
     private bool _targetsCollected;
-    private int _order;
 
     private UIEventSystem(EngineRuntime runtime)
     {
@@ -260,56 +259,18 @@ public sealed class UIEventSystem
             CollectTargets();
         for (var i = _targets.Count - 1; i >= 0; i--)
         {
-            var graphic = _targets[i].Graphic;
-            if (graphic.RaycastTarget && graphic.IsActiveAndEnabled && graphic.Raycast(screenPoint))
+            if (_targets[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic && graphic.Raycast(screenPoint))
                 return graphic;
         }
 
         return null;
     }
 
-    // The same walk and order as the frame drawer: layer, then hierarchy order; active scene, then persistent.
+    // Hit testing walks the drawing order from the top.
     private void CollectTargets()
     {
-        _targets.Clear();
-        _order = 0;
-        Collect(_runtime.Scenes.ActiveScene);
-        Collect(_runtime.Scenes.Persistent);
-        _targets.Sort(static (a, b) => a.Layer != b.Layer ? a.Layer.CompareTo(b.Layer) : a.Index.CompareTo(b.Index));
+        _targets.Collect(_runtime);
         _targetsCollected = true;
-    }
-
-    private void Collect(Scene scene)
-    {
-        var roots = scene.RootObjects;
-        for (var i = 0; i < roots.Count; i++)
-            Collect(roots[i], null);
-    }
-
-    private void Collect(GameObject node, int? groupLayer)
-    {
-        if (!node.ActiveInHierarchy || node.DestroyRequested)
-            return;
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is SortingGroup { Enabled: true } group)
-                groupLayer = group.Order;
-        }
-
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Renderer { Enabled: true, IsDestroyed: false } renderer)
-            {
-                var index = _order++;
-                if (renderer is Graphic { RaycastTarget: true } graphic)
-                    _targets.Add((groupLayer ?? renderer.SortingLayer, index, graphic));
-            }
-        }
-
-        var children = node.Transform.Children;
-        for (var i = 0; i < children.Count; i++)
-            Collect(children[i].GameObject, groupLayer);
     }
 
     private sealed class PointerState

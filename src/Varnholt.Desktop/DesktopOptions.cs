@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Varnholt.Desktop;
+
+/// <summary>Command line of the desktop executable.</summary>
+internal sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: Varnholt [options]
+
+          --screenshot FILE   render the frames given by --frames, save the last one as a PNG to FILE and quit
+          --frames N          number of frames to render for --screenshot (default 30)
+          --size WxH          window size in pixels for --screenshot (default 1280x720)
+          --help              show this text
+
+        Environment: VARNHOLT_DATA_DIR (player data folder), VARNHOLT_FONT (TTF font file).
+        """;
+
+    public bool ShowHelp { get; private init; }
+
+    public string? ScreenshotPath { get; private init; }
+
+    public int Frames { get; private init; } = 30;
+
+    /// <summary>Window size of a screenshot run; null for the usual size.</summary>
+    public (int Width, int Height)? Size { get; private init; }
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a message for the user.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    {
+        string? screenshot = null;
+        int? frames = null;
+        (int, int)? size = null;
+        var help = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            switch (args[i])
+            {
+                case "--help" or "-h" or "-?":
+                    help = true;
+                    break;
+                case "--screenshot":
+                    screenshot = Value(args, ref i);
+                    break;
+                case "--frames":
+                    var text = Value(args, ref i);
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var count) || count < 1)
+                        throw new ArgumentException($"--frames needs a whole number of at least 1, not '{text}'.");
+                    frames = count;
+                    break;
+                case "--size":
+                    size = ParseSize(Value(args, ref i));
+                    break;
+                default:
+                    throw new ArgumentException($"Unknown argument '{args[i]}'.");
+            }
+        }
+
+        if ((frames != null || size != null) && screenshot == null && !help)
+            throw new ArgumentException("--frames and --size only apply with --screenshot FILE.");
+        return new DesktopOptions { ShowHelp = help, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size };
+    }
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 64 and <= 8192 && height is >= 64 and <= 8192)
+            return (width, height);
+        throw new ArgumentException($"--size needs WIDTHxHEIGHT between 64 and 8192 pixels, not '{text}'.");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int index)
+    {
+        var name = args[index];
+        if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new ArgumentException($"{name} needs a value.");
+        return args[++index];
+    }
+}

@@ -1,0 +1,285 @@
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Varnholt.Desktop.Demo;
+using Varnholt.Engine;
+using Varnholt.Engine.Audio;
+using Varnholt.Engine.Diagnostics;
+using Varnholt.Engine.Hosting;
+using Varnholt.Engine.Rendering;
+using Varnholt.Engine.Storage;
+using Varnholt.Engine.Timing;
+
+namespace Varnholt.Desktop;
+
+/// <summary>
+/// The desktop window. Update reads the devices and runs one engine frame; Draw draws it into the
+/// letterboxed view. F11 or Alt+Enter toggles borderless fullscreen, F12 saves a screenshot.
+/// </summary>
+public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
+{
+    private const int DefaultWidth = 1280;
+    private const int DefaultHeight = 720;
+    private static readonly TimeSpan UnfocusedFrameTime = TimeSpan.FromSeconds(0.1);
+
+    private readonly DesktopOptions _options;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly string _dataFolder;
+    private readonly IClock _clock;
+    private readonly WindowPlacement? _remembered;
+    private EngineLoop _loop = null!;
+    private DesktopInput _input = null!;
+    private MonoGameDrawContext _drawContext = null!;
+    private Letterbox _letterbox;
+    private KeyboardState _lastKeys;
+    private Point _windowedSize = new(DefaultWidth, DefaultHeight);
+    private Point? _windowedPosition;
+    private bool _resizing;
+    private bool _throttled;
+    private bool _screenshotRequested;
+    private bool _finished;
+    private int _framesDrawn;
+
+    internal VarnholtWindow(DesktopOptions options)
+    {
+        _options = options;
+        _dataFolder = PlayerDataFolder.Resolve();
+        _clock = IsScripted ? new ManualClock() : new GameTimeClock();
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            HardwareModeSwitch = false,
+            SynchronizeWithVerticalRetrace = !IsScripted,
+            PreferredBackBufferWidth = DefaultWidth,
+            PreferredBackBufferHeight = DefaultHeight,
+        };
+        if (options.Size is var (width, height))
+        {
+            _graphics.PreferredBackBufferWidth = width;
+            _graphics.PreferredBackBufferHeight = height;
+        }
+
+        if (!IsScripted)
+        {
+            _remembered = WindowPlacement.Load(_dataFolder);
+            if (_remembered != null)
+            {
+                _windowedSize = new Point(_remembered.Width, _remembered.Height);
+                _graphics.PreferredBackBufferWidth = _remembered.Width;
+                _graphics.PreferredBackBufferHeight = _remembered.Height;
+            }
+        }
+
+        IsFixedTimeStep = false;
+        IsMouseVisible = true;
+        Window.Title = "Varnholt";
+        Window.AllowUserResizing = true;
+    }
+
+    /// <summary>Process exit code once <see cref="Game.Run()"/> returns.</summary>
+    public int ExitCode { get; private set; } = DesktopLauncher.Success;
+
+    /// <summary>The engine this window runs.</summary>
+    public EngineRuntime Runtime => _loop.Runtime;
+
+    /// <summary>Screenshot runs step a fixed 1/60 s per frame and do not touch the window placement.</summary>
+    private bool IsScripted => _options.ScreenshotPath != null;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (_remembered is { X: { } x, Y: { } y })
+        {
+            Window.Position = new Point(x, y);
+            _windowedPosition = Window.Position;
+        }
+
+        Window.ClientSizeChanged += (_, _) => OnClientSizeChanged();
+        if (_remembered?.FullScreen == true)
+            ToggleFullScreen();
+    }
+
+    protected override void LoadContent()
+    {
+        var runtime = new EngineRuntime();
+        var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
+        var fonts = FontTextMetrics.FromFile(FontLocator.ForThisMachine().Locate());
+        _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts);
+        runtime.Services.Set(sprites);
+        runtime.Services.Set<IDrawContext>(_drawContext);
+        AudioOutput.Attach(runtime);
+        _loop = new EngineLoop(runtime, _clock);
+        _input = new DesktopInput(Window);
+        UpdateView();
+        DemoScene.Register(runtime);
+        runtime.Scenes.LoadScene(DemoScene.BuildIndex);
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        AdvanceClock(gameTime);
+        UpdateView();
+        HandleWindowKeys();
+        _input.Read(_loop.Input, _letterbox, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height), IsActive || IsScripted);
+        _loop.Tick(null);
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        DrawFrame();
+        _framesDrawn++;
+        if (_screenshotRequested)
+            SaveScreenshot(ScreenshotFiles.NextPath(_dataFolder));
+        if (IsScripted && !_finished && _framesDrawn >= _options.Frames)
+            FinishScripted();
+        base.Draw(gameTime);
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        if (!IsScripted)
+        {
+            var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;
+            new WindowPlacement(position?.X, position?.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);
+        }
+
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _drawContext?.Dispose();
+        base.UnloadContent();
+    }
+
+    private void AdvanceClock(GameTime gameTime)
+    {
+        if (_clock is ManualClock manual)
+            manual.Advance(1.0 / 60.0);
+        else
+            ((GameTimeClock)_clock).Set(gameTime);
+    }
+
+    private void DrawFrame()
+    {
+        var device = GraphicsDevice;
+        var parameters = device.PresentationParameters;
+        // The window may have been resized since Update.
+        _letterbox = Letterbox.For(parameters.BackBufferWidth, parameters.BackBufferHeight);
+        device.Viewport = new Viewport(0, 0, parameters.BackBufferWidth, parameters.BackBufferHeight);
+        device.Clear(Color.Black);
+        device.Viewport = new Viewport(_letterbox.View);
+        _drawContext.Begin();
+        _loop.Drawer.Draw(_loop.Runtime, _drawContext);
+        _drawContext.End();
+    }
+
+    /// <summary>Recomputes the view from the back buffer and tells the engine its screen and focus.</summary>
+    private void UpdateView()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        _letterbox = Letterbox.For(parameters.BackBufferWidth, parameters.BackBufferHeight);
+        var screen = _loop.Runtime.Screen;
+        screen.Width = _letterbox.View.Width;
+        screen.Height = _letterbox.View.Height;
+        screen.HasFocus = IsActive || IsScripted;
+        screen.IsFullScreen = _graphics.IsFullScreen;
+        ThrottleWhenUnfocused(!screen.HasFocus);
+    }
+
+    private void ThrottleWhenUnfocused(bool throttle)
+    {
+        if (throttle == _throttled)
+            return;
+        _throttled = throttle;
+        // A window in the background updates and draws about ten times a second.
+        IsFixedTimeStep = throttle;
+        TargetElapsedTime = throttle ? UnfocusedFrameTime : TimeSpan.FromTicks(166667);
+    }
+
+    private void HandleWindowKeys()
+    {
+        var keys = Keyboard.GetState();
+        bool Pressed(Keys key) => keys.IsKeyDown(key) && !_lastKeys.IsKeyDown(key);
+        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        if (IsActive && (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))))
+            ToggleFullScreen();
+        if (IsActive && Pressed(Keys.F12))
+            _screenshotRequested = true;
+        _lastKeys = keys;
+    }
+
+    private void ToggleFullScreen()
+    {
+        _resizing = true;
+        try
+        {
+            if (_graphics.IsFullScreen)
+            {
+                _graphics.IsFullScreen = false;
+                if (_windowedPosition is { } position)
+                    Window.Position = position;
+                _graphics.PreferredBackBufferWidth = _windowedSize.X;
+                _graphics.PreferredBackBufferHeight = _windowedSize.Y;
+            }
+            else
+            {
+                _windowedPosition = Window.Position;
+                var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+                _graphics.IsFullScreen = true;
+                _graphics.PreferredBackBufferWidth = display.Width;
+                _graphics.PreferredBackBufferHeight = display.Height;
+            }
+
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    private void OnClientSizeChanged()
+    {
+        if (_resizing || _graphics.IsFullScreen)
+            return;
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+            return;
+        _resizing = true;
+        try
+        {
+            _windowedSize = new Point(bounds.Width, bounds.Height);
+            _graphics.PreferredBackBufferWidth = bounds.Width;
+            _graphics.PreferredBackBufferHeight = bounds.Height;
+            _graphics.ApplyChanges();
+        }
+        finally
+        {
+            _resizing = false;
+        }
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        _screenshotRequested = false;
+        try
+        {
+            ScreenshotFiles.SaveBackBuffer(GraphicsDevice, path);
+            DevLog.Info($"Screenshot saved to {path}");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            DevLog.Error($"Screenshot not saved to '{path}': {error.Message}");
+            if (IsScripted)
+                ExitCode = DesktopLauncher.Failure;
+        }
+    }
+
+    private void FinishScripted()
+    {
+        _finished = true;
+        SaveScreenshot(_options.ScreenshotPath!);
+        Exit();
+    }
+}

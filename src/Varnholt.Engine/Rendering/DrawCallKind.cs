@@ -1,0 +1,8 @@
+namespace Varnholt.Engine.Rendering;
+
+public enum DrawCallKind
+{
+    Sprite,
+    Rectangle,
+    Text,
+}

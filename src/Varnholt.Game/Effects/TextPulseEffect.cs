@@ -1,0 +1,7 @@
+using Varnholt.Engine.UI;
+
+namespace Varnholt.Game.Effects;
+
+public sealed class TextPulseEffect : PulseEffect<Text>
+{
+}

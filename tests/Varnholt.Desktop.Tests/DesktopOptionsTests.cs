@@ -1,0 +1,72 @@
+namespace Varnholt.Desktop.Tests;
+
+public class DesktopOptionsTests
+{
+    [Fact]
+    public void Screenshot_run_takes_file_frames_and_size()
+    {
+        var options = DesktopOptions.Parse(["--screenshot", "/tmp/a.png", "--frames", "12", "--size", "800x600"]);
+
+        Assert.Equal("/tmp/a.png", options.ScreenshotPath);
+        Assert.Equal(12, options.Frames);
+        Assert.Equal((800, 600), options.Size);
+        Assert.False(options.ShowHelp);
+    }
+
+    [Fact]
+    public void No_arguments_is_a_normal_run()
+    {
+        var options = DesktopOptions.Parse([]);
+        Assert.Null(options.ScreenshotPath);
+        Assert.Null(options.Size);
+        Assert.Equal(30, options.Frames);
+    }
+
+    [Theory]
+    [InlineData("--frames 0 --screenshot a.png", "at least 1")]
+    [InlineData("--frames ten --screenshot a.png", "whole number")]
+    [InlineData("--screenshot", "needs a value")]
+    [InlineData("--screenshot --frames 3", "needs a value")]
+    [InlineData("--frames 3", "only apply with --screenshot")]
+    [InlineData("--screenshot a.png --size 10x10", "between 64 and 8192")]
+    [InlineData("--screenshot a.png --size 800", "WIDTHxHEIGHT")]
+    [InlineData("--fullscreen", "Unknown argument '--fullscreen'")]
+    public void Bad_arguments_say_what_is_wrong(string line, string expected)
+    {
+        var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(line.Split(' ')));
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void Help_prints_usage_and_succeeds()
+    {
+        var output = new StringWriter();
+        var previous = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(DesktopLauncher.Success, new DesktopLauncher(["--help"]).Run());
+        }
+        finally
+        {
+            Console.SetOut(previous);
+        }
+
+        Assert.Contains("--screenshot FILE", output.ToString());
+    }
+
+    [Fact]
+    public void Bad_arguments_exit_with_the_usage_error_code_before_any_window_opens()
+    {
+        var previous = Console.Error;
+        Console.SetError(TextWriter.Null);
+        try
+        {
+            Assert.Equal(DesktopLauncher.BadArguments, new DesktopLauncher(["--nope"]).Run());
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+    }
+}

@@ -1,0 +1,59 @@
+namespace Varnholt.Desktop.Tests;
+
+public sealed class WindowFilesTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("varnholt-files-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void Placement_round_trips_through_the_folder_it_creates()
+    {
+        var folder = Path.Combine(_folder, "new", "deeper");
+        new WindowPlacement(120, 80, 1600, 900, true).Save(folder);
+
+        Assert.Equal(new WindowPlacement(120, 80, 1600, 900, true), WindowPlacement.Load(folder));
+        Assert.False(File.Exists(Path.Combine(folder, WindowPlacement.FileName + ".tmp")));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
+    public void Unreadable_placement_is_ignored(string content)
+    {
+        File.WriteAllText(Path.Combine(_folder, WindowPlacement.FileName), content);
+        Assert.Null(WindowPlacement.Load(_folder));
+    }
+
+    [Fact]
+    public void Missing_placement_is_none()
+    {
+        Assert.Null(WindowPlacement.Load(_folder));
+    }
+
+    [Theory]
+    [InlineData(10, 20, 100, 50, 10, 20, 640, 360)]
+    [InlineData(90000, 20, 1280, 720, null, null, 1280, 720)]
+    [InlineData(-20, -30, 99999, 720, -20, -30, 16384, 720)]
+    public void Placement_is_sanitized_to_a_usable_window(int x, int y, int width, int height, int? expectedX, int? expectedY, int expectedWidth, int expectedHeight)
+    {
+        var placement = new WindowPlacement(x, y, width, height, false).Sanitized();
+        Assert.Equal(new WindowPlacement(expectedX, expectedY, expectedWidth, expectedHeight, false), placement);
+    }
+
+    [Fact]
+    public void Screenshots_are_numbered_after_the_highest_existing_one()
+    {
+        Assert.Equal(Path.Combine(_folder, "screenshot-0001.png"), ScreenshotFiles.NextPath(_folder));
+        Assert.Equal(Path.Combine(_folder, "missing", "screenshot-0001.png"), ScreenshotFiles.NextPath(Path.Combine(_folder, "missing")));
+
+        foreach (var name in new[] { "screenshot-0001.png", "screenshot-0007.png", "screenshot-x.png", "other-0099.png" })
+            File.WriteAllBytes(Path.Combine(_folder, name), []);
+
+        Assert.Equal(Path.Combine(_folder, "screenshot-0008.png"), ScreenshotFiles.NextPath(_folder));
+
+        File.WriteAllBytes(Path.Combine(_folder, "screenshot-9999.png"), []);
+        Assert.Equal(Path.Combine(_folder, "screenshot-10000.png"), ScreenshotFiles.NextPath(_folder));
+    }
+}

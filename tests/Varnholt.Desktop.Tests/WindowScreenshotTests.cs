@@ -1,0 +1,48 @@
+namespace Varnholt.Desktop.Tests;
+
+public sealed class WindowScreenshotTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("varnholt-window-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private Screenshot Capture(params string[] extra)
+    {
+        var file = Path.Combine(_folder, "frame.png");
+        var (exitCode, output) = WindowRunner.Run(_folder, ["--screenshot", file, "--frames", "30", .. extra]);
+        Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
+        Assert.True(File.Exists(file), $"no screenshot written:\n{output}");
+        return new Screenshot(file);
+    }
+
+    [WindowFact]
+    public void Demo_frame_shows_the_scene_the_ship_and_both_texts()
+    {
+        var shot = Capture();
+
+        Assert.Equal((1280, 720), (shot.Width, shot.Height));
+        Assert.True(shot.Count(Screenshot.Black) < shot.Width * shot.Height / 20, "the frame is mostly black");
+        Assert.True(shot.DistinctColours() > 500, $"only {shot.DistinctColours()} colours");
+        // The ship's gold deck stripe and flag, flat fills in its SVG, on the sea surface in the middle.
+        Assert.True(shot.Count(440, 180, 840, 380, Screenshot.Near(0xFF, 0xC9, 0x4A)) > 600, "no ship at the surface");
+        Assert.True(shot.Count(0, 180, 440, 380, Screenshot.Near(0xFF, 0xC9, 0x4A)) == 0, "gold where only sky and sea should be");
+        // English title around y = 76 and the Russian line around y = 140, both centred.
+        Assert.True(shot.Count(400, 50, 880, 102, Screenshot.TextLike) > 800, "no English title");
+        Assert.True(shot.Count(380, 120, 900, 164, Screenshot.TextLike) > 800, "no Russian line");
+        // Nothing that light outside the texts, the button label and the bubbles' highlights above the sea.
+        Assert.True(shot.Count(0, 180, 380, 300, Screenshot.TextLike) < 50, "text-like pixels where the sky should be");
+    }
+
+    [WindowFact]
+    public void Window_wider_than_21_to_9_gets_black_bars_not_a_stretch()
+    {
+        var shot = Capture("--size", "1600x600");
+
+        // 21:9 at 600 pixels high is 1400 wide: 100-pixel bars either side.
+        Assert.Equal((1600, 600), (shot.Width, shot.Height));
+        Assert.Equal(100 * 600, shot.Count(0, 0, 100, 600, Screenshot.Black));
+        Assert.Equal(100 * 600, shot.Count(1500, 0, 1600, 600, Screenshot.Black));
+        Assert.Equal(0, shot.Count(100, 0, 104, 600, Screenshot.Black));
+        Assert.True(shot.Count(700, 40, 900, 100, Screenshot.TextLike) > 100, "title missing in the view");
+    }
+}

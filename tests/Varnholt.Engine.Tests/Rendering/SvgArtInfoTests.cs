@@ -1,0 +1,59 @@
+using Microsoft.Xna.Framework;
+using Varnholt.Engine.Rendering;
+
+namespace Varnholt.Engine.Tests.Rendering;
+
+public class SvgArtInfoTests
+{
+    private static string Svg(string root, string comments = "") =>
+        $"<?xml version=\"1.0\"?>\n{comments}\n<svg xmlns=\"http://www.w3.org/2000/svg\" {root}><rect width=\"10\" height=\"10\"/></svg>";
+
+    [Theory]
+    [InlineData("viewBox=\"0 0 220 90\"", 220f, 90f)]
+    [InlineData("viewBox=\"-10 -5 64.5 32\" width=\"999\" height=\"1\"", 64.5f, 32f)]
+    [InlineData("viewBox=\"0,0,48,48\"", 48f, 48f)]
+    [InlineData("width=\"120px\" height=\"40\"", 120f, 40f)]
+    public void Natural_size_comes_from_the_viewBox_else_width_and_height(string root, float width, float height)
+    {
+        var info = SvgArtInfo.Parse(Svg(root), "a.svg");
+        Assert.Equal(new Vector2(width, height), info.Size);
+    }
+
+    // Files give the pivot with y down and margins as left top right bottom; sprites hold y up and left bottom right top.
+    [Theory]
+    [InlineData("", 0.5f, 0.5f, 0f, 0f, 0f, 0f)]
+    [InlineData("<!-- pivot: 0.5 0 -->", 0.5f, 1f, 0f, 0f, 0f, 0f)]
+    [InlineData("<!-- pivot: 0.25 0.75 -->\n<!-- slice: 24 16 8 4 -->", 0.25f, 0.25f, 24f, 4f, 8f, 16f)]
+    [InlineData("<!-- pivot: 0.5 0.5; slice: 24 20 24 26 -->", 0.5f, 0.5f, 24f, 26f, 24f, 20f)]
+    [InlineData("<!-- Panel. pivot: 0.5 0.5; slice: 12 12 12 12; the title band fills the top 52 units -->", 0.5f, 0.5f, 12f, 12f, 12f, 12f)]
+    [InlineData("<!-- pivot: 0.5 0.5 slice: 1.5 2 3 4 -->", 0.5f, 0.5f, 1.5f, 4f, 3f, 2f)]
+    [InlineData("<!--\n  ship hull\n  Pivot: 0.5 0.25; waterline at y = 83\n-->", 0.5f, 0.75f, 0f, 0f, 0f, 0f)]
+    public void Pivot_and_slice_come_from_comments(string comments, float px, float py, float l, float b, float r, float t)
+    {
+        var info = SvgArtInfo.Parse(Svg("viewBox=\"0 0 100 50\"", comments), "a.svg");
+        Assert.Equal(new Vector2(px, py), info.Pivot);
+        Assert.Equal(new Vector4(l, b, r, t), info.Border);
+    }
+
+    [Theory]
+    [InlineData("viewBox=\"0 0 0 10\"", "", "no area")]
+    [InlineData("viewBox=\"0 0 10\"", "", "viewBox needs 4 numbers")]
+    [InlineData("", "", "neither a viewBox")]
+    [InlineData("viewBox=\"0 0 10 10\"", "<!-- pivot: 0.5 -->", "pivot needs 2 numbers")]
+    [InlineData("viewBox=\"0 0 10 10\"", "<!-- slice: 1 2 3 -->", "slice needs 4 numbers")]
+    [InlineData("viewBox=\"0 0 10 10\"", "<!-- slice: 1 -2 3 4 -->", "must not be negative")]
+    public void Malformed_facts_are_reported_with_the_path(string root, string comments, string expected)
+    {
+        var error = Assert.Throws<FormatException>(() => SvgArtInfo.Parse(Svg(root, comments), "Art/Ui/bad.svg"));
+        Assert.Contains("Art/Ui/bad.svg", error.Message);
+        Assert.Contains(expected, error.Message);
+    }
+
+    [Theory]
+    [InlineData("<svg viewBox=\"0 0 1 1\">")]
+    [InlineData("<html xmlns=\"http://www.w3.org/1999/xhtml\"/>")]
+    public void Documents_that_are_not_svg_are_rejected(string text)
+    {
+        Assert.Throws<FormatException>(() => SvgArtInfo.Parse(text, "x.svg"));
+    }
+}

@@ -1,0 +1,60 @@
+using System.Text;
+using Varnholt.Engine.Rendering;
+
+namespace Varnholt.Engine.Tests.Rendering;
+
+public class SvgRasterizerTests
+{
+    private readonly SvgRasterizer _rasterizer = new();
+    private static readonly byte[] HalfRed = Encoding.UTF8.GetBytes(TestArt.HalfRed);
+
+    [Theory]
+    [InlineData(40, 20)]
+    [InlineData(96, 48)]
+    [InlineData(17, 60)]
+    public void Output_has_the_requested_size_with_the_viewBox_stretched_over_it(int width, int height)
+    {
+        var image = _rasterizer.Rasterize(HalfRed, width, height);
+
+        Assert.Equal(width, image.Width);
+        Assert.Equal(height, image.Height);
+        Assert.Equal(width * height * 4, image.Pixels.Length);
+        // Left quarter is inside the red rectangle, right quarter outside at any scale.
+        Assert.Equal(255, image.AlphaAt(width / 4, height / 2));
+        Assert.Equal(0, image.AlphaAt(width - 1 - width / 8, height / 2));
+    }
+
+    [Fact]
+    public void Pixels_are_rgba_in_row_order()
+    {
+        var image = _rasterizer.Rasterize(HalfRed, 40, 20);
+        var index = (10 * 40 + 5) * 4;
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, image.Pixels[index..(index + 4)]);
+    }
+
+    [Fact]
+    public void Semi_transparent_fill_is_premultiplied()
+    {
+        var svg = Encoding.UTF8.GetBytes("<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 4 4\"><rect width=\"4\" height=\"4\" fill=\"#FFFFFF\" fill-opacity=\"0.5\"/></svg>");
+        var image = _rasterizer.Rasterize(svg, 4, 4);
+        var pixel = image.Pixels[..4];
+        Assert.InRange(pixel[3], 126, 129);
+        Assert.Equal(pixel[3], pixel[0]);
+    }
+
+    [Theory]
+    [InlineData(0, 10)]
+    [InlineData(10, -1)]
+    [InlineData(SvgRasterizer.MaxEdge + 1, 10)]
+    public void Sizes_outside_the_limits_are_refused(int width, int height)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => _rasterizer.Rasterize(HalfRed, width, height));
+    }
+
+    [Fact]
+    public void Garbage_is_reported_as_a_format_error_naming_the_art()
+    {
+        var error = Assert.ThrowsAny<Exception>(() => _rasterizer.Rasterize(Encoding.UTF8.GetBytes("not svg at all"), 8, 8, "Art/x.svg"));
+        Assert.True(error is FormatException or System.Xml.XmlException, error.GetType().Name);
+    }
+}
