@@ -5,6 +5,7 @@ using Varnholt.Engine.Sequences;
 using Varnholt.Game.AppServices;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
+using Varnholt.Game.Helpers;
 using Varnholt.Game.Scenes.Start;
 using Varnholt.Game.UI;
 
@@ -183,7 +184,7 @@ public sealed class GameLoader : Component
 
     private void CreatePlainServices()
     {
-        StartupVersion.Initialize(!Game.Data.HasPlayed);
+        VersionInfo.Initialize(!Game.Data.HasPlayed);
         Game.PlayerStatistics = new PlayerStatistics(Game.Data);
         // Tips and facts services are created here once they exist.
         Game.ModeManager = new GameModeManager();
@@ -207,10 +208,10 @@ public sealed class GameLoader : Component
     private void CheckAndMigrate()
     {
         CheckProgress();
-        if (StartupVersion.FirstRun)
+        if (VersionInfo.FirstRun)
             Log.Warning("Executing first run setup");
-        if (StartupVersion.FirstVersionRun)
-            VersionMigration.Run(StartupVersion.FirstVersionRunFrom, Constants.BuildType);
+        if (VersionInfo.FirstVersionRun)
+            VersionMigration.Run(VersionInfo.FirstVersionRunFrom, Constants.BuildType);
     }
 
     /// <summary>Reports, once per session, a campaign score that differs from the sum of the level scores; nothing is corrected.</summary>
@@ -230,7 +231,7 @@ public sealed class GameLoader : Component
 
     private static void EnterDemoMode()
     {
-        if (!StartupVersion.FirstRun || Constants.BuildType != BuildType.Release)
+        if (!VersionInfo.FirstRun || Constants.BuildType != BuildType.Release)
             return;
         Game.Progress.DemoMode = true;
         Game.QueueSave(Game.Progress);

@@ -37,5 +37,5 @@ public static class ErrorReport
     }
 
     public static void Send(string message) =>
-        EmailServices.Send(Subject, ComposeBody(StartupVersion.CurrentText, message, MaxBodyLength));
+        EmailServices.Send(Subject, ComposeBody(Native.AppInfo.Version, message, MaxBodyLength));
 }

@@ -19,7 +19,7 @@ internal sealed class ShellHost : IDisposable
         Screens.LoadingScreen = null;
         Platform = new LoggingPlatform();
         Native.Platform.Current = Platform;
-        StartupVersion.CurrentText = version;
+        AppInfo.Version = version;
         Store = store ?? new MemoryPreferenceStore();
         Host = new HeadlessHost();
         Host.Runtime.Services.Set(Store);

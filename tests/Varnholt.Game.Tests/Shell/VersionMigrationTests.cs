@@ -12,7 +12,7 @@ public class VersionMigrationTests
         TestGame.NewData(new MemoryPreferenceStore());
         _progress = TestGame.NewProgress();
         _settings = TestGame.NewSettings(GraphicsQuality.Min);
-        Game.PlayerStatistics = new AppServices.PlayerStatistics(Game.Data);
+        Game.PlayerStatistics = new Varnholt.Game.AppServices.PlayerStatistics(Game.Data);
         Game.PlayerStatistics.Load();
         foreach (var id in Enum.GetValues<ExtraWeaponId>())
             _progress.SetExtraWeaponCount(id, 5);
