@@ -1,6 +1,7 @@
 using Varnholt.Engine;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Scenes;
+using Varnholt.Game.Scenes.Levels;
 using Varnholt.Game.Scenes.Mode;
 using Varnholt.Game.Scenes.Start;
 using Varnholt.Game.UI;
@@ -17,9 +18,10 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ServiceTemplates.Register(runtime.Resources);
+        LevelInfoViewTemplate.Register(runtime.Resources);
         Register(runtime, SceneId.Start, () => StartScene.Build(runtime));
         Register(runtime, SceneId.Mode, () => ModeScene.Build(runtime));
-        Register(runtime, SceneId.Levels, () => LevelsPlaceholderScene.Build(runtime));
+        Register(runtime, SceneId.Levels, () => LevelsScene.Build(runtime));
         Register(runtime, SceneId.Upgrades, () => UpgradesPlaceholderScene.Build(runtime));
         Register(runtime, SceneId.Level, () => LevelPlaceholderScene.Build(runtime));
         _crashShown = false;
