@@ -4,6 +4,7 @@ using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Levels;
 using Varnholt.Game.Scenes.Mode;
 using Varnholt.Game.Scenes.Start;
+using Varnholt.Game.Scenes.Upgrades;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Game;
@@ -22,7 +23,7 @@ public static class GameBootstrap
         Register(runtime, SceneId.Start, () => StartScene.Build(runtime));
         Register(runtime, SceneId.Mode, () => ModeScene.Build(runtime));
         Register(runtime, SceneId.Levels, () => LevelsScene.Build(runtime));
-        Register(runtime, SceneId.Upgrades, () => UpgradesPlaceholderScene.Build(runtime));
+        Register(runtime, SceneId.Upgrades, () => UpgradesScene.Build(runtime));
         Register(runtime, SceneId.Level, () => LevelPlaceholderScene.Build(runtime));
         _crashShown = false;
         Game.TerminateHandler = message => ShowCrashReport(runtime, message);
