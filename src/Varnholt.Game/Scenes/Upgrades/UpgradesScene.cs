@@ -57,6 +57,7 @@ public static class UpgradesScene
         BuildLevel(bar.GameObject);
 
         var panel = TopPanelTemplate.Build(canvas);
+        ExtraWeaponTemplate.Build(canvas, bar.GameObject, new Vector2(-330, 0));
         if (panel.ResetButton != null)
             panel.ResetButton.GameObject.AddComponent<ResetButton>();
         if (panel.ResetButton?.GameObject.GetComponent<Button>() is { } reset)
