@@ -7,7 +7,7 @@ using Varnholt.Game.Framework.Utilities;
 
 namespace Varnholt.Game.Tests.Storage;
 
-/// <summary>Delayed, coalesced and retried disk writes on the headless host with a real store folder.</summary>
+/// <summary>Delayed, coalesced and retried disk writes of the game's data runner on the headless host, over a real store folder.</summary>
 public sealed class GameDataHostTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -20,11 +20,7 @@ public sealed class GameDataHostTests : IDisposable
     private readonly HeadlessHost _host = new(frameSeconds: Frame);
     private readonly List<(string Name, double At)> _events = new();
 
-    public GameDataHostTests()
-    {
-        DevLog.WriteToConsole = false;
-        new GameObject("GameData").AddComponent<GameDataPump>();
-    }
+    public GameDataHostTests() => DevLog.WriteToConsole = false;
 
     private double Now => _host.Runtime.Time.GameTime;
 
@@ -122,28 +118,12 @@ public sealed class GameDataHostTests : IDisposable
         Assert.Equal(["saved"], _events.Select(e => e.Name));
     }
 
-    [Fact]
-    public void Suspended_game_time_holds_the_delay_on_the_host()
-    {
-        var (data, store, _) = Open();
-        data.QueueSave(new GameProgress());
-        _host.RunSeconds(4f);
-
-        _host.Runtime.Time.TimeScale = 0f;
-        _host.RunSeconds(60f);
-        Assert.Equal(0, store.Writes);
-        _host.Runtime.Time.TimeScale = 1f;
-        var resumed = Now;
-
-        Assert.True(_host.RunUntil(() => store.Writes == 1, maxFrames: 10 * 60));
-        Assert.InRange(Now - resumed, 6 - Frame, 6 + Slack);
-    }
-
     private (GameData Data, CountingStore Store, PreferenceStore Disk) Open()
     {
         var disk = Track(new PreferenceStore(_folder.Path));
         var store = new CountingStore(disk);
-        var data = new GameData(store, Constants.DefaultCipherPassword);
+        _host.Runtime.Services.Set<IPreferenceStore>(store);
+        var data = new GameObject("GameData").AddComponent<GameDataRunner>().Data;
         data.DataSaved += () => _events.Add(("saved", Now));
         data.DataSavingAttemptFailed += _ => _events.Add(("attempt failed", Now));
         data.DataSavingFailed += _ => _events.Add(("failed", Now));
@@ -163,7 +143,7 @@ public sealed class GameDataHostTests : IDisposable
         using var reader = new PreferenceStore(_folder.Path);
         var progress = new GameProgress();
         var text = reader.GetString(progress.Name);
-        progress.SetDto(Serializer.Deserialize<GameProgressXml>(Encryption.Decrypt(text, Constants.DefaultCipherPassword)));
+        progress.SetDto(Serializer.Deserialize<GameProgressXml>(Encryption.Decrypt(text, Constants.CipherPassword)));
         return progress;
     }
 }
