@@ -1,0 +1,79 @@
+using Microsoft.Xna.Framework.Input;
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Diagnostics;
+using Varnholt.Engine.Hosting;
+using Varnholt.Engine.Rendering;
+using Varnholt.Engine.UI;
+using Varnholt.Game.Framework.Helpers;
+using Varnholt.Game.UI;
+using Varnholt.Game.UI.Controllers;
+
+namespace Varnholt.Game.Tests.DialogBoxes;
+
+/// <summary>
+/// A headless host with the game's art, a persistent dialog canvas, the Mode and Level scenes and the dialog
+/// templates; records the interface sounds.
+/// </summary>
+internal sealed class DialogHost : IDisposable
+{
+    public DialogHost()
+    {
+        DevLog.WriteToConsole = false;
+        Host = new HeadlessHost(frameSeconds: 0.02f);
+        var runtime = Host.Runtime;
+        runtime.Services.Set(new SpriteLibrary(new ArtSource(path => typeof(Constants).Assembly.GetManifestResourceStream(path))));
+        runtime.Scenes.Register((int)SceneId.Mode, "Mode", _ => { });
+        runtime.Scenes.Register((int)SceneId.Upgrades, "Upgrades", _ => { });
+        runtime.Scenes.Register((int)SceneId.Level, "Level", _ => { });
+        runtime.Scenes.LoadScene((int)SceneId.Mode);
+        var canvasObject = new GameObject(runtime, "ControlsCanvas");
+        Canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<DialogBackKey>();
+        GameObject.DontDestroyOnLoad(canvasObject);
+        DialogTemplates.Register(runtime.Resources);
+        ResetRegistries();
+        UISounds.Player = Sounds.Add;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Canvas Canvas { get; }
+
+    public List<Sound> Sounds { get; } = new();
+
+    public float TimeScale => Host.Runtime.Time.TimeScale;
+
+    public static void ResetRegistries()
+    {
+        Varnholt.Game.UI.Dialogs.Clear();
+        TimeScaler.Reset();
+    }
+
+    public T Create<T>(string path) where T : class => DialogTemplates.Create<T>(Host.Runtime.Resources, path, Canvas.Transform);
+
+    public void EnterBattle() => Host.Runtime.Scenes.LoadScene((int)SceneId.Level);
+
+    /// <summary>Runs well past a slide (a sixth of a second).</summary>
+    public void Settle() => Host.RunSeconds(0.3f);
+
+    public void Tap(Component widget)
+    {
+        var world = widget.Transform.Position;
+        Host.Tap(world.X, Host.Runtime.Screen.Height - world.Y);
+    }
+
+    /// <summary>A tap on the dimmed area at the screen's left edge.</summary>
+    public void TapOverlay() => Host.Tap(5f, Host.Runtime.Screen.Height / 2f);
+
+    public void PressBack() => Host.PressKey(Keys.Escape);
+
+    public static float RowX(Button button) => button.GetComponent<RectTransform>()!.AnchoredPosition.X;
+
+    public static bool Shown(Component widget) => widget.GameObject.ActiveSelf;
+
+    public void Dispose()
+    {
+        UISounds.Player = null;
+        ResetRegistries();
+    }
+}
