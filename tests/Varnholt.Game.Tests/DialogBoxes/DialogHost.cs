@@ -53,8 +53,8 @@ internal sealed class DialogHost : IDisposable
 
     public void EnterBattle() => Host.Runtime.Scenes.LoadScene((int)SceneId.Level);
 
-    /// <summary>Runs well past a slide (a sixth of a second).</summary>
-    public void Settle() => Host.RunSeconds(0.3f);
+    /// <summary>Runs well past a slide (a sixth of a second of game time, a third at half speed).</summary>
+    public void Settle() => Host.RunSeconds(0.5f);
 
     public void Tap(Component widget)
     {
