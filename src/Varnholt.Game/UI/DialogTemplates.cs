@@ -19,6 +19,9 @@ public static class DialogTemplates
         resources.RegisterTemplate(MessageBox, MessageBoxTemplate.Build);
         resources.RegisterTemplate(TextInputDialog, TextInputDialogTemplate.Build);
         resources.RegisterTemplate(Notification, NotificationTemplate.Build);
+        resources.RegisterTemplate(PauseDialog, PauseDialogTemplate.Build);
+        resources.RegisterTemplate(SettingsDialog, SettingsDialogTemplate.Build);
+        resources.RegisterTemplate(GdprConsentDialog, GdprConsentDialogTemplate.Build);
     }
 
     /// <summary>Builds a template under <paramref name="canvas"/> and returns its component of type <typeparamref name="T"/>.</summary>

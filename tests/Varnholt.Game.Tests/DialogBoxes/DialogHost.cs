@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using Varnholt.Engine.Audio;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
@@ -49,6 +50,30 @@ internal sealed class DialogHost : IDisposable
         TimeScaler.Reset();
     }
 
+    /// <summary>Creates the sound manager over short silent clips and waits until it has loaded them.</summary>
+    public SoundManager CreateSoundManager()
+    {
+        foreach (var name in new[] { "music_intro", "music_level", "button_click", "error", "dialog_swish_in", "dialog_swish_out" })
+        {
+            var clip = AudioClip.FromSamples(name, new float[8000], 8000);
+            Host.Runtime.Resources.RegisterAsset("Audio/" + name, () => clip);
+        }
+
+        SoundManagerTemplates.Register(Host.Runtime.Resources);
+        var manager = Host.Runtime.Resources.Instantiate(SoundManager.TemplatePath)!.GetComponent<SoundManager>()!;
+        for (var i = 0; i < 5000 && !manager.IsReady; i++)
+        {
+            Host.RunFrame();
+            if (!manager.IsReady)
+                Thread.Sleep(1);
+        }
+
+        Assert.True(manager.IsReady);
+        Game.SoundManager = manager;
+        UISounds.Player = Sounds.Add;
+        return manager;
+    }
+
     public T Create<T>(string path) where T : class => DialogTemplates.Create<T>(Host.Runtime.Resources, path, Canvas.Transform);
 
     public void EnterBattle() => Host.Runtime.Scenes.LoadScene((int)SceneId.Level);
@@ -74,6 +99,7 @@ internal sealed class DialogHost : IDisposable
     public void Dispose()
     {
         UISounds.Player = null;
+        DialogServices.Clear();
         ResetRegistries();
     }
 }
