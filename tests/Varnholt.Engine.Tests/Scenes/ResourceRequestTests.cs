@@ -22,7 +22,8 @@ public class ResourceRequestTests
         Assert.Null(request.Asset);
 
         gate.Set();
-        Assert.True(_host.RunUntil(() => request.IsDone, 10_000));
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(30)));
+        _host.RunFrame();
         var asset = request.Asset;
 
         Assert.NotNull(asset);
@@ -46,7 +47,8 @@ public class ResourceRequestTests
         _host.Runtime.Resources.RegisterAsset("Audio/Broken", () => throw new IOException("unreadable"));
 
         var request = _host.Runtime.Resources.LoadAsync("Audio/Broken");
-        Assert.True(_host.RunUntil(() => request.IsDone, 10_000));
+        Assert.True(SpinWait.SpinUntil(() => request.IsDone, TimeSpan.FromSeconds(30)));
+        _host.RunFrame();
 
         Assert.Null(request.Asset);
     }

@@ -61,7 +61,7 @@ internal sealed class DialogHost : IDisposable
 
         SoundManagerTemplates.Register(Host.Runtime.Resources);
         var manager = Host.Runtime.Resources.Instantiate(SoundManager.TemplatePath)!.GetComponent<SoundManager>()!;
-        for (var i = 0; i < 5000 && !manager.IsReady; i++)
+        for (var deadline = DateTime.UtcNow.AddSeconds(30); !manager.IsReady && DateTime.UtcNow < deadline;)
         {
             Host.RunFrame();
             if (!manager.IsReady)

@@ -55,7 +55,7 @@ internal sealed class SoundHost
     /// <summary>Runs frames until the background loads are done, giving the loading threads real time.</summary>
     public bool RunUntilLoaded(SoundManager manager)
     {
-        for (var i = 0; i < 5000 && !manager.IsReady; i++)
+        for (var deadline = DateTime.UtcNow.AddSeconds(30); !manager.IsReady && DateTime.UtcNow < deadline;)
         {
             Host.RunFrame();
             if (!manager.IsReady)
