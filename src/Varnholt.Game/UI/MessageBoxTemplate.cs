@@ -34,8 +34,8 @@ internal static class MessageBoxTemplate
             .Bind(box, (int)MessageBoxButton.Ok);
         box.ButtonYes = DialogWidgets.TextButton(panel, "ButtonYes", new Vector2(0f, row), size, DialogWidgets.GoldButtonArt)
             .Bind(box, (int)MessageBoxButton.Yes);
-        box.ButtonCancel = DialogWidgets.IconButton(panel, "ButtonCancel", new Vector2(PanelSize.X / 2f - 40f, PanelSize.Y / 2f - 30f),
-            new Vector2(60f, 60f), "Art/Ui/IconClose.svg").Bind(box, (int)MessageBoxButton.Cancel);
+        box.ButtonCancel = DialogWidgets.IconButton(panel, "ButtonCancel", new Vector2(PanelSize.X / 2f - 50f, PanelSize.Y / 2f - 27f),
+            new Vector2(50f, 50f), "Art/Ui/IconClose.svg").Bind(box, (int)MessageBoxButton.Cancel);
         return root;
     }
 }

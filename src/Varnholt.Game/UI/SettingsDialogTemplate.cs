@@ -60,7 +60,7 @@ internal static class SettingsDialogTemplate
             .Bind(dialog, (int)SettingsDialogButton.NewVersion);
         dialog.ButtonOk = DialogWidgets.TextButton(panel, "ButtonOk", new Vector2(390f, bottom), size, DialogWidgets.GoldButtonArt, 28f)
             .Bind(dialog, (int)SettingsDialogButton.Save);
-        DialogWidgets.IconButton(panel, "ButtonCancel", new Vector2(PanelSize.X / 2f - 40f, PanelSize.Y / 2f - 30f), new Vector2(60f, 60f),
+        DialogWidgets.IconButton(panel, "ButtonCancel", new Vector2(PanelSize.X / 2f - 50f, PanelSize.Y / 2f - 27f), new Vector2(50f, 50f),
             "Art/Ui/IconClose.svg").Bind(dialog, (int)SettingsDialogButton.Cancel);
 
         dialog.ButtonReset = Tool(panel, dialog, "ButtonReset", "Reset", 200f, SettingsDialog.ResetButton);
