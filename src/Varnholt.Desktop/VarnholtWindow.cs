@@ -107,6 +107,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         runtime.Services.Set(sprites);
         runtime.Services.Set<IDrawContext>(_drawContext);
         AudioOutput.Attach(runtime);
+        var minimizer = new WindowMinimizer(() => Window.Handle);
+        Varnholt.Game.Native.ActivityCommands.MoveTaskToBackHandler = minimizer.Minimize;
         _loop = new EngineLoop(runtime, _clock);
         _input = new DesktopInput(Window);
         UpdateView();
@@ -148,6 +150,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        Varnholt.Game.Native.ActivityCommands.MoveTaskToBackHandler = null;
         _drawContext?.Dispose();
         base.UnloadContent();
     }
