@@ -10,4 +10,6 @@ public static partial class Game
         get => _soundManager ?? throw NotSet(nameof(SoundManager));
         set => _soundManager = value;
     }
+
+    public static bool HasSoundManager => _soundManager != null;
 }

@@ -44,9 +44,7 @@ public sealed class Text : Graphic
         var key = (_value, FontSize, width, HorizontalOverflow, (IDrawContext?)context);
         if (_linesFor != key)
         {
-            var fontSize = FontSize;
-            _lines = TextWrapper.Wrap(_value, width, HorizontalOverflow == HorizontalWrapMode.Wrap,
-                line => context.MeasureText(line, fontSize).X);
+            _lines = Wrap(context, width);
             _linesFor = key;
         }
 
@@ -95,6 +93,14 @@ public sealed class Text : Graphic
             context.DrawRectangle(Matrix.CreateTranslation(caret.X, caret.Y - lineHeight, 0f) * world,
                 new Vector2(caretWidth, lineHeight), Vector2.Zero, color);
         }
+    }
+
+    // Apart from GetLines, so the measuring closure is only made when the lines change.
+    private List<string> Wrap(IDrawContext context, float width)
+    {
+        var fontSize = FontSize;
+        return TextWrapper.Wrap(_value, width, HorizontalOverflow == HorizontalWrapMode.Wrap,
+            line => context.MeasureText(line, fontSize).X);
     }
 
     private static int FittingLines(float height, float lineHeight, float step)

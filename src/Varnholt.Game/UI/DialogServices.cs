@@ -4,8 +4,9 @@ using Varnholt.Game.Framework;
 namespace Varnholt.Game.UI;
 
 /// <summary>
-/// What the pause and settings dialogs ask of services that live elsewhere (level manager, scene changes, version,
-/// player id, e-mail, links, device facts). The start-up sequence connects them; an unconnected one is logged and skipped.
+/// What the pause and settings dialogs ask of services that do not exist yet (level manager, player id, the
+/// feedback body, the device's tilt sensor). The start-up sequence connects them; an unconnected one is logged
+/// and skipped.
 /// </summary>
 public static class DialogServices
 {
@@ -18,28 +19,13 @@ public static class DialogServices
     /// <summary>Books the current level as completed with 3 stars and no score (the level manager; a developer tool).</summary>
     public static Action? CompleteLevelWithThreeStars { get; set; }
 
-    /// <summary>Changes the scene behind the loading screen and calls back once it is loaded (the scenes service).</summary>
-    public static Action<SceneId, Action>? LoadScene { get; set; }
-
-    /// <summary>The application's version text.</summary>
-    public static Func<string>? Version { get; set; }
-
     /// <summary>The player's id.</summary>
     public static Func<string>? UserId { get; set; }
 
-    /// <summary>True when a newer version of the game is known to exist.</summary>
-    public static Func<bool>? NewVersionAvailable { get; set; }
-
-    /// <summary>Opens an e-mail to the support address with a subject and a body.</summary>
-    public static Action<string, string>? SendFeedbackEmail { get; set; }
-
-    /// <summary>The body template of a feedback e-mail.</summary>
+    /// <summary>The body template of a feedback e-mail; without it the body is empty.</summary>
     public static Func<string>? FeedbackBodyTemplate { get; set; }
 
-    /// <summary>Opens a web address or store link.</summary>
-    public static Action<string>? OpenUrl { get; set; }
-
-    /// <summary>True when the device can be steered by tilting it.</summary>
+    /// <summary>True when the device can be steered by tilting it; without it there is no tilt control.</summary>
     public static Func<bool>? HasAccelerometer { get; set; }
 
     /// <summary>Empties every connection.</summary>
@@ -48,13 +34,8 @@ public static class DialogServices
         ReloadLevel = null;
         CompleteDemoLevel = null;
         CompleteLevelWithThreeStars = null;
-        LoadScene = null;
-        Version = null;
         UserId = null;
-        NewVersionAvailable = null;
-        SendFeedbackEmail = null;
         FeedbackBodyTemplate = null;
-        OpenUrl = null;
         HasAccelerometer = null;
     }
 
@@ -66,14 +47,12 @@ public static class DialogServices
             action();
     }
 
-    /// <summary>
-    /// Loads a scene through the scenes service; without one, through the engine directly (no loading screen).
-    /// </summary>
+    /// <summary>Loads a scene through the scenes service; before it exists, through the engine directly (no loading screen).</summary>
     internal static void Load(SceneId scene, Action loaded)
     {
-        if (LoadScene != null)
+        if (Game.HasScenes)
         {
-            LoadScene(scene, loaded);
+            Game.Scenes.Load((int)scene, loaded);
             return;
         }
 

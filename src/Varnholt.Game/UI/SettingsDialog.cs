@@ -3,8 +3,11 @@ using Microsoft.Xna.Framework;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Particles;
 using Varnholt.Engine.UI;
+using Varnholt.Game.AppServices;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Extensions;
+using Varnholt.Game.Helpers;
+using Varnholt.Game.Native;
 using Varnholt.Game.UI.Controllers;
 
 namespace Varnholt.Game.UI;
@@ -140,10 +143,10 @@ public sealed class SettingsDialog : DialogBase
 
     protected override bool Setup()
     {
-        TextVersion.Value = string.Format(CultureInfo.InvariantCulture, "Version: {0}", DialogServices.Version?.Invoke() ?? string.Empty);
+        TextVersion.Value = string.Format(CultureInfo.InvariantCulture, "Version: {0}", AppInfo.Version);
         TextUserId.Value = string.Format(CultureInfo.InvariantCulture, "ID: {0}", DialogServices.UserId?.Invoke() ?? string.Empty);
         var inBattle = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
-        ButtonNewVersion.SetActive(!inBattle && DialogServices.NewVersionAvailable?.Invoke() == true);
+        ButtonNewVersion.SetActive(!inBattle && NewVersionDetector.NewVersionAvailable);
 
         var current = Game.Settings.GetDto();
         _settings.Language = current.Language;
@@ -213,30 +216,16 @@ public sealed class SettingsDialog : DialogBase
 
     private static void SendFeedback()
     {
-        var send = DialogServices.SendFeedbackEmail;
-        if (send == null)
-        {
-            DialogServices.Missing("Feedback e-mail");
-            return;
-        }
-
         var feedback = Constants.BuildType == BuildType.Release ? ResourceStrings.Feedback : ResourceStrings.BetaFeedback;
-        send("Varnholt: " + feedback.Text, DialogServices.FeedbackBodyTemplate?.Invoke() ?? string.Empty);
+        EmailServices.Send("Varnholt: " + feedback.Text, DialogServices.FeedbackBodyTemplate?.Invoke() ?? string.Empty);
     }
 
     private static void Open(string url, string name)
     {
         if (string.IsNullOrWhiteSpace(url))
-        {
             Log.Warning("{0} is not configured", name);
-            return;
-        }
-
-        var open = DialogServices.OpenUrl;
-        if (open == null)
-            DialogServices.Missing(name);
         else
-            open(url);
+            Platform.Current.OpenUrl(url);
     }
 
     private void StopParticles()

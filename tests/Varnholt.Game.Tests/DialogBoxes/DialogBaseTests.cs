@@ -96,7 +96,7 @@ public sealed class DialogBaseTests : IDisposable
         _input.Show(_closed.Add);
         _ui.Settle();
 
-        _ui.PressBack();
+        Assert.True(_ui.PressBack());
         _ui.Settle();
 
         Assert.True(pause.IsVisible);

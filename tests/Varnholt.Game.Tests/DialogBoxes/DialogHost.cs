@@ -1,4 +1,3 @@
-using Microsoft.Xna.Framework.Input;
 using Varnholt.Engine.Audio;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
@@ -6,6 +5,8 @@ using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.UI;
 using Varnholt.Game.Framework.Helpers;
+using Varnholt.Game.Helpers;
+using Varnholt.Game.Native;
 using Varnholt.Game.UI;
 using Varnholt.Game.UI.Controllers;
 
@@ -29,16 +30,19 @@ internal sealed class DialogHost : IDisposable
         runtime.Scenes.LoadScene((int)SceneId.Mode);
         var canvasObject = new GameObject(runtime, "ControlsCanvas");
         Canvas = canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<DialogBackKey>();
         GameObject.DontDestroyOnLoad(canvasObject);
         DialogTemplates.Register(runtime.Resources);
         ResetRegistries();
+        Platform = new LoggingPlatform();
+        Native.Platform.Current = Platform;
         UISounds.Player = Sounds.Add;
     }
 
     public HeadlessHost Host { get; }
 
     public Canvas Canvas { get; }
+
+    public LoggingPlatform Platform { get; }
 
     public List<Sound> Sounds { get; } = new();
 
@@ -47,6 +51,7 @@ internal sealed class DialogHost : IDisposable
     public static void ResetRegistries()
     {
         Varnholt.Game.UI.Dialogs.Clear();
+        Game.ClearServices();
         TimeScaler.Reset();
     }
 
@@ -90,7 +95,13 @@ internal sealed class DialogHost : IDisposable
     /// <summary>A tap on the dimmed area at the screen's left edge.</summary>
     public void TapOverlay() => Host.Tap(5f, Host.Runtime.Screen.Height / 2f);
 
-    public void PressBack() => Host.PressKey(Keys.Escape);
+    /// <summary>The back key's turn at the dialogs, as the events manager hands it over; then a frame.</summary>
+    public bool PressBack()
+    {
+        var handled = Varnholt.Game.UI.Dialogs.HandleBackKey();
+        Host.RunFrame();
+        return handled;
+    }
 
     public static float RowX(Button button) => button.GetComponent<RectTransform>()!.AnchoredPosition.X;
 
@@ -100,6 +111,8 @@ internal sealed class DialogHost : IDisposable
     {
         UISounds.Player = null;
         DialogServices.Clear();
+        NewVersionDetector.NewVersionAvailable = false;
+        AppInfo.Version = AppInfo.ReadEntryVersion();
         ResetRegistries();
     }
 }

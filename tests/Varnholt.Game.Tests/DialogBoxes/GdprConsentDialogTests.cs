@@ -30,7 +30,7 @@ public sealed class GdprConsentDialogTests : IDisposable
     public void Neither_the_overlay_nor_the_back_key_dismisses_it()
     {
         _ui.TapOverlay();
-        _ui.PressBack();
+        Assert.True(_ui.PressBack());
         _ui.Settle();
 
         Assert.True(_consent.IsVisible);

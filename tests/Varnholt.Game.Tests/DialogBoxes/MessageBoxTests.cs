@@ -93,7 +93,7 @@ public sealed class MessageBoxTests : IDisposable
         Assert.False(DialogHost.Shown(_box.ButtonCancel));
 
         _ui.TapOverlay();
-        _ui.PressBack();
+        Assert.True(_ui.PressBack());
         _ui.Settle();
         Assert.True(_box.IsVisible);
         Assert.False(_box.Close());

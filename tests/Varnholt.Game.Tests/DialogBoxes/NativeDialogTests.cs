@@ -10,11 +10,7 @@ public sealed class NativeDialogTests : IDisposable
     private readonly DialogHost _ui = new();
     private readonly List<NativeDialogButton> _answers = new();
 
-    public void Dispose()
-    {
-        ActivityCommands.MoveTaskToBackHandler = null;
-        _ui.Dispose();
-    }
+    public void Dispose() => _ui.Dispose();
 
     private GameObject? Alert => _ui.Host.Runtime.Scenes.Persistent.RootObjects.FirstOrDefault(o => o.Name == InGameNativeDialogs.ObjectName);
 
@@ -44,7 +40,7 @@ public sealed class NativeDialogTests : IDisposable
         NativeDialog.ShowDialog("message", NativeDialogButton.YesNo, _answers.Add);
 
         _ui.TapOverlay();
-        _ui.PressBack();
+        Assert.False(_ui.PressBack());
         Assert.NotNull(Alert);
         Assert.Empty(_answers);
 
@@ -80,15 +76,11 @@ public sealed class NativeDialogTests : IDisposable
     }
 
     [Fact]
-    public void Moving_to_the_background_uses_the_host_and_is_only_logged_without_one()
+    public void Moving_to_the_background_goes_through_the_host_platform()
     {
         ActivityCommands.MoveTaskToBack();
-        Assert.Contains("[MSG] Moving the game to the background is not available on this platform", Log.GetLog());
 
-        var moves = 0;
-        ActivityCommands.MoveTaskToBackHandler = () => moves++;
-        ActivityCommands.MoveTaskToBack();
-        Assert.Equal(1, moves);
+        Assert.Equal(1, _ui.Platform.MovedToBack);
     }
 
     private sealed class RecordingAlerts : INativeDialogs

@@ -61,7 +61,7 @@ public sealed class PauseDialogTests : IDisposable
         _ui.Settle();
         Assert.Equal(0f, _ui.TimeScale);
 
-        _ui.PressBack();
+        Assert.True(_ui.PressBack());
         _ui.Settle();
         Assert.True(_pause.IsVisible);
 

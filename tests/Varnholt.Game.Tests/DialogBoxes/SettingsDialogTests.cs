@@ -56,7 +56,7 @@ public sealed class SettingsDialogTests : IDisposable
     {
         _settings.Sound = false;
         _settings.GraphicsQuality = GraphicsQuality.Medium;
-        DialogServices.Version = () => "1.2.3";
+        Varnholt.Game.Native.AppInfo.Version = "1.2.3";
         DialogServices.UserId = () => "abc";
 
         Open();
@@ -198,7 +198,7 @@ public sealed class SettingsDialogTests : IDisposable
     [Fact]
     public void The_new_version_button_shows_only_outside_the_battle_when_a_newer_version_exists()
     {
-        DialogServices.NewVersionAvailable = () => true;
+        Varnholt.Game.Helpers.NewVersionDetector.NewVersionAvailable = true;
         Open();
         Assert.True(DialogHost.Shown(_dialog.ButtonNewVersion));
         _dialog.Close();
@@ -212,24 +212,20 @@ public sealed class SettingsDialogTests : IDisposable
     [Fact]
     public void Feedback_opens_an_e_mail_with_the_feedback_subject_and_body_template()
     {
-        var mails = new List<(string, string)>();
-        DialogServices.SendFeedbackEmail = (subject, body) => mails.Add((subject, body));
         DialogServices.FeedbackBodyTemplate = () => "body";
         Open();
 
         _ui.Tap(_dialog.ButtonReportIssue);
         _ui.Settle();
 
-        Assert.Equal([("Varnholt: Feedback", "body")], mails);
+        Assert.Equal([Varnholt.Game.AppServices.EmailServices.MailTo(Constants.SupportEmail, "Varnholt: Feedback", "body")], _ui.Platform.OpenedUrls);
         Assert.False(_data.IsSavePending);
     }
 
     [Fact]
     public void Store_and_privacy_links_open_through_the_host_and_an_unset_address_is_reported()
     {
-        var opened = new List<string>();
-        DialogServices.OpenUrl = opened.Add;
-        DialogServices.NewVersionAvailable = () => true;
+        Varnholt.Game.Helpers.NewVersionDetector.NewVersionAvailable = true;
         Open();
         _ui.Tap(_dialog.ButtonNewVersion);
         _ui.Settle();
@@ -237,7 +233,7 @@ public sealed class SettingsDialogTests : IDisposable
         _ui.Tap(_dialog.ButtonPrivacyPolicy);
         _ui.Settle();
 
-        Assert.Equal(["https://play.google.com/store/apps/details?id=" + Constants.GameId], opened);
+        Assert.Equal(["https://play.google.com/store/apps/details?id=" + Constants.GameId], _ui.Platform.OpenedUrls);
         Assert.Contains("[WRN] Privacy policy link is not configured", Log.GetLog());
     }
 
