@@ -106,7 +106,9 @@ public sealed class GameLoader : Component
 
         Done();
         var elapsed = (Runtime.Time.UnscaledTime - started) * 1000;
-        Log.Message("Application loading completed in {0} msec", elapsed.ToString("F2", CultureInfo.InvariantCulture));
+        var milliseconds = elapsed.ToString("F2", CultureInfo.InvariantCulture);
+        Log.Message("Application loading completed in {0} msec", milliseconds);
+        Game.Analytics.SendEvent("Application loading completed", Game.Analytics.GetCurrentSession().Id, milliseconds);
         Game.Data.HasPlayed = true;
         var battle = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
         Game.SoundManager.PlayWhenReady(battle ? Music.Level : Music.Intro, fade: false, delay: 1f);
@@ -140,8 +142,7 @@ public sealed class GameLoader : Component
     /// <summary>The 29 one-frame steps of the second phase, in order.</summary>
     private Action[] ServiceSteps() =>
     [
-        // 1: analytics, with the "Application loading started" event, once the analytics service exists.
-        () => { },
+        CreateAnalytics,
         () => Game.SoundManager = Require<SoundManager>(SoundManagerPath, null),
         CreatePlainServices,
         () => Create(EventSystemPath),
@@ -149,8 +150,11 @@ public sealed class GameLoader : Component
         () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
         () => CreateDialog(LevelCompletedDialogPath),
         () => CreateDialog(LeaderboardDialogPath),
-        // 9: the what's-new dialog, only when it is due; that check arrives with the version service.
-        () => { },
+        () =>
+        {
+            if (WhatsNewHelper.CanShow())
+                CreateDialog(WhatsNewDialogPath);
+        },
         () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
         // 11: the consent dialog, only when it is due; that check arrives with advertising.
         () => { },
@@ -188,9 +192,16 @@ public sealed class GameLoader : Component
     {
         VersionInfo.Initialize(!Game.Data.HasPlayed);
         Game.PlayerStatistics = new PlayerStatistics(Game.Data);
-        // Tips and facts services are created here once they exist.
+        Game.Tips = new TipsServices();
+        Game.Facts = new FactsServices(Runtime.Resources);
         Game.ModeManager = new GameModeManager();
         // The level manager, the advertising manager and the game-services client are created here once they exist.
+    }
+
+    private static void CreateAnalytics()
+    {
+        Game.Analytics = new AnalyticsServices();
+        Game.Analytics.SendEvent("Application loading started", Game.Analytics.GetCurrentSession().Id, string.Empty);
     }
 
     private void CreateControlsCamera() =>
@@ -228,8 +239,12 @@ public sealed class GameLoader : Component
         }, text);
     }
 
-    private void CreateLoadingScreen() =>
-        Screens.LoadingScreen = Require<LoadingScreen>(LoadingScreenPath, Game.ControlsCamera.Transform);
+    private void CreateLoadingScreen()
+    {
+        var screen = Require<LoadingScreen>(LoadingScreenPath, Game.ControlsCamera.Transform);
+        screen.FactProvider = () => Game.Facts.GetFact();
+        Screens.LoadingScreen = screen;
+    }
 
     private void CreateScenesManager()
     {
@@ -241,6 +256,8 @@ public sealed class GameLoader : Component
 
     private void CheckAndMigrate()
     {
+        if (VersionInfo.FirstRun)
+            Game.Analytics.SendProcessorName();
         CheckProgress();
         if (VersionInfo.FirstRun)
             Log.Warning("Executing first run setup");
@@ -259,8 +276,9 @@ public sealed class GameLoader : Component
         if (levels == stored || _progressMismatchReported)
             return;
         _progressMismatchReported = true;
-        // Sent to analytics as an error once analytics exists; logged meanwhile.
-        Log.Warning("Progress mismatch: Score {0}, Levels.Score {1}", stored, levels);
+        var text = string.Format(CultureInfo.InvariantCulture, "Progress mismatch: Score {0}, Levels.Score {1}", stored, levels);
+        Game.Analytics.SendError(text, true);
+        Log.Warning(text);
     }
 
     private static void EnterDemoMode()
