@@ -6,6 +6,7 @@ using Varnholt.Game.AppServices;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
+using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Start;
 using Varnholt.Game.UI;
 
@@ -109,7 +110,8 @@ public sealed class GameLoader : Component
         Log.Message("Application loading completed in {0} msec", milliseconds);
         Game.Analytics.SendEvent("Application loading completed", Game.Analytics.GetCurrentSession().Id, milliseconds);
         Game.Data.HasPlayed = true;
-        // The sound manager starts the intro music (or the battle music in the Level scene) here once it exists.
+        var battle = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
+        Game.SoundManager.PlayWhenReady(battle ? Music.Level : Music.Intro, fade: false, delay: 1f);
     }
 
     private IEnumerator CreateData()
@@ -141,11 +143,11 @@ public sealed class GameLoader : Component
     private Action[] ServiceSteps() =>
     [
         CreateAnalytics,
-        () => Create(SoundManagerPath),
+        () => Game.SoundManager = Require<SoundManager>(SoundManagerPath, null),
         CreatePlainServices,
         () => Create(EventSystemPath),
         CreateControlsCamera,
-        () => CreateDialog(PauseDialogPath),
+        () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
         () => CreateDialog(LevelCompletedDialogPath),
         () => CreateDialog(LeaderboardDialogPath),
         () =>
@@ -153,12 +155,12 @@ public sealed class GameLoader : Component
             if (WhatsNewHelper.CanShow())
                 CreateDialog(WhatsNewDialogPath);
         },
-        () => CreateDialog(TextInputDialogPath),
+        () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
         // 11: the consent dialog, only when it is due; that check arrives with advertising.
         () => { },
-        () => CreateDialog(MessageBoxPath),
-        () => CreateDialog(SettingsDialogPath),
-        () => CreateDialog(NotificationPath),
+        CreateMessageBox,
+        CreateSettingsDialog,
+        CreateNotification,
         CreateLoadingScreen,
         () => Create(RankProviderPath),
         () => Game.ShutdownManager = Require<ShutdownManager>(ShutdownManagerPath, null),
@@ -204,6 +206,38 @@ public sealed class GameLoader : Component
 
     private void CreateControlsCamera() =>
         Game.ControlsCamera = Require<ControlsCamera>(ControlsCameraPath, null);
+
+    private static void CreateMessageBox()
+    {
+        var box = RequireDialog<MessageBox>(MessageBoxPath);
+        Dialogs.MessageBox = box;
+        EventsManager.ConfirmQuit = quit => box.Show(ResourceStrings.Confirmation, ResourceStrings.QuitConfirmation,
+            MessageBoxIcon.Question, MessageBoxButtons.YesNo, answer =>
+            {
+                if (answer == MessageBoxButton.Yes)
+                    quit();
+            });
+    }
+
+    private static void CreateSettingsDialog()
+    {
+        var settings = RequireDialog<SettingsDialog>(SettingsDialogPath);
+        Dialogs.SettingsDialog = settings;
+        SettingsButton.ShowSettings = settings.Show;
+    }
+
+    private static void CreateNotification()
+    {
+        var notification = RequireDialog<Notification>(NotificationPath);
+        Game.Notification = notification;
+        EventsManager.ShowNotification = (icon, text) => notification.Show(icon switch
+        {
+            MessageBoxIcon.Success => NotifierIcon.Sucess,
+            MessageBoxIcon.Warning => NotifierIcon.Warning,
+            MessageBoxIcon.Error => NotifierIcon.Error,
+            _ => NotifierIcon.Info,
+        }, text);
+    }
 
     private void CreateLoadingScreen()
     {
@@ -294,6 +328,8 @@ public sealed class GameLoader : Component
         if (PrefabFactory.Create(path, Game.ControlsCamera.Transform) == null)
             Log.Message("Start-up: no template '{0}' yet", path);
     }
+
+    private static T RequireDialog<T>(string path) where T : class => Require<T>(path, Game.ControlsCamera.Transform);
 
     private static T Require<T>(string path, Transform? parent) where T : class =>
         PrefabFactory.Create<T>(path, parent, allowChildren: true)
