@@ -211,6 +211,7 @@ public sealed class GameLoader : Component
     {
         var box = RequireDialog<MessageBox>(MessageBoxPath);
         Dialogs.MessageBox = box;
+        TipsServices.ShowMessageBox = box.Show;
         EventsManager.ConfirmQuit = quit => box.Show(ResourceStrings.Confirmation, ResourceStrings.QuitConfirmation,
             MessageBoxIcon.Question, MessageBoxButtons.YesNo, answer =>
             {

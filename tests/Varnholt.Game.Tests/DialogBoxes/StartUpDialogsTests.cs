@@ -109,4 +109,19 @@ public sealed class StartUpDialogsTests : IDisposable
         Assert.Equal(ResourceStrings.DataSavedNotification, Game.Notification.Text.Value);
         Assert.Same(Game.Notification.IconSuccess, Game.Notification.Icon.Sprite);
     }
+
+    [Fact]
+    public void A_hint_opens_in_the_message_box_and_is_shown_only_once()
+    {
+        var continued = 0;
+
+        Assert.True(Game.Tips.ShowTip(Varnholt.Game.AppServices.TipId.ArmorPartUnlocked, () => continued++));
+        Settle();
+        Assert.True(Registry.MessageBox!.IsVisible);
+
+        Registry.MessageBox.Close((int)MessageBoxButton.Ok);
+        Settle();
+        Assert.Equal(1, continued);
+        Assert.False(Game.Tips.ShowTip(Varnholt.Game.AppServices.TipId.ArmorPartUnlocked, () => continued++));
+    }
 }
