@@ -89,6 +89,8 @@ internal static class DialogWidgets
         var button = box.AddComponent<Button>();
         var label = Label(box, "Text", new Vector2(0f, 2f), size - new Vector2(16f, 8f), fontSize);
         label.Color = Color.White;
+        // Russian labels run longer: shrink rather than break a word.
+        label.BestFit = true;
         return button;
     }
 
