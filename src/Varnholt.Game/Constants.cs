@@ -64,6 +64,17 @@ public static class Constants
             "http://www.google.com,http://www.microsoft.com,http://www.apple.com")
         .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    /// <summary>The game's page in the store application; overridden by VARNHOLT_STORE_URL.</summary>
+    public static readonly string StoreUrl = Setting("VARNHOLT_STORE_URL", "https://play.google.com/store/apps/details?id=" + GameId);
+
+    /// <summary>The privacy policy page; set by VARNHOLT_PRIVACY_POLICY_URL, empty when none is configured.</summary>
+    public static readonly string PrivacyPolicyUrl = Setting("VARNHOLT_PRIVACY_POLICY_URL", string.Empty);
+
+    /// <summary>
+    /// Development builds show the dialogs' developer tools; switched on by VARNHOLT_DEVELOPMENT=1. Tests set it.
+    /// </summary>
+    public static bool DevelopmentBuild { get; set; } = Setting("VARNHOLT_DEVELOPMENT", "0") == "1";
+
     public const string DefaultCipherPassword = "e7c2d94a0f8b13e6c5a";
 
     /// <summary>

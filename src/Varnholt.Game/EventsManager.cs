@@ -3,6 +3,7 @@ using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
+using Varnholt.Game.UI;
 
 namespace Varnholt.Game;
 
@@ -80,7 +81,8 @@ public sealed class EventsManager : Component
         {
             _hadFocus = focus;
             // Focus gained: the advertising manager hears of it here once it exists.
-            // Focus lost in battle: the pause dialog opens here once it exists.
+            if (!focus && Game.Scenes.GetActiveScene() == (int)SceneId.Level && !Dialogs.IsAnyVisible)
+                Dialogs.PauseDialog?.Show();
         }
     }
 
@@ -95,7 +97,8 @@ public sealed class EventsManager : Component
     {
         if (GameLoader.State != GameLoaderState.Ready)
             return;
-        // Open dialogs are closed here (all but the pause dialog) once the dialog registry exists.
+        if (Dialogs.HandleBackKey())
+            return;
         if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
             return;
         ConfirmQuit(() => Game.ShutdownManager.Shutdown());
@@ -103,7 +106,8 @@ public sealed class EventsManager : Component
 
     private void OnSceneUnloaded(int sceneId)
     {
-        // The sound manager's per-scene sounds are cleaned up here once it exists.
+        if (Game.HasSoundManager)
+            Game.SoundManager.Cleanup();
     }
 
     private void OnSceneLoaded(int sceneId, string sceneName, float loadingTime)

@@ -53,5 +53,7 @@ public static partial class Game
         _shutdownManager = null;
         _modeManager = null;
         _controlsCamera = null;
+        _soundManager = null;
+        _notification = null;
     }
 }

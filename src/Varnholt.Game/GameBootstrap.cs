@@ -19,6 +19,7 @@ public static class GameBootstrap
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ServiceTemplates.Register(runtime.Resources);
+        AppServices.FactsFile.Register(runtime.Resources);
         LevelInfoViewTemplate.Register(runtime.Resources);
         Register(runtime, SceneId.Start, () => StartScene.Build(runtime));
         Register(runtime, SceneId.Mode, () => ModeScene.Build(runtime));

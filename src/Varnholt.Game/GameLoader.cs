@@ -6,6 +6,7 @@ using Varnholt.Game.AppServices;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
+using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Start;
 using Varnholt.Game.UI;
 
@@ -105,9 +106,12 @@ public sealed class GameLoader : Component
 
         Done();
         var elapsed = (Runtime.Time.UnscaledTime - started) * 1000;
-        Log.Message("Application loading completed in {0} msec", elapsed.ToString("F2", CultureInfo.InvariantCulture));
+        var milliseconds = elapsed.ToString("F2", CultureInfo.InvariantCulture);
+        Log.Message("Application loading completed in {0} msec", milliseconds);
+        Game.Analytics.SendEvent("Application loading completed", Game.Analytics.GetCurrentSession().Id, milliseconds);
         Game.Data.HasPlayed = true;
-        // The sound manager starts the intro music (or the battle music in the Level scene) here once it exists.
+        var battle = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
+        Game.SoundManager.PlayWhenReady(battle ? Music.Level : Music.Intro, fade: false, delay: 1f);
     }
 
     private IEnumerator CreateData()
@@ -138,23 +142,25 @@ public sealed class GameLoader : Component
     /// <summary>The 29 one-frame steps of the second phase, in order.</summary>
     private Action[] ServiceSteps() =>
     [
-        // 1: analytics, with the "Application loading started" event, once the analytics service exists.
-        () => { },
-        () => Create(SoundManagerPath),
+        CreateAnalytics,
+        () => Game.SoundManager = Require<SoundManager>(SoundManagerPath, null),
         CreatePlainServices,
         () => Create(EventSystemPath),
         CreateControlsCamera,
-        () => CreateDialog(PauseDialogPath),
+        () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
         () => CreateDialog(LevelCompletedDialogPath),
         () => CreateDialog(LeaderboardDialogPath),
-        // 9: the what's-new dialog, only when it is due; that check arrives with the version service.
-        () => { },
-        () => CreateDialog(TextInputDialogPath),
+        () =>
+        {
+            if (WhatsNewHelper.CanShow())
+                CreateDialog(WhatsNewDialogPath);
+        },
+        () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
         // 11: the consent dialog, only when it is due; that check arrives with advertising.
         () => { },
-        () => CreateDialog(MessageBoxPath),
-        () => CreateDialog(SettingsDialogPath),
-        () => CreateDialog(NotificationPath),
+        CreateMessageBox,
+        CreateSettingsDialog,
+        CreateNotification,
         CreateLoadingScreen,
         () => Create(RankProviderPath),
         () => Game.ShutdownManager = Require<ShutdownManager>(ShutdownManagerPath, null),
@@ -186,16 +192,60 @@ public sealed class GameLoader : Component
     {
         VersionInfo.Initialize(!Game.Data.HasPlayed);
         Game.PlayerStatistics = new PlayerStatistics(Game.Data);
-        // Tips and facts services are created here once they exist.
+        Game.Tips = new TipsServices();
+        Game.Facts = new FactsServices(Runtime.Resources);
         Game.ModeManager = new GameModeManager();
         // The level manager, the advertising manager and the game-services client are created here once they exist.
+    }
+
+    private static void CreateAnalytics()
+    {
+        Game.Analytics = new AnalyticsServices();
+        Game.Analytics.SendEvent("Application loading started", Game.Analytics.GetCurrentSession().Id, string.Empty);
     }
 
     private void CreateControlsCamera() =>
         Game.ControlsCamera = Require<ControlsCamera>(ControlsCameraPath, null);
 
-    private void CreateLoadingScreen() =>
-        Screens.LoadingScreen = Require<LoadingScreen>(LoadingScreenPath, Game.ControlsCamera.Transform);
+    private static void CreateMessageBox()
+    {
+        var box = RequireDialog<MessageBox>(MessageBoxPath);
+        Dialogs.MessageBox = box;
+        TipsServices.ShowMessageBox = box.Show;
+        EventsManager.ConfirmQuit = quit => box.Show(ResourceStrings.Confirmation, ResourceStrings.QuitConfirmation,
+            MessageBoxIcon.Question, MessageBoxButtons.YesNo, answer =>
+            {
+                if (answer == MessageBoxButton.Yes)
+                    quit();
+            });
+    }
+
+    private static void CreateSettingsDialog()
+    {
+        var settings = RequireDialog<SettingsDialog>(SettingsDialogPath);
+        Dialogs.SettingsDialog = settings;
+        SettingsButton.ShowSettings = settings.Show;
+    }
+
+    private static void CreateNotification()
+    {
+        var notification = RequireDialog<Notification>(NotificationPath);
+        Game.Notification = notification;
+        EventsManager.ShowNotification = (icon, text) => notification.Show(icon switch
+        {
+            MessageBoxIcon.Success => NotifierIcon.Sucess,
+            MessageBoxIcon.Warning => NotifierIcon.Warning,
+            MessageBoxIcon.Error => NotifierIcon.Error,
+            _ => NotifierIcon.Info,
+        }, text);
+    }
+
+    private void CreateLoadingScreen()
+    {
+        var screen = Require<LoadingScreen>(LoadingScreenPath, Game.ControlsCamera.Transform);
+        screen.FactProvider = () => Game.Facts.GetFact();
+        Screens.LoadingScreen = screen;
+    }
 
     private void CreateScenesManager()
     {
@@ -207,6 +257,8 @@ public sealed class GameLoader : Component
 
     private void CheckAndMigrate()
     {
+        if (VersionInfo.FirstRun)
+            Game.Analytics.SendProcessorName();
         CheckProgress();
         if (VersionInfo.FirstRun)
             Log.Warning("Executing first run setup");
@@ -225,8 +277,9 @@ public sealed class GameLoader : Component
         if (levels == stored || _progressMismatchReported)
             return;
         _progressMismatchReported = true;
-        // Sent to analytics as an error once analytics exists; logged meanwhile.
-        Log.Warning("Progress mismatch: Score {0}, Levels.Score {1}", stored, levels);
+        var text = string.Format(CultureInfo.InvariantCulture, "Progress mismatch: Score {0}, Levels.Score {1}", stored, levels);
+        Game.Analytics.SendError(text, true);
+        Log.Warning(text);
     }
 
     private static void EnterDemoMode()
@@ -276,6 +329,8 @@ public sealed class GameLoader : Component
         if (PrefabFactory.Create(path, Game.ControlsCamera.Transform) == null)
             Log.Message("Start-up: no template '{0}' yet", path);
     }
+
+    private static T RequireDialog<T>(string path) where T : class => Require<T>(path, Game.ControlsCamera.Transform);
 
     private static T Require<T>(string path, Transform? parent) where T : class =>
         PrefabFactory.Create<T>(path, parent, allowChildren: true)

@@ -20,6 +20,8 @@ public static class ServiceTemplates
         resources.RegisterTemplate(GameLoader.ShutdownManagerPath, rt => Single<ShutdownManager>(rt, "ShutdownManager"));
         resources.RegisterTemplate(GameLoader.ScenesManagerPath, rt => Single<ScenesManager>(rt, "ScenesManager"));
         resources.RegisterTemplate(GameLoader.EventsManagerPath, rt => Single<EventsManager>(rt, "EventsManager"));
+        SoundManagerTemplates.Register(resources);
+        DialogTemplates.Register(resources);
     }
 
     private static GameObject Single<T>(EngineRuntime runtime, string name) where T : Component, new()

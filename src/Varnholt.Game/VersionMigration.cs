@@ -45,12 +45,13 @@ public static class VersionMigration
         {
             foreach (var id in new[] { ExtraWeaponId.Boost, ExtraWeaponId.Freeze, ExtraWeaponId.ImpulseBomb, ExtraWeaponId.TimeWarp })
                 progress.ForceExtraWeaponAvailability(id);
-            // The unlock tips are suppressed here once the tips service exists.
+            Game.Tips.SuppressUnlockTips();
             RefillBuffer(progress, BetaUnits);
             Game.QueueSave(progress);
         }
 
-        // The tips service marks the unlock tips of everything already unlocked as shown here once it exists.
+        if (Game.Tips.SuppressUnlockTips())
+            Game.QueueSave(progress);
     }
 
     /// <summary>Compares versions component by component, a missing component counting as 0.</summary>

@@ -1,12 +1,12 @@
 using Varnholt.Engine.Audio;
 using Varnholt.Game.Framework;
-using Varnholt.Game.Helpers.Audio;
+using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Scenes;
 
 /// <summary>
-/// What the menu screens need from services that are wired in later: the level manager, the message
-/// box, the dialog registry and the delayed sounds. Each has a working default so the menus run alone.
+/// What the menu screens need from other services: the level manager (a seam with a working default until
+/// it exists), the message box, the dialog registry and the delayed sounds. Tests replace them.
 /// </summary>
 public static class MenuServices
 {
@@ -22,27 +22,33 @@ public static class MenuServices
     public static Action LoadLevel { get; set; } = () => Game.Scenes.Load((int)SceneId.Level);
 
     /// <summary>True while any dialog is open.</summary>
-    public static Func<bool> IsAnyDialogVisible { get; set; } = () => false;
+    public static Func<bool> IsAnyDialogVisible { get; set; } = () => Dialogs.IsAnyVisible;
 
-    /// <summary>The message box; while it is empty a request is logged and answered as dismissed.</summary>
+    /// <summary>Replaces the game's message box (<see cref="Dialogs.MessageBox"/>) when set.</summary>
     public static MessageBoxHandler? MessageBox { get; set; }
 
     /// <summary>Plays a source after a delay; a new request within the delay restarts the wait.</summary>
-    public static Action<AudioSource, float> EnqueueSound { get; set; } = EnqueuedSound.Request;
+    public static Action<AudioSource, float> EnqueueSound { get; set; } = EnqueueWithSoundManager;
 
-    /// <summary>Shows a message box, or answers -1 at once when there is none.</summary>
+    /// <summary>Shows a message box; with none at all the request is logged and answered -1 (dismissed) at once.</summary>
     public static void ShowMessage(string title, string message, MessageBoxIcon icon, MessageBoxButton[] buttons,
         bool cancellable, Action<MessageBoxButton>? closed = null)
     {
-        var box = MessageBox;
-        if (box == null)
+        closed ??= _ => { };
+        if (MessageBox is { } replacement)
         {
-            Log.Warning("Message not shown, there is no message box: {0}", message);
-            closed?.Invoke((MessageBoxButton)(-1));
+            replacement(title, message, icon, buttons, cancellable, closed);
             return;
         }
 
-        box(title, message, icon, buttons, cancellable, closed ?? (_ => { }));
+        if (Dialogs.MessageBox is { } box)
+        {
+            box.Show(title, message, icon, buttons, cancellable, closed);
+            return;
+        }
+
+        Log.Warning("Message not shown, there is no message box: {0}", message);
+        closed((MessageBoxButton)(-1));
     }
 
     /// <summary>A message with a single Ok button, cancellable.</summary>
@@ -63,8 +69,14 @@ public static class MenuServices
         CurrentLevel = () => _chosenLevel;
         InitLevel = level => _chosenLevel = level;
         LoadLevel = () => Game.Scenes.Load((int)SceneId.Level);
-        IsAnyDialogVisible = () => false;
+        IsAnyDialogVisible = () => Dialogs.IsAnyVisible;
         MessageBox = null;
-        EnqueueSound = EnqueuedSound.Request;
+        EnqueueSound = EnqueueWithSoundManager;
+    }
+
+    private static void EnqueueWithSoundManager(AudioSource source, float delay)
+    {
+        if (Game.HasSoundManager)
+            Game.SoundManager.EnqueueSound(source, delay);
     }
 }

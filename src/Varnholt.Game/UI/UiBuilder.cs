@@ -77,7 +77,7 @@ internal static class UiBuilder
         if (label.Length > 0)
         {
             var caption = Fill(rect.GameObject, "Text");
-            Label(caption, label, fontSize, TextAlignment.MiddleCenter, TextColor);
+            Label(caption, label, fontSize, TextAlignment.MiddleCenter, TextColor).BestFit = true;
         }
 
         return button;

@@ -13,6 +13,7 @@ public sealed class ExtraWeaponTests : IDisposable
     private readonly MessageBoxRecorder _boxes = new();
     private readonly List<Sound> _sounds = new();
     private readonly Action<Sound>? _player = UISounds.Player;
+    private readonly bool _tipsShown = true;
 
     public ExtraWeaponTests()
     {
@@ -40,6 +41,8 @@ public sealed class ExtraWeaponTests : IDisposable
 
     private void Open(int stars = 0, int buffer = 0, params ExtraWeaponId[] available)
     {
+        if (_tipsShown)
+            UnlockTips.MarkShown();
         foreach (var id in available)
             Progress.ForceExtraWeaponAvailability(id);
         Progress.AddStars(stars);

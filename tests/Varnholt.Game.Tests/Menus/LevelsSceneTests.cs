@@ -188,6 +188,29 @@ public sealed class LevelsSceneTests : IDisposable
     }
 
     [Fact]
+    public void An_open_dialog_freezes_the_scroller()
+    {
+        Open(Completed(20));
+        var before = ContainerX;
+        var dialogOpen = true;
+        MenuServices.IsAnyDialogVisible = () => dialogOpen;
+
+        _game.Host.PressKey(Keys.Left);
+        _game.Host.PointerDown(300, 300);
+        _game.Host.RunFrame();
+        _game.Host.PointerMove(700, 300);
+        _game.Host.RunFrames(3);
+        _game.Host.PointerUp();
+        _game.Host.RunFrames(60);
+        Assert.Equal(before, ContainerX);
+
+        dialogOpen = false;
+        _game.Host.PressKey(Keys.Left);
+        Assert.True(_game.Host.RunUntil(() => !View.Moving, 600));
+        Assert.Equal(before + View.PageWidth, ContainerX, 0);
+    }
+
+    [Fact]
     public void The_nearest_stop_prefers_the_first_page_when_halfway()
     {
         Open(Completed(20));

@@ -18,6 +18,7 @@ public sealed class UpgradesSceneTests : IDisposable
     private readonly List<Sound> _sounds = new();
     private readonly List<AudioSource> _enqueued = new();
     private readonly Action<Sound>? _player = UISounds.Player;
+    private bool _tipsShown = true;
 
     public UpgradesSceneTests()
     {
@@ -41,6 +42,8 @@ public sealed class UpgradesSceneTests : IDisposable
 
     private void Open(int stars = 0, int completedLevels = 0, GameMode mode = GameMode.Campaign)
     {
+        if (_tipsShown)
+            UnlockTips.MarkShown();
         for (var level = 1; level <= completedLevels; level++)
             Progress.Levels.Add(new LevelProgressInfo(level, 0, 0));
         Progress.AddStars(stars);
@@ -149,6 +152,21 @@ public sealed class UpgradesSceneTests : IDisposable
     }
 
     [Fact]
+    public void Refusals_open_the_games_message_box()
+    {
+        MenuServices.MessageBox = null;
+        Open(completedLevels: 12);
+
+        Tap(Panel(UpgradePartTypeId.Repair));
+        _game.Host.RunSeconds(1);
+
+        var box = Assert.IsType<Varnholt.Game.UI.MessageBox>(Varnholt.Game.UI.Dialogs.MessageBox);
+        Assert.True(box.IsVisible);
+        Assert.Equal("REPAIR (3 units/min)", box.TitleText.Value);
+        Assert.Equal("To unlock, you need to complete 30 levels.", box.MessageText.Value);
+    }
+
+    [Fact]
     public void Arming_another_panel_or_tapping_the_background_disarms()
     {
         Open(stars: 50);
@@ -248,6 +266,27 @@ public sealed class UpgradesSceneTests : IDisposable
         Assert.Equal(6, Progress.Stars);
         Assert.True(Game.Data.IsSavePending);
         Assert.Empty(_enqueued);
+    }
+
+    [Fact]
+    public void An_unlocked_part_shows_its_tip_once_and_a_locked_one_none()
+    {
+        _tipsShown = false;
+        Open(completedLevels: 12);
+        var box = Assert.IsType<Varnholt.Game.UI.MessageBox>(Varnholt.Game.UI.Dialogs.MessageBox);
+        Assert.True(box.IsVisible);
+        Assert.Equal("Congratulations!", box.TitleText.Value);
+        Assert.Equal(ResourceStrings.ArmorIsUnlocked.Text, box.MessageText.Value);
+
+        box.Close(0);
+        _game.Host.RunSeconds(1);
+        Progress.AddStars(1);
+        _game.Host.RunSeconds(1);
+
+        Assert.True(Progress.IsTipShown(Varnholt.Game.AppServices.TipId.ArmorPartUnlocked));
+        Assert.False(Progress.IsTipShown(Varnholt.Game.AppServices.TipId.RepairPartUnlocked));
+        Assert.False(box.IsVisible);
+        Assert.Null(Part.GetTip(UpgradePartTypeId.Engine));
     }
 
     [Fact]

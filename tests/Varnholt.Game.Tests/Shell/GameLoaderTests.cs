@@ -1,6 +1,7 @@
 using Varnholt.Engine.Storage;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Scenes.Start;
+using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Tests.Shell;
 
@@ -75,6 +76,10 @@ public class GameLoaderTests
         Assert.True(Game.Data.HasPlayed);
         Assert.Equal(new Version(2, 2, 0), Game.Data.Version);
         Assert.Equal(1, game.CountObjects("EventsManager"));
+        Assert.NotEmpty(Game.Analytics.GetCurrentSession().Id);
+        Assert.False(Game.Tips.IsShown("NoSuchTip"));
+        Assert.True(Game.Facts.Count > 0);
+        Assert.False(string.IsNullOrEmpty(Assert.IsType<LoadingScreen>(Screens.LoadingScreen).FactProvider()));
     }
 
     [Fact]

@@ -14,6 +14,7 @@ public class VersionMigrationTests
         _settings = TestGame.NewSettings(GraphicsQuality.Min);
         Game.PlayerStatistics = new Varnholt.Game.AppServices.PlayerStatistics(Game.Data);
         Game.PlayerStatistics.Load();
+        Game.Tips = new Varnholt.Game.AppServices.TipsServices();
         foreach (var id in Enum.GetValues<ExtraWeaponId>())
             _progress.SetExtraWeaponCount(id, 5);
         _progress.ExtraWeaponBufferIncrease(3);
@@ -83,4 +84,17 @@ public class VersionMigrationTests
     [InlineData("3.0", "2.9.9.9", 1)]
     public void Versions_compare_component_by_component(string a, string b, int expected) =>
         Assert.Equal(expected, Math.Sign(VersionMigration.Compare(Version.Parse(a), Version.Parse(b))));
+
+    [Fact]
+    public void Migration_marks_hints_of_what_is_already_unlocked_as_shown_and_saves()
+    {
+        ReachLevel(30);
+        var before = Game.Data.IsSavePending;
+
+        VersionMigration.Run(new Version(2, 2, 0), BuildType.Release);
+
+        Assert.False(before);
+        Assert.Contains(Enum.GetValues<UpgradePartTypeId>(), part => UpgradePart.IsAvailable(part));
+        Assert.True(Game.Data.IsSavePending);
+    }
 }
