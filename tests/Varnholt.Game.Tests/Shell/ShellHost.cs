@@ -10,7 +10,7 @@ namespace Varnholt.Game.Tests.Shell;
 /// <summary>A headless game started at the Start scene over a given preference store, with the static registries reset.</summary>
 internal sealed class ShellHost : IDisposable
 {
-    public ShellHost(IPreferenceStore? store = null, string version = "2.2.0")
+    public ShellHost(IPreferenceStore? store = null, string version = "2.2.0", StoreUnavailable? storeProblem = null)
     {
         DevLog.WriteToConsole = false;
         GameLoader.ResetState();
@@ -24,6 +24,8 @@ internal sealed class ShellHost : IDisposable
         Store = store ?? new MemoryPreferenceStore();
         Host = new HeadlessHost();
         Host.Runtime.Services.Set(Store);
+        if (storeProblem != null)
+            Host.Runtime.Services.Set(storeProblem);
         GameBootstrap.Start(Host.Runtime);
     }
 
