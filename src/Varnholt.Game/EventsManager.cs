@@ -75,6 +75,9 @@ public sealed class EventsManager : Component
         if (pressed && !_backButtonPressed)
             OnBackButton();
         _backButtonPressed = pressed;
+        if (GameLoader.State == GameLoaderState.Ready
+            && (Runtime.Input.WasKeyPressed(Keys.Enter)))
+            Dialogs.HandleEnterKey();
 
         var focus = Runtime.Screen.HasFocus;
         if (focus != _hadFocus)

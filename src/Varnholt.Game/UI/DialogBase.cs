@@ -113,6 +113,18 @@ public abstract class DialogBase : Component, IDialog
 
     protected virtual bool CanClose(int button) => true;
 
+    /// <summary>The button the Enter key presses, or null when Enter does nothing here.</summary>
+    protected virtual int? ConfirmButton => null;
+
+    /// <summary>Presses the confirming button (the Enter key); false when the dialog has none or is not shown.</summary>
+    public bool Confirm()
+    {
+        if (!IsVisible || ConfirmButton is not { } button)
+            return false;
+        OnButtonClick(button);
+        return true;
+    }
+
     /// <summary>Whether game time stops while the dialog is open: in the battle scene.</summary>
     protected virtual bool SuspendTime() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
 

@@ -79,6 +79,20 @@ public static class Dialogs
         return true;
     }
 
+    /// <summary>The Enter key: confirms the message box when it is up, else the first open dialog that has a confirming button.</summary>
+    public static bool HandleEnterKey()
+    {
+        if (MessageBox is DialogBase { IsVisible: true } box)
+            return box.Confirm();
+        foreach (var dialog in Registered())
+        {
+            if (dialog is DialogBase { IsVisible: true } shown && shown.Confirm())
+                return true;
+        }
+
+        return false;
+    }
+
     private static IEnumerable<IDialog> Registered()
     {
         IDialog?[] slots =

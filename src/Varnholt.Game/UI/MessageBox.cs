@@ -40,6 +40,12 @@ public sealed class MessageBox : DialogBase, IMessageBox
 
     public Button ButtonNo { get; set; } = null!;
 
+    /// <summary>Enter answers Ok, else Yes, whichever is shown.</summary>
+    protected override int? ConfirmButton =>
+        _buttons.TryGetValue(MessageBoxButton.Ok, out var ok) && ok.GameObject.ActiveSelf ? (int)MessageBoxButton.Ok
+        : _buttons.TryGetValue(MessageBoxButton.Yes, out var yes) && yes.GameObject.ActiveSelf ? (int)MessageBoxButton.Yes
+        : null;
+
     public void Show(string title, string message, MessageBoxIcon icon, Action<MessageBoxButton> closed) =>
         Show(title, message, icon, MessageBoxButtons.Ok, null, true, closed);
 

@@ -7,6 +7,9 @@ namespace Varnholt.Game.UI;
 /// <summary>The battle's pause: continue, restart the level or leave for the upgrades screen.</summary>
 public sealed class PauseDialog : DialogBase
 {
+    /// <summary>Enter continues the battle.</summary>
+    protected override int? ConfirmButton => (int)PauseDialogButton.Close;
+
     /// <summary>The developer tool that completes the level at once.</summary>
     public const int CompleteButton = 10;
 

@@ -18,6 +18,8 @@ namespace Varnholt.Game.UI;
 /// </summary>
 public sealed class SettingsDialog : DialogBase
 {
+    protected override int? ConfirmButton => (int)SettingsDialogButton.Save;
+
     public const int ResetButton = 10;
     public const int LogButton = 11;
     public const int ParticlesButton = 12;

@@ -6,6 +6,8 @@ namespace Varnholt.Game.UI;
 /// <summary>Asks for one line of text of up to <see cref="CharacterLimit"/> characters, with a length counter.</summary>
 public sealed class TextInputDialog : DialogBase, ITextInputDialog
 {
+    protected override int? ConfirmButton => (int)MessageBoxButton.Ok;
+
     public const int CharacterLimit = 200;
 
     public Text TitleText { get; set; } = null!;

@@ -77,6 +77,32 @@ public sealed class StartUpDialogsTests : IDisposable
     }
 
     [Fact]
+    public void Enter_confirms_the_quit_question_and_the_settings()
+    {
+        GoTo(SceneId.Mode);
+        _game.Host.PressKey(Keys.Escape);
+        Settle();
+
+        _game.Host.PressKey(Keys.Enter);
+        Settle();
+
+        Assert.False(Registry.MessageBox!.IsVisible);
+        Assert.Equal(1, _game.Platform.MovedToBack);
+
+        var settings = (SettingsDialog)Registry.SettingsDialog!;
+        settings.Show();
+        Settle();
+        var closedWith = -2;
+        settings.Close();
+        Settle();
+        settings.Show(button => closedWith = button);
+        Settle();
+        _game.Host.PressKey(Keys.Enter);
+        Settle();
+        Assert.Equal((int)SettingsDialogButton.Save, closedWith);
+    }
+
+    [Fact]
     public void Losing_focus_in_battle_opens_the_pause_dialog_unless_a_dialog_is_open()
     {
         GoTo(SceneId.Level);
