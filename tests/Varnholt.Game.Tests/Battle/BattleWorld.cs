@@ -101,6 +101,25 @@ internal sealed class BattleWorld
         return submarine;
     }
 
+    /// <summary>Takes a rocket from its pool as if <paramref name="launcher"/> had fired it at <paramref name="position"/>.</summary>
+    public Rocket AddRocket(Submarine launcher, Vector2 position)
+    {
+        var rocket = Factories.RocketFactory.Instantiate(RocketsRoot).GameObject.GetComponent<Rocket>()!;
+        rocket.Submarine = launcher;
+        rocket.Transform.LocalPosition = new Vector3(position, 0f);
+        rocket.GameObject.SetActive(true);
+        return rocket;
+    }
+
+    /// <summary>A submarine of <paramref name="size"/> parked frozen deep on the left, as a rocket launcher.</summary>
+    public Submarine ParkedLauncher(SubmarineSize size)
+    {
+        var submarine = AddSubmarine(size, new Vector2(-400, -300));
+        Host.RunFrame();
+        submarine.Freeze(1000f);
+        return submarine;
+    }
+
     public List<T> Live<T>(Transform root) where T : Component =>
         root.GameObject.GetComponentsInChildren<T>().Where(c => c.GameObject.ActiveInHierarchy).ToList();
 

@@ -26,6 +26,11 @@ public static class ShipTemplates
         hull.Size = HullCollider;
         hull.IsTrigger = false;
 
+        // Rockets and chests meet the ship through a trigger of the same size that rides on the hull.
+        var sensor = new GameObject(runtime, "HullSensor") { Tag = Ship.ShipTag };
+        sensor.Transform.SetParent(root.Transform, false);
+        sensor.AddComponent<BoxCollider>().Size = HullCollider;
+
         var engine = BattleObjects.Particles(runtime, "Engine", root.Transform, "Art/Battle/SmokePuff.svg",
             BattleObjects.Trail(10f, 0.4f, 30f, 18f, new Color(200, 200, 210, 150)));
         engine.Transform.LocalPosition = new Vector3(-20f, 40f, 0f);
