@@ -111,6 +111,19 @@ internal sealed class BattleWorld
         return rocket;
     }
 
+    /// <summary>Takes a chest from its pool as if <paramref name="submarine"/> had released it at <paramref name="position"/>.</summary>
+    public Reward AddReward(Submarine submarine, Vector2 position, bool levelReward = false)
+    {
+        var reward = Factories.RewardFactory.Instantiate(RewardsRoot).GameObject.GetComponent<Reward>()!;
+        reward.Submarine = submarine;
+        reward.Ship = Ship;
+        reward.LevelReward = levelReward;
+        reward.Transform.LocalPosition = new Vector3(position, 0f);
+        reward.GameObject.SetActive(true);
+        Host.RunFrame();
+        return reward;
+    }
+
     /// <summary>A submarine of <paramref name="size"/> parked frozen deep on the left, as a rocket launcher.</summary>
     public Submarine ParkedLauncher(SubmarineSize size)
     {

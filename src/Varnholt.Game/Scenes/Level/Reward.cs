@@ -70,6 +70,11 @@ public sealed class Reward : PrefabInstance
 
     public bool Afloat => _afloat;
 
+    /// <summary>Current speed along the heading.</summary>
+    public float Speed => _velocity.Current;
+
+    public Vector3 Heading => _direction.Current;
+
     public SecureNumber Score => Specification.Reward.GetScore(SubmarineSize);
 
     private SubmarineSize SubmarineSize => Submarine?.Size ?? SubmarineSize.Small;

@@ -12,6 +12,9 @@ public static class ShipTemplates
     public static readonly Vector2 Size = new(240f, 110f);
     public static readonly Vector2 HullCollider = new(200f, 50f);
 
+    /// <summary>The part of the hull that meets rockets and chests, reaching below the waterline.</summary>
+    public static readonly Vector2 HullSensor = new(200f, 90f);
+
     /// <summary>The ship under <paramref name="parent"/> (the battle canvas), dropping its bombs under <paramref name="bombsRoot"/>.</summary>
     public static Ship Build(EngineRuntime runtime, Transform parent, Transform bombsRoot)
     {
@@ -26,10 +29,10 @@ public static class ShipTemplates
         hull.Size = HullCollider;
         hull.IsTrigger = false;
 
-        // Rockets and chests meet the ship through a trigger of the same size that rides on the hull.
+        // Rockets and chests meet the ship through a trigger that rides on the hull.
         var sensor = new GameObject(runtime, "HullSensor") { Tag = Ship.ShipTag };
         sensor.Transform.SetParent(root.Transform, false);
-        sensor.AddComponent<BoxCollider>().Size = HullCollider;
+        sensor.AddComponent<BoxCollider>().Size = HullSensor;
 
         var engine = BattleObjects.Particles(runtime, "Engine", root.Transform, "Art/Battle/SmokePuff.svg",
             BattleObjects.Trail(10f, 0.4f, 30f, 18f, new Color(200, 200, 210, 150)));
