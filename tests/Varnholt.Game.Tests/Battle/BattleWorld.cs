@@ -101,13 +101,14 @@ internal sealed class BattleWorld
         return submarine;
     }
 
-    /// <summary>Takes a rocket from its pool as if <paramref name="launcher"/> had fired it at <paramref name="position"/>.</summary>
+    /// <summary>Takes a rocket from its pool as if <paramref name="launcher"/> had fired it at <paramref name="position"/>, and runs its first frame.</summary>
     public Rocket AddRocket(Submarine launcher, Vector2 position)
     {
         var rocket = Factories.RocketFactory.Instantiate(RocketsRoot).GameObject.GetComponent<Rocket>()!;
         rocket.Submarine = launcher;
         rocket.Transform.LocalPosition = new Vector3(position, 0f);
         rocket.GameObject.SetActive(true);
+        Host.RunFrame();
         return rocket;
     }
 
