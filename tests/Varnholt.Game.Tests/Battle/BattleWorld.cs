@@ -81,6 +81,17 @@ internal sealed class BattleWorld
         return Ship;
     }
 
+    public LevelEnemiesController AddSpawner()
+    {
+        var spawner = new GameObject(Runtime, "Enemies").AddComponent<LevelEnemiesController>();
+        spawner.Canvas = Canvas;
+        spawner.Ship = Ship;
+        spawner.SubmarinesRoot = SubmarinesRoot;
+        spawner.RewardsRoot = RewardsRoot;
+        spawner.RocketsRoot = RocketsRoot;
+        return spawner;
+    }
+
     /// <summary>Takes a submarine of <paramref name="size"/> from its pool, places it at <paramref name="position"/> and activates it.</summary>
     public Submarine AddSubmarine(SubmarineSize size, Vector2 position, bool hasLevelReward = false)
     {
