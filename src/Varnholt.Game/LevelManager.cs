@@ -1,5 +1,6 @@
 using Varnholt.Game.Framework;
 using Varnholt.Game.Scenes;
+using Varnholt.Game.Scenes.Level;
 
 namespace Varnholt.Game;
 
@@ -16,6 +17,9 @@ public sealed class LevelManager
 
     /// <summary>The outcome booked by the last <see cref="CompleteLevel"/>; cleared when a battle scene has loaded.</summary>
     public LevelProgressAction? LastLevelProgressAction { get; private set; }
+
+    /// <summary>The running battle's controller while it is enabled; none outside a battle.</summary>
+    public LevelController? LevelController { get; set; }
 
     public void InitLevel(int level) => _currentLevel = new LevelInfo(level);
 

@@ -92,6 +92,28 @@ internal sealed class BattleWorld
         return spawner;
     }
 
+    /// <summary>A level controller over the ship (added when missing) and a new spawner, reporting to <paramref name="services"/>.</summary>
+    public LevelController AddLevelController(IBattleServices services)
+    {
+        var ship = Ship ?? AddShip();
+        var enemies = AddSpawner();
+        var holder = new GameObject(Runtime, "LevelController");
+        var buttons = holder.AddComponent<Buttons>();
+        var notifier = holder.AddComponent<Notifier>();
+        var text = new GameObject(Runtime, "NotifierText");
+        text.Transform.SetParent(Canvas.Transform, false);
+        text.AddComponent<RectTransform>();
+        notifier.Text = text.AddComponent<Text>();
+        var controller = holder.AddComponent<LevelController>();
+        controller.Services = services;
+        controller.Ship = ship;
+        controller.Enemies = enemies;
+        controller.Buttons = buttons;
+        controller.Notifier = notifier;
+        controller.Canvas = Canvas;
+        return controller;
+    }
+
     /// <summary>Takes a submarine of <paramref name="size"/> from its pool, places it at <paramref name="position"/> and activates it.</summary>
     public Submarine AddSubmarine(SubmarineSize size, Vector2 position, bool hasLevelReward = false)
     {
