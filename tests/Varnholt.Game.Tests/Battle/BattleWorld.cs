@@ -23,7 +23,7 @@ internal sealed class BattleWorld
         Progress = TestGame.NewProgress();
         TestGame.SetAllPartLevels(Progress, partLevel);
         TestGame.NewSettings(quality);
-        Data = TestGame.NewData(new MemoryPreferenceStore());
+        Data = TestGame.NewData(Store);
         Game.PlayerStatistics = new PlayerStatistics(Data);
         Game.ModeManager = new GameModeManager { Mode = mode };
         Services = new RecordingLevelServices();
@@ -54,6 +54,8 @@ internal sealed class BattleWorld
     public GameProgress Progress { get; }
 
     public GameData Data { get; }
+
+    public MemoryPreferenceStore Store { get; } = new();
 
     public RecordingLevelServices Services { get; }
 

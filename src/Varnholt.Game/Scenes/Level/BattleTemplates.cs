@@ -28,6 +28,7 @@ public static class BattleTemplates
         resources.RegisterTemplate(PrefabResource.Reward, BuildReward);
         resources.RegisterTemplate(PrefabResource.Shield, BuildShield);
         resources.RegisterTemplate(PrefabResource.ShieldBomb, BuildShieldBomb);
+        resources.RegisterTemplate(PrefabResource.BombsBarBomb, BuildBombsBarBomb);
     }
 
     private static GameObject BuildSubmarine(EngineRuntime runtime, SubmarineSize size, string art, Vector2 rectangle)
@@ -178,6 +179,15 @@ public static class BattleTemplates
     {
         var root = BattleObjects.Node(runtime, "Shield", null, new Vector2(220, 20));
         root.AddComponent<Shield>();
+        return root;
+    }
+
+    private static GameObject BuildBombsBarBomb(EngineRuntime runtime)
+    {
+        var root = BattleObjects.Node(runtime, "BombsBarBomb", null, new Vector2(24, 32));
+        var image = root.AddComponent<Engine.UI.Image>();
+        image.Sprite = BattleObjects.FindSprite(runtime, "Art/Battle/BombsBarBomb.svg");
+        image.RaycastTarget = false;
         return root;
     }
 
