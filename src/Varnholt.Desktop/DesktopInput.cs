@@ -16,7 +16,11 @@ internal sealed class DesktopInput
     private int _lastWheel;
     private bool _wheelRead;
 
-    public DesktopInput(GameWindow window) => window.TextInput += (_, e) => _typed.Add(e.Character);
+    public DesktopInput(GameWindow window)
+    {
+        window.TextInput += (_, e) => _typed.Add(e.Character);
+        ClickLatch.Install();
+    }
 
     public void Read(InputSnapshot snapshot, Letterbox letterbox, Point windowSize, bool focused)
     {
@@ -24,7 +28,8 @@ internal sealed class DesktopInput
         var pointer = new Vector2(mouse.X, mouse.Y);
         snapshot.PointerPosition = letterbox.ToScreen(pointer);
         snapshot.PointerPresent = focused && pointer.X >= 0 && pointer.Y >= 0 && pointer.X < windowSize.X && pointer.Y < windowSize.Y;
-        snapshot.PointerDown = focused && mouse.LeftButton == ButtonState.Pressed;
+        var pressedBetweenFrames = ClickLatch.TakePress();
+        snapshot.PointerDown = focused && PointerDown(mouse.LeftButton == ButtonState.Pressed, pressedBetweenFrames, snapshot.PointerDown);
         if (_wheelRead)
             snapshot.WheelDelta += (mouse.ScrollWheelValue - _lastWheel) / 120;
         _lastWheel = mouse.ScrollWheelValue;
@@ -40,6 +45,13 @@ internal sealed class DesktopInput
         snapshot.TypedCharacters.AddRange(_typed);
         _typed.Clear();
     }
+
+    /// <summary>
+    /// The button as this frame reports it: held, or pressed and already released since the last
+    /// frame while it was up then, so a click shorter than a frame still gives a down and an up.
+    /// </summary>
+    internal static bool PointerDown(bool held, bool pressedBetweenFrames, bool wasDown) =>
+        held || (pressedBetweenFrames && !wasDown);
 
     private static void ReadGamePad(InputSnapshot snapshot, bool focused)
     {

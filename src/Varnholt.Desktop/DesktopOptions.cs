@@ -11,6 +11,7 @@ internal sealed class DesktopOptions
           --screenshot FILE   render the frames given by --frames, save the last one as a PNG to FILE and quit
           --frames N          number of frames to render for --screenshot (default 30)
           --size WxH          window size in pixels for --screenshot (default 1280x720)
+          --demo              open the engine check scene instead of the game
           --help              show this text
 
         Environment: VARNHOLT_DATA_DIR (player data folder), VARNHOLT_FONT (TTF font file).
@@ -19,6 +20,9 @@ internal sealed class DesktopOptions
     public bool ShowHelp { get; private init; }
 
     public string? ScreenshotPath { get; private init; }
+
+    /// <summary>Open the engine check scene instead of the game.</summary>
+    public bool Demo { get; private init; }
 
     public int Frames { get; private init; } = 30;
 
@@ -32,12 +36,16 @@ internal sealed class DesktopOptions
         int? frames = null;
         (int, int)? size = null;
         var help = false;
+        var demo = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
             {
                 case "--help" or "-h" or "-?":
                     help = true;
+                    break;
+                case "--demo":
+                    demo = true;
                     break;
                 case "--screenshot":
                     screenshot = Value(args, ref i);
@@ -58,7 +66,7 @@ internal sealed class DesktopOptions
 
         if ((frames != null || size != null) && screenshot == null && !help)
             throw new ArgumentException("--frames and --size only apply with --screenshot FILE.");
-        return new DesktopOptions { ShowHelp = help, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size };
+        return new DesktopOptions { ShowHelp = help, Demo = demo, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size };
     }
 
     private static (int, int) ParseSize(string text)

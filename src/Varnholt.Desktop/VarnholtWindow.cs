@@ -9,6 +9,8 @@ using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
+using Varnholt.Game;
+using Varnholt.Game.Native;
 
 namespace Varnholt.Desktop;
 
@@ -30,6 +32,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private EngineLoop _loop = null!;
     private DesktopInput _input = null!;
     private MonoGameDrawContext _drawContext = null!;
+    private PreferenceStore? _store;
     private Letterbox _letterbox;
     private KeyboardState _lastKeys;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
@@ -110,8 +113,17 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         _loop = new EngineLoop(runtime, _clock);
         _input = new DesktopInput(Window);
         UpdateView();
-        DemoScene.Register(runtime);
-        runtime.Scenes.LoadScene(DemoScene.BuildIndex);
+        if (_options.Demo)
+        {
+            DemoScene.Register(runtime);
+            runtime.Scenes.LoadScene(DemoScene.BuildIndex);
+            return;
+        }
+
+        _store = PreferenceStore.Open(_dataFolder);
+        runtime.Services.Set<IPreferenceStore>(_store);
+        Platform.Current = new DesktopPlatform(this);
+        GameBootstrap.Start(runtime);
     }
 
     protected override void Update(GameTime gameTime)
@@ -137,6 +149,13 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_store != null)
+        {
+            GameBootstrap.Quit();
+            _store.Dispose();
+            _store = null;
+        }
+
         if (!IsScripted)
         {
             var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;

@@ -43,11 +43,37 @@ public static class Constants
 
     /// <summary>The game's store page, shared by the share button; overridden by VARNHOLT_GAME_URL.</summary>
     public static readonly string GameUrl = Setting("VARNHOLT_GAME_URL",
-        "https://play.google.com/store/apps/details?id=" + GameId + "&referrer=utm_source%3Dshare");
+        "https://play.google.com/store/apps/details?id=" + GameId + "&pcampaignid=GPG_shareGame");
 
     /// <summary>The store's beta-testing page; overridden by VARNHOLT_GAME_BETA_URL.</summary>
     public static readonly string GameBetaUrl = Setting("VARNHOLT_GAME_BETA_URL",
         "https://play.google.com/apps/testing/" + GameId);
+
+    /// <summary>Where error reports and feedback are sent; overridden by VARNHOLT_SUPPORT_EMAIL.</summary>
+    public static readonly string SupportEmail = Setting("VARNHOLT_SUPPORT_EMAIL", "support@dravik.com");
+
+    /// <summary>Plain-text file holding the newest published version number; overridden by VARNHOLT_VERSION_URL.</summary>
+    public static readonly string NewVersionUrl = Setting("VARNHOLT_VERSION_URL",
+        "https://dravik.com/varnholt/version.txt");
+
+    /// <summary>
+    /// The three public sites probed for internet reachability, over plain HTTP; overridden by
+    /// VARNHOLT_PROBE_HOSTS (addresses separated by commas).
+    /// </summary>
+    public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS",
+            "http://www.google.com,http://www.microsoft.com,http://www.apple.com")
+        .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+
+    /// <summary>The game's page in the store application; overridden by VARNHOLT_STORE_URL.</summary>
+    public static readonly string StoreUrl = Setting("VARNHOLT_STORE_URL", "https://play.google.com/store/apps/details?id=" + GameId);
+
+    /// <summary>The privacy policy page; set by VARNHOLT_PRIVACY_POLICY_URL, empty when none is configured.</summary>
+    public static readonly string PrivacyPolicyUrl = Setting("VARNHOLT_PRIVACY_POLICY_URL", string.Empty);
+
+    /// <summary>
+    /// Development builds show the dialogs' developer tools; switched on by VARNHOLT_DEVELOPMENT=1. Tests set it.
+    /// </summary>
+    public static bool DevelopmentBuild { get; set; } = Setting("VARNHOLT_DEVELOPMENT", "0") == "1";
 
     public const string DefaultCipherPassword = "e7c2d94a0f8b13e6c5a";
 

@@ -13,7 +13,6 @@ public static partial class Game
     private static GameSettings? _settings;
     private static GameProgress? _progress;
     private static AppServices.PlayerStatistics? _playerStatistics;
-    private static GameModeManager? _modeManager;
     private static LevelManager? _levelManager;
 
     public static GameData Data
@@ -38,12 +37,6 @@ public static partial class Game
     {
         get => _playerStatistics ?? throw NotSet(nameof(PlayerStatistics));
         set => _playerStatistics = value;
-    }
-
-    public static GameModeManager ModeManager
-    {
-        get => _modeManager ?? throw NotSet(nameof(ModeManager));
-        set => _modeManager = value;
     }
 
     public static LevelManager LevelManager

@@ -34,6 +34,7 @@ public sealed class GameData
     private readonly IPreferenceStore _store;
     private readonly string _password;
     private readonly List<PendingLoad> _loads = new();
+    private readonly HashSet<string> _damagedRecords = new(StringComparer.Ordinal);
     private SaveState _saveState;
     private float _saveWait;
     private int _saveAttempts;
@@ -152,7 +153,7 @@ public sealed class GameData
     public void SetString(string key, string value, bool encrypted)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (TryGetString(key, encrypted, out var current) && current == value)
+        if (RefuseDamaged(key, nameof(SetString)) || (TryGetString(key, encrypted, out var current) && current == value))
         {
             return;
         }
@@ -176,6 +177,8 @@ public sealed class GameData
             {
                 if (wrapper.Required)
                 {
+                    // What is stored may still be rescued by hand; nothing of this run overwrites it.
+                    _damagedRecords.Add(wrapper.Name);
                     Game.Terminate(ResourceStrings.DataAccessError);
                 }
 
@@ -190,10 +193,27 @@ public sealed class GameData
         }
     }
 
-    /// <summary>Writes the record into the store at once and requests a delayed save. A failure keeps the previous record.</summary>
+    /// <summary>
+    /// True when the required record under <paramref name="name"/> could not be read; it is kept as
+    /// stored and no save of this run replaces it until <see cref="ReleaseDamagedRecord"/>.
+    /// </summary>
+    public bool IsRecordDamaged(string name) => _damagedRecords.Contains(name);
+
+    /// <summary>The player chose to give up a damaged record: later saves may replace it.</summary>
+    public void ReleaseDamagedRecord(string name) => _damagedRecords.Remove(name);
+
+    /// <summary>
+    /// Writes the record into the store at once and requests a delayed save. A failure keeps the
+    /// previous record, and so does a damaged record that has not been released.
+    /// </summary>
     public void QueueSave<T>(IStateDtoWrapper<T> wrapper)
     {
         ArgumentNullException.ThrowIfNull(wrapper);
+        if (RefuseDamaged(wrapper.Name, nameof(QueueSave)))
+        {
+            return;
+        }
+
         try
         {
             var text = Encryption.Encrypt(Serializer.Serialize(wrapper.GetDto()), _password);
@@ -257,6 +277,17 @@ public sealed class GameData
         }
 
         wrapper.SetDto(Serializer.Deserialize<T>(Encryption.Decrypt(text, _password)));
+        return true;
+    }
+
+    private bool RefuseDamaged(string key, string operation)
+    {
+        if (!_damagedRecords.Contains(key))
+        {
+            return false;
+        }
+
+        Log.Error("GameData.{0}::The damaged record {1} is kept as stored", operation, key);
         return true;
     }
 

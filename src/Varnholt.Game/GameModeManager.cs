@@ -1,3 +1,5 @@
+using Varnholt.Game.Framework.Helpers;
+
 namespace Varnholt.Game;
 
 /// <summary>Holds the chosen game mode and names the leaderboard of that mode.</summary>
@@ -7,6 +9,7 @@ public sealed class GameModeManager
 
     public event Action? ModeChanged;
 
+    /// <summary>Setting the current value again raises no <see cref="ModeChanged"/>.</summary>
     public GameMode Mode
     {
         get => _mode;
@@ -15,7 +18,7 @@ public sealed class GameModeManager
             if (_mode == value)
                 return;
             _mode = value;
-            ModeChanged?.Invoke();
+            Notifier.Notify(ModeChanged);
         }
     }
 

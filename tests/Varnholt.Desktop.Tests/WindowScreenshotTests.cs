@@ -18,7 +18,7 @@ public sealed class WindowScreenshotTests : IDisposable
     [WindowFact]
     public void Demo_frame_shows_the_scene_the_ship_and_both_texts()
     {
-        var shot = Capture();
+        var shot = Capture("--demo");
 
         Assert.Equal((1280, 720), (shot.Width, shot.Height));
         Assert.True(shot.Count(Screenshot.Black) < shot.Width * shot.Height / 20, "the frame is mostly black");
@@ -36,7 +36,7 @@ public sealed class WindowScreenshotTests : IDisposable
     [WindowFact]
     public void Window_wider_than_21_to_9_gets_black_bars_not_a_stretch()
     {
-        var shot = Capture("--size", "1600x600");
+        var shot = Capture("--demo", "--size", "1600x600");
 
         // 21:9 at 600 pixels high is 1400 wide: 100-pixel bars either side.
         Assert.Equal((1600, 600), (shot.Width, shot.Height));

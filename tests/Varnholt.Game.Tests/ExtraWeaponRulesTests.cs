@@ -22,6 +22,23 @@ public class ExtraWeaponRulesTests
     }
 
     [Theory]
+    [InlineData(ExtraWeaponId.Freeze, new[] { 3f, 4.3333f, 5.6667f, 7f, 8.3333f, 9.6667f, 11f, 12.3333f, 13.6667f, 15f })]
+    [InlineData(ExtraWeaponId.ImpulseBomb, new[] { 150f, 172.2222f, 194.4444f, 216.6667f, 238.8889f, 261.1111f, 283.3333f, 305.5556f, 327.7778f, 350f })]
+    [InlineData(ExtraWeaponId.TimeWarp, new[] { 5f, 10f, 15f, 20f, 25f, 30f, 35f, 40f, 45f, 50f })]
+    [InlineData(ExtraWeaponId.Boost, new[] { 3f, 4.3333f, 5.6667f, 7f, 8.3333f, 9.6667f, 11f, 12.3333f, 13.6667f, 15f })]
+    public void Strength_table_row_covers_every_level(ExtraWeaponId id, float[] byLevel)
+    {
+        var progress = TestGame.NewProgress();
+
+        for (var level = 1; level <= Specification.ExtraWeapon.GetMaxLevel(id); level++)
+        {
+            progress.SetDto(new GameProgressXml { ExtraWeapons = [new ExtraWeaponProgressInfo(id, level, 0)] });
+            // The table shows four decimals; near 300 a single-precision step is 0.00003.
+            Assert.Equal(byLevel[level - 1], Specification.ExtraWeapon.GetValue(id), 0.0001f);
+        }
+    }
+
+    [Theory]
     [InlineData(ExtraWeaponId.Freeze, 20)]
     [InlineData(ExtraWeaponId.ImpulseBomb, 100)]
     [InlineData(ExtraWeaponId.TimeWarp, 140)]

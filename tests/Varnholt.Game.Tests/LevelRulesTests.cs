@@ -56,6 +56,26 @@ public class LevelRulesTests
         Assert.Equal(delayMax, Specification.Level.GetSubmarinesSpawnDelay(multipliedLevel, false).Max, 0.00001f);
     }
 
+    /// <summary>Walks the survival step-ups with the survival constants: step, counts, active limits and delay maximum.</summary>
+    [Theory]
+    [InlineData(0, 6, "6/0/0/0", 6, "3/2/1/1", 4.925f)]
+    [InlineData(1, 12, "12/0/0/0", 18, "4/3/1/1", 4.775f)]
+    [InlineData(2, 18, "18/0/0/0", 27, "4/3/2/1", 4.6625f)]
+    [InlineData(3, 24, "14/10/0/0", 36, "5/3/2/1", 4.55f)]
+    [InlineData(4, 30, "17/12/0/1", 45, "5/4/2/1", 4.4375f)]
+    public void Survival_difficulty_table(int step, int level, string counts, int limitLevel, string limits, float delayMax)
+    {
+        var current = Survival.GetStartLevel() + (step * Survival.GetLevelIncrement());
+        var multiplied = step == 0 ? current : (int)MathF.Ceiling(Survival.GetLevelMutlipler() * current);
+        var delay = Specification.Level.GetSubmarinesSpawnDelay(multiplied, clamped: step == 0);
+
+        Assert.Equal((level, limitLevel), (current, multiplied));
+        Assert.Equal(counts, Format(Specification.Level.GetSubmarinesCountForLevel(current)));
+        Assert.Equal(limits, Format(Specification.Level.GetSubmarinesMaxCount(multiplied)));
+        Assert.Equal(1f, delay.Min);
+        Assert.Equal(delayMax, delay.Max, 0.00001f);
+    }
+
     [Theory]
     [InlineData(300, true, 2f)]
     [InlineData(300, false, 1.25f)]

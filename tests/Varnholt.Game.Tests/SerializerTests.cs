@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Varnholt.Game.Framework.Helpers;
+using Varnholt.Game.Framework.Utilities;
 
 namespace Varnholt.Game.Tests;
 
@@ -93,6 +94,44 @@ public class SerializerTests
         Assert.Equal(12, copy.Stars);
         Assert.Equal(3, copy.Levels![0].Stars);
         Assert.Equal(1, copy.Levels[0].Level);
+    }
+
+    [Theory]
+    [InlineData("tip", "fact")]
+    [InlineData("Подсказка", "факт \u00e9\u00df")]
+    [InlineData("\ud83d\udea2 @1 \"Level\":", "")]
+    public void Progress_record_survives_the_protected_form(string tip, string fact)
+    {
+        var source = new GameProgress();
+        source.AddAdvStars(17);
+        source.AddScore(new SecureNumber(2450));
+        source.AddScoreSurvival(new SecureNumber(990));
+        source.SetUpgradePartLevel(UpgradePartTypeId.Shield, 7);
+        source.ExtraWeaponCountIncrease(ExtraWeaponId.Freeze, 4);
+        source.ForcePartAvailability(UpgradePartTypeId.Magnet);
+        source.Levels.Add(new LevelProgressInfo(3, 2, 150));
+        source.TipShown(tip);
+        source.FactShown(fact);
+        source.DemoMode = true;
+        var json = Serializer.Serialize(source.GetDto());
+
+        var stored = Encryption.Encrypt(json, Constants.DefaultCipherPassword);
+        var copy = new GameProgress();
+        copy.SetDto(Serializer.Deserialize<GameProgressXml>(Encryption.Decrypt(stored, Constants.DefaultCipherPassword)));
+
+        Assert.Equal(json, Serializer.Serialize(copy.GetDto()));
+        Assert.Equivalent(source.GetDto(), copy.GetDto(), strict: true);
+        Assert.Equal((17, 2450, tip), (copy.Stars, copy.Score.GetValue(), copy.GetDto().Tips![0]));
+    }
+
+    [Fact]
+    public void Settings_record_survives_the_protected_form()
+    {
+        var dto = new GameSettingsDto { Language = 1, Music = false, Sound = true, TimeOfDay = 1, GraphicsQuality = 1, ControlMode = 1 };
+
+        var stored = Encryption.Encrypt(Serializer.Serialize(dto), Constants.DefaultCipherPassword);
+
+        Assert.Equivalent(dto, Serializer.Deserialize<GameSettingsDto>(Encryption.Decrypt(stored, Constants.DefaultCipherPassword)), strict: true);
     }
 
     [Theory]

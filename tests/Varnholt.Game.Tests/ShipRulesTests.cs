@@ -5,19 +5,24 @@ public class ShipRulesTests
     private const float Tolerance = 0.00005f;
 
     [Theory]
-    [InlineData(1, 0.75f, 1.5f, 1.0f, 0.5f, 50, 1, 3, 180f, 132.5f)]
-    [InlineData(2, 0.8611f, 1.5833f, 0.9167f, 0.4556f, 100, 2, 6, 166f, 140f)]
-    [InlineData(4, 1.0833f, 1.75f, 0.75f, 0.3667f, 200, 4, 12, 140f, 155f)]
-    [InlineData(5, 1.1944f, 1.8333f, 0.6667f, 0.3222f, 250, 5, 15, 126f, 162.5f)]
-    [InlineData(7, 1.4167f, 2.0f, 0.5f, 0.2333f, 350, 7, 21, 100f, 177.5f)]
-    [InlineData(9, 1.6389f, 2.1667f, 0.3333f, 0.1444f, 450, 9, 27, 73f, 192.5f)]
-    [InlineData(10, 1.75f, 2.25f, 0.25f, 0.1f, 500, 10, 30, 60f, 200f)]
+    [InlineData(1, 500, 0.75f, 1.5f, 1.0f, 0.5f, 50, 1, 3, 180f, 5, 132.5f)]
+    [InlineData(2, 1000, 0.8611f, 1.5833f, 0.9167f, 0.4556f, 100, 2, 6, 166f, 10, 140f)]
+    [InlineData(3, 1500, 0.9722f, 1.6667f, 0.8333f, 0.4111f, 150, 3, 9, 153f, 15, 147.5f)]
+    [InlineData(4, 2000, 1.0833f, 1.75f, 0.75f, 0.3667f, 200, 4, 12, 140f, 20, 155f)]
+    [InlineData(5, 2500, 1.1944f, 1.8333f, 0.6667f, 0.3222f, 250, 5, 15, 126f, 25, 162.5f)]
+    [InlineData(6, 3000, 1.3056f, 1.9167f, 0.5833f, 0.2778f, 300, 6, 18, 113f, 30, 170f)]
+    [InlineData(7, 3500, 1.4167f, 2.0f, 0.5f, 0.2333f, 350, 7, 21, 100f, 35, 177.5f)]
+    [InlineData(8, 4000, 1.5278f, 2.0833f, 0.4167f, 0.1889f, 400, 8, 24, 86f, 40, 185f)]
+    [InlineData(9, 4500, 1.6389f, 2.1667f, 0.3333f, 0.1444f, 450, 9, 27, 73f, 45, 192.5f)]
+    [InlineData(10, 5000, 1.75f, 2.25f, 0.25f, 0.1f, 500, 10, 30, 60f, 50, 200f)]
     public void Figures_by_part_level(
-        int level, float speed, float pitch, float acceleration, float deceleration, int health, int bombs, int repair, float reload, float radius)
+        int level, int engine, float speed, float pitch, float acceleration, float deceleration, int health, int bombs, int repair, float reload, int magnet, float radius)
     {
         var progress = TestGame.NewProgress();
         TestGame.SetAllPartLevels(progress, level);
 
+        Assert.Equal(engine, UpgradePart.GetValue(UpgradePartTypeId.Engine, level));
+        Assert.Equal(magnet, UpgradePart.GetValue(UpgradePartTypeId.Magnet, level));
         Assert.Equal(speed, Specification.Ship.GetMaxSpeed(), Tolerance);
         Assert.Equal(pitch, Specification.Ship.GetMaxEnginePitch(), Tolerance);
         Assert.Equal(acceleration, Specification.Ship.GetAccelerationTime(), Tolerance);

@@ -8,11 +8,15 @@ public class UpgradePartRulesTests
     [Theory]
     [InlineData(1, -7)]
     [InlineData(2, 3)]
+    [InlineData(3, 4)]
     [InlineData(4, 5)]
     [InlineData(5, 7)]
+    [InlineData(6, 9)]
     [InlineData(7, 11)]
     [InlineData(8, 14)]
+    [InlineData(9, 17)]
     [InlineData(10, 20)]
+    [InlineData(12, int.MaxValue)]
     [InlineData(11, int.MaxValue)]
     public void Cost_of_a_level(int level, int stars)
     {

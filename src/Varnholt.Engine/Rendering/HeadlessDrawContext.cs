@@ -34,6 +34,9 @@ public sealed class HeadlessDrawContext : IDrawContext
         return new HeadlessDrawContext(width, height, path == null ? null : FontTextMetrics.FromFile(path));
     }
 
+    /// <summary>False keeps only the counts, so a long run (a benchmark) allocates nothing per draw.</summary>
+    public bool RecordsCalls { get; set; } = true;
+
     public int Width { get; set; }
 
     public int Height { get; set; }
@@ -63,18 +66,22 @@ public sealed class HeadlessDrawContext : IDrawContext
     public void DrawSprite(Sprite sprite, in Matrix world, Vector2 size, Vector2 pivot, Color color)
     {
         SpriteCount++;
-        Record(new DrawCall(DrawCallKind.Sprite, sprite.Path, null, Origin(world), Bounds(world, LocalRect.FromPivot(size, pivot)), color));
+        if (RecordsCalls)
+            Record(new DrawCall(DrawCallKind.Sprite, sprite.Path, null, Origin(world), Bounds(world, LocalRect.FromPivot(size, pivot)), color));
     }
 
     public void DrawRectangle(in Matrix world, Vector2 size, Vector2 pivot, Color color)
     {
         RectangleCount++;
-        Record(new DrawCall(DrawCallKind.Rectangle, null, null, Origin(world), Bounds(world, LocalRect.FromPivot(size, pivot)), color));
+        if (RecordsCalls)
+            Record(new DrawCall(DrawCallKind.Rectangle, null, null, Origin(world), Bounds(world, LocalRect.FromPivot(size, pivot)), color));
     }
 
     public void DrawText(string text, float fontSize, in Matrix world, Vector2 topLeft, Color color)
     {
         TextCount++;
+        if (!RecordsCalls)
+            return;
         var size = MeasureText(text, fontSize);
         var rect = new LocalRect(topLeft.X, topLeft.Y - size.Y, topLeft.X + size.X, topLeft.Y);
         Record(new DrawCall(DrawCallKind.Text, null, text, Vector2.Transform(topLeft, world), Bounds(world, rect), color));

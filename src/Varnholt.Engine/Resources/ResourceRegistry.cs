@@ -46,6 +46,23 @@ public sealed class ResourceRegistry
     public T? Load<T>(string path) where T : class => Load(path) as T;
 
     /// <summary>
+    /// Starts loading the asset at <paramref name="path"/> on a worker thread (its load function must allow
+    /// that); a cached asset, a template or a missing path gives a request that is already done.
+    /// </summary>
+    public ResourceRequest LoadAsync(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (_templates.TryGetValue(path, out var template))
+            return new ResourceRequest(template);
+        if (_cache.TryGetValue(path, out var cached))
+            return new ResourceRequest(cached);
+        if (!_assets.TryGetValue(path, out var asset))
+            return new ResourceRequest((object?)null);
+        var load = asset.Load;
+        return new ResourceRequest(Task.Run<object?>(() => load()), loaded => _cache.TryAdd(path, loaded));
+    }
+
+    /// <summary>
     /// Builds an object from <paramref name="template"/>. Under a parent it keeps its local placement
     /// unless <paramref name="instantiateInWorldSpace"/>. Components wake once the tree is placed.
     /// </summary>

@@ -12,7 +12,8 @@ public sealed class Text : Graphic
 {
     private string _value = string.Empty;
     private List<string> _lines = new();
-    private (string Value, float FontSize, float Width, HorizontalWrapMode Wrap, IDrawContext? Context) _linesFor;
+    private (string Value, float FontSize, float Width, float Height, bool BestFit, HorizontalWrapMode Wrap, IDrawContext? Context) _linesFor;
+    private float _drawnFontSize = 32f;
 
     public Text() => RaycastTarget = false;
 
@@ -30,6 +31,17 @@ public sealed class Text : Graphic
 
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
 
+    /// <summary>
+    /// Shrinks the font (down to <see cref="MinFontSize"/>) until no word has to be broken and the
+    /// lines fit the rectangle's height; for labels whose translations differ in length.
+    /// </summary>
+    public bool BestFit { get; set; }
+
+    public float MinFontSize { get; set; } = 12f;
+
+    /// <summary>The size the text draws at: <see cref="FontSize"/>, or smaller with <see cref="BestFit"/>.</summary>
+    public float DrawnFontSize => _drawnFontSize;
+
     /// <summary>Distance between line tops as a multiple of the font's line height.</summary>
     public float LineSpacing { get; set; } = 1f;
 
@@ -40,13 +52,18 @@ public sealed class Text : Graphic
     public IReadOnlyList<string> GetLines(IDrawContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var width = RectTransform.Rect.Width;
-        var key = (_value, FontSize, width, HorizontalOverflow, (IDrawContext?)context);
+        var rect = RectTransform.Rect;
+        var key = (_value, FontSize, rect.Width, rect.Height, BestFit, HorizontalOverflow, (IDrawContext?)context);
         if (_linesFor != key)
         {
-            var fontSize = FontSize;
-            _lines = TextWrapper.Wrap(_value, width, HorizontalOverflow == HorizontalWrapMode.Wrap,
-                line => context.MeasureText(line, fontSize).X);
+            _drawnFontSize = FontSize;
+            _lines = Wrap(context, rect.Width, _drawnFontSize);
+            while (BestFit && _drawnFontSize > MinFontSize && !Fits(context, rect, _lines, _drawnFontSize))
+            {
+                _drawnFontSize = Math.Max(MinFontSize, _drawnFontSize - 1f);
+                _lines = Wrap(context, rect.Width, _drawnFontSize);
+            }
+
             _linesFor = key;
         }
 
@@ -57,7 +74,8 @@ public sealed class Text : Graphic
     {
         var rect = RectTransform.Rect;
         var lines = GetLines(context);
-        var lineHeight = context.LineHeight(FontSize);
+        var fontSize = _drawnFontSize;
+        var lineHeight = context.LineHeight(fontSize);
         var step = lineHeight * LineSpacing;
         var count = lines.Count;
         if (VerticalOverflow == VerticalWrapMode.Truncate)
@@ -76,7 +94,7 @@ public sealed class Text : Graphic
         for (var i = 0; i < count; i++)
         {
             var line = lines[i];
-            var lineWidth = line.Length == 0 ? 0f : context.MeasureText(line, FontSize).X;
+            var lineWidth = line.Length == 0 ? 0f : context.MeasureText(line, fontSize).X;
             var x = HorizontalSide() switch
             {
                 0 => rect.Left,
@@ -85,16 +103,39 @@ public sealed class Text : Graphic
             };
             var y = top - i * step;
             if (line.Length > 0)
-                context.DrawText(line, FontSize, world, new Vector2(x, y), color);
+                context.DrawText(line, fontSize, world, new Vector2(x, y), color);
             caret = new Vector2(x + lineWidth, y);
         }
 
         if (ShowCaret && count > 0)
         {
-            var caretWidth = Math.Max(1f, FontSize / 16f);
+            var caretWidth = Math.Max(1f, fontSize / 16f);
             context.DrawRectangle(Matrix.CreateTranslation(caret.X, caret.Y - lineHeight, 0f) * world,
                 new Vector2(caretWidth, lineHeight), Vector2.Zero, color);
         }
+    }
+
+    // Apart from GetLines, so the measuring closure is only made when the lines change.
+    private List<string> Wrap(IDrawContext context, float width, float fontSize)
+    {
+        return TextWrapper.Wrap(_value, width, HorizontalOverflow == HorizontalWrapMode.Wrap,
+            line => context.MeasureText(line, fontSize).X);
+    }
+
+    // Every word whole on its line, and the block no taller than the rectangle.
+    private bool Fits(IDrawContext context, Rect rect, List<string> lines, float fontSize)
+    {
+        if (rect.Width <= 0f || rect.Height <= 0f)
+            return true;
+        foreach (var word in _value.Split(' ', '\n'))
+        {
+            if (word.Length > 0 && context.MeasureText(word, fontSize).X > rect.Width + 0.001f)
+                return false;
+        }
+
+        var lineHeight = context.LineHeight(fontSize);
+        var height = lines.Count == 0 ? 0f : lineHeight + (lines.Count - 1) * lineHeight * LineSpacing;
+        return height <= rect.Height + 0.001f;
     }
 
     private static int FittingLines(float height, float lineHeight, float step)

@@ -21,6 +21,7 @@ public sealed class UIEventSystem
 
     private readonly EngineRuntime _runtime;
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _canvasPass = new();
     private readonly Dictionary<int, PointerState> _pointers = new();
     private readonly RenderOrder _targets = new();
     private readonly List<int> _gone = new();
@@ -97,8 +98,12 @@ public sealed class UIEventSystem
 
     private void ProcessFrame()
     {
-        foreach (var canvas in _canvases.ToArray())
+        // A copy, as a canvas may join or leave while it lays out; reused so a frame allocates nothing.
+        _canvasPass.Clear();
+        _canvasPass.AddRange(_canvases);
+        foreach (var canvas in _canvasPass)
             canvas.EnsureCurrent();
+        _canvasPass.Clear();
         _targetsCollected = false;
         _seen.Clear();
 
@@ -169,8 +174,13 @@ public sealed class UIEventSystem
     private void Hover(PointerState state, Graphic? hit)
     {
         var target = FindHandler(hit, static c => c is IPointerEnterHandler or IPointerExitHandler);
-        if (target == state.Hovered)
-            return;
+        if (target != state.Hovered)
+            MoveHover(state, target);
+    }
+
+    // Apart from Hover, so the event closures are only made when the hover changes.
+    private static void MoveHover(PointerState state, GameObject? target)
+    {
         var previous = state.Hovered;
         state.Hovered = target;
         if (previous != null)

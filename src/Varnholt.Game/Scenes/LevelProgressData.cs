@@ -2,42 +2,47 @@ using Varnholt.Game.Framework.Helpers;
 
 namespace Varnholt.Game.Scenes;
 
-/// <summary>The result of one battle, filled by the level controller and booked by the level manager.</summary>
+/// <summary>The result of one battle, built by the level controller and shown by the result dialog.</summary>
 public sealed class LevelProgressData
 {
-    public GameMode GameMode { get; set; }
+    public GameMode GameMode;
 
     /// <summary>Campaign level; 0 in Survival.</summary>
-    public int Level { get; set; }
+    public int Level;
 
-    public float Health { get; set; }
+    /// <summary>Ship armor at the end, not below 0.</summary>
+    public float Health;
 
-    public float MaxHealth { get; set; }
+    public float MaxHealth;
 
-    public int LevelStars { get; set; }
+    /// <summary>Stars won in this battle, 0 to 3 (3 in Survival).</summary>
+    public int LevelStars;
 
-    public SecureNumber LevelScore { get; set; } = new(0);
+    public SecureNumber LevelScore = new(0);
 
-    public int LevelEnemies { get; set; }
+    /// <summary>Submarines sunk.</summary>
+    public int LevelEnemies;
 
-    public SecureNumber MaxScore { get; set; } = new(0);
+    public SecureNumber MaxScore = new(0);
 
-    public int MaxEnemies { get; set; }
+    public int MaxEnemies;
 
-    public int BestStars { get; set; }
+    /// <summary>Best stars of the level before this battle.</summary>
+    public int BestStars;
 
-    public SecureNumber BestScore { get; set; } = new(0);
+    /// <summary>Best score before this battle (the survival best in Survival).</summary>
+    public SecureNumber BestScore = new(0);
 
-    public int EarnedStars { get; set; }
+    public int EarnedStars;
 
-    public SecureNumber EarnedScore { get; set; } = new(0);
+    public SecureNumber EarnedScore = new(0);
 
     /// <summary>Bonus chests collected.</summary>
-    public SecureNumber LevelRewards { get; set; } = new(0);
+    public SecureNumber LevelRewards = new(0);
 
     /// <summary>Supplies drawn for the bonus chests, filled by the result dialog.</summary>
-    public Dictionary<RewardItemId, int> EarnedLevelRewards { get; } = new();
+    public Dictionary<RewardItemId, int> EarnedLevelRewards = new();
 
-    /// <summary>Resumes a lost campaign battle; none in Survival.</summary>
-    public Action? ContinueLevel { get; set; }
+    /// <summary>Resumes a lost campaign battle; empty in Survival.</summary>
+    public Action? ContinueLevel;
 }

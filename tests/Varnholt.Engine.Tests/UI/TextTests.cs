@@ -110,4 +110,35 @@ public class TextTests
         Assert.Equal(new Vector2(960f - 150f, 540f + 75f - 30f), drawn.WorldMin);
         Assert.Equal(new Vector2(960f - 150f + 30f, 540f + 75f), drawn.WorldMax);
     }
+
+    // At size 20 a glyph is 10 wide and a line 20 high; the rect is 100 x 40.
+    [Theory]
+    [InlineData("Save", 20f, new[] { "Save" })]
+    [InlineData("confidentiality", 13f, new[] { "confidentiality" })]
+    [InlineData("one two three four", 20f, new[] { "one two", "three four" })]
+    [InlineData("one two three four five", 15f, new[] { "one two three", "four five" })]
+    public void Best_fit_shrinks_until_no_word_breaks_and_the_lines_fit(string value, float expectedSize, string[] lines)
+    {
+        var text = MakeText(value, new Vector2(100f, 40f));
+        text.BestFit = true;
+
+        Assert.Equal(lines, text.GetLines(_ui.Draw));
+        Assert.Equal(expectedSize, text.DrawnFontSize);
+
+        text.BestFit = false;
+        text.GetLines(_ui.Draw);
+        Assert.Equal(20f, text.DrawnFontSize);
+    }
+
+    [Fact]
+    public void Best_fit_stops_at_the_minimum_size()
+    {
+        var text = MakeText("incomprehensibilities", new Vector2(100f, 40f));
+        text.BestFit = true;
+        text.MinFontSize = 15f;
+
+        text.GetLines(_ui.Draw);
+
+        Assert.Equal(15f, text.DrawnFontSize);
+    }
 }

@@ -25,6 +25,8 @@ internal sealed class BattleWorld
         TestGame.NewSettings(quality);
         Data = TestGame.NewData(Store);
         Game.PlayerStatistics = new PlayerStatistics(Data);
+        Game.Tips = new TipsServices();
+        Game.Analytics = new AnalyticsServices();
         Game.ModeManager = new GameModeManager { Mode = mode };
         Services = new RecordingLevelServices();
         Game.LevelManager = new LevelManager(Services);

@@ -22,6 +22,8 @@ public class LevelSceneTests
         TestGame.NewSettings();
         var data = TestGame.NewData(new MemoryPreferenceStore());
         Game.PlayerStatistics = new PlayerStatistics(data);
+        Game.Tips = new TipsServices();
+        Game.Analytics = new AnalyticsServices();
         Game.ModeManager = new GameModeManager();
         Game.LevelManager = new LevelManager(_levels);
         Game.LevelManager.InitLevel(1);

@@ -4,7 +4,7 @@ using Varnholt.Game.Helpers.Audio;
 
 namespace Varnholt.Game.Scenes.Level;
 
-/// <summary>Plays the battle objects' sound sources, honouring the player's sound switch.</summary>
+/// <summary>Plays the battle objects' sound sources through the sound manager, or directly (honouring the sound setting) when there is none.</summary>
 public static class BattleSound
 {
     /// <summary>Adds a sound source with the synthesized clip at <paramref name="clipPath"/> (none when null) to <paramref name="owner"/>.</summary>
@@ -20,13 +20,24 @@ public static class BattleSound
 
     public static void Play(AudioSource? source, bool continuous)
     {
-        if (source == null || !source.IsActiveAndEnabled || !SoundOn())
+        if (source == null || !source.IsActiveAndEnabled)
             return;
         source.Loop = continuous;
-        source.Play();
+        if (Game.HasSoundManager)
+            Game.SoundManager.PlaySound(source, continuous);
+        else if (SoundOn())
+            source.Play();
     }
 
-    public static void Stop(AudioSource? source) => source?.Stop();
+    public static void Stop(AudioSource? source)
+    {
+        if (source == null)
+            return;
+        if (Game.HasSoundManager)
+            Game.SoundManager.StopSound(source);
+        else
+            source.Stop();
+    }
 
     private static bool SoundOn()
     {

@@ -16,8 +16,8 @@ namespace Varnholt.Game.Scenes.Level;
 /// </summary>
 public sealed class LevelController : Component
 {
-    public const string GetStarsTip = "GetStars";
-    public const string SurvivalModeGoalTip = "SurvivalModeGoal";
+    public const string GetStarsTip = AppServices.TipId.GetStars;
+    public const string SurvivalModeGoalTip = AppServices.TipId.SurvivalModeGoal;
     private const float BarsUpdateRate = 0.1f;
     private const float RocketsAwaitTime = 20f;
 

@@ -128,7 +128,9 @@ public sealed class Ship : Component
         }
         catch (Exception exception)
         {
-            Log.Error(exception, string.Format("[W] {0} {1}", exception.Message, typeof(Ship).FullName + "." + nameof(StartEngine)));
+            var text = string.Format("[W] {0} {1}", exception.Message, typeof(Ship).FullName + "." + nameof(StartEngine));
+            Log.Error(exception, text);
+            Game.Analytics.SendError(text, exception.StackTrace, false);
         }
     }
 
@@ -417,12 +419,9 @@ public sealed class Ship : Component
         var bomb = _megaBombFactory!.Instantiate(BombsRoot).GameObject.GetComponent<MegaBomb>()!;
         bomb.Transform.LocalPosition = BodyLocalPosition() + new Vector3(0f, -45f, 0f);
         bomb.GameObject.SetActive(true);
-        MegaBombThrown?.Invoke();
+        Game.Tips.ShowTip(AppServices.TipId.MegaBombUsage, ResourceStrings.Tip, () => { });
         Game.PlayerStatistics.IncreaseCounter(StatisticsCounterId.ThrownMegaBombs);
     }
-
-    /// <summary>Raised when a mega bomb is dropped (the usage tip is shown once per player).</summary>
-    public event Action? MegaBombThrown;
 
     private Vector3 BodyLocalPosition() => Transform.LocalPosition;
 

@@ -1,0 +1,155 @@
+using Microsoft.Xna.Framework.Input;
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Diagnostics;
+using Varnholt.Game.Framework;
+using Varnholt.Game.Framework.Helpers;
+using Varnholt.Game.UI;
+
+namespace Varnholt.Game;
+
+/// <summary>
+/// The application's central listener: scene loads, the back key, focus changes, errors of the
+/// engine's log and the outcome of saves.
+/// </summary>
+public sealed class EventsManager : Component
+{
+    [ThreadStatic]
+    private static bool _handlingLogMessage;
+
+    private bool _backButtonPressed;
+    private bool _hadFocus = true;
+    private bool _subscribed;
+
+    /// <summary>
+    /// Shows a notification: icon and text. Until the notification service exists the text is only
+    /// logged; it replaces this when it arrives.
+    /// </summary>
+    public static Action<MessageBoxIcon, string> ShowNotification { get; set; } =
+        (icon, text) => Log.Message("Notification ({0}): {1}", icon, text);
+
+    /// <summary>Asks the player whether to quit; until the message box exists the question is only logged.</summary>
+    public static Action<Action> ConfirmQuit { get; set; } =
+        _ => Log.Message("{0}: {1}", ResourceStrings.Confirmation.Text, ResourceStrings.QuitConfirmation.Text);
+
+    /// <summary>An engine error with its report text and stack trace, for analytics.</summary>
+    public static event Action<string, string>? ErrorReported;
+
+    /// <summary>The text an engine error is reported under: the game mode is added to null-reference errors.</summary>
+    public static string BuildErrorReport(string? condition, GameMode mode)
+    {
+        if (string.IsNullOrEmpty(condition))
+            return string.Empty;
+        return condition.Contains("NullReferenceException", StringComparison.Ordinal)
+            ? string.Format("{0} [{1}]", condition, mode)
+            : condition;
+    }
+
+    protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
+
+    protected override void Start()
+    {
+        Game.Scenes.SceneLoaded += OnSceneLoaded;
+        Game.Scenes.SceneUnloaded += OnSceneUnloaded;
+        DevLog.MessageLogged += OnLogMessageReceived;
+        Game.Data.DataSaved += OnDataSaved;
+        Game.Data.DataSavingAttemptFailed += OnDataSavingAttemptFailed;
+        Game.Data.DataSavingFailed += OnDataSavingFailed;
+        _subscribed = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_subscribed)
+            return;
+        Game.Scenes.SceneLoaded -= OnSceneLoaded;
+        Game.Scenes.SceneUnloaded -= OnSceneUnloaded;
+        DevLog.MessageLogged -= OnLogMessageReceived;
+        Game.Data.DataSaved -= OnDataSaved;
+        Game.Data.DataSavingAttemptFailed -= OnDataSavingAttemptFailed;
+        Game.Data.DataSavingFailed -= OnDataSavingFailed;
+    }
+
+    protected override void Update()
+    {
+        var pressed = Runtime.Input.IsKeyDown(Keys.Escape);
+        if (pressed && !_backButtonPressed)
+            OnBackButton();
+        _backButtonPressed = pressed;
+
+        var focus = Runtime.Screen.HasFocus;
+        if (focus != _hadFocus)
+        {
+            _hadFocus = focus;
+            // Focus gained: the advertising manager hears of it here once it exists.
+            if (!focus && Game.Scenes.GetActiveScene() == (int)SceneId.Level && !Dialogs.IsAnyVisible)
+                Dialogs.PauseDialog?.Show();
+        }
+    }
+
+    /// <summary>Writes the preference store to disk at once (the application is closing).</summary>
+    public static void OnApplicationQuit()
+    {
+        if (Game.HasData)
+            Game.Data.Flush();
+    }
+
+    private void OnBackButton()
+    {
+        if (GameLoader.State != GameLoaderState.Ready)
+            return;
+        if (Dialogs.HandleBackKey())
+            return;
+        if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
+            return;
+        ConfirmQuit(() => Game.ShutdownManager.Shutdown());
+    }
+
+    private void OnSceneUnloaded(int sceneId)
+    {
+        if (Game.HasSoundManager)
+            Game.SoundManager.Cleanup();
+    }
+
+    private void OnSceneLoaded(int sceneId, string sceneName, float loadingTime)
+    {
+        if (!Constants.Autotest)
+            TimeScaler.Reset();
+        // Analytics hears the loading time and the rank provider the scene here once they exist; the
+        // Mode scene's demo battle, tips, what's-new and consent prompts and the Upgrades scene's
+        // survival tip and rating prompts arrive with those services.
+    }
+
+    private static void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
+    {
+        if (severity != LogSeverity.Error || _handlingLogMessage)
+            return;
+        _handlingLogMessage = true;
+        try
+        {
+            var mode = Game.HasModeManager ? Game.ModeManager.Mode : GameMode.Campaign;
+            var report = BuildErrorReport(condition, mode);
+            ErrorReported?.Invoke(report, stackTrace);
+            Log.Error("{0}: {1}", condition, stackTrace);
+        }
+        catch (Exception)
+        {
+            // A failure while reporting an error must not raise another one.
+        }
+        finally
+        {
+            _handlingLogMessage = false;
+        }
+    }
+
+    private void OnDataSaved()
+    {
+        if (Game.Scenes.GetActiveScene() != (int)SceneId.Level)
+            ShowNotification(MessageBoxIcon.Success, ResourceStrings.DataSavedNotification);
+    }
+
+    private static void OnDataSavingAttemptFailed(Exception error) =>
+        ShowNotification(MessageBoxIcon.Warning, ResourceStrings.DataSavingAttemptNotification);
+
+    private static void OnDataSavingFailed(Exception error) =>
+        ShowNotification(MessageBoxIcon.Error, ResourceStrings.DataSavingFailedNotification);
+}

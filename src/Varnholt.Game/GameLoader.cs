@@ -1,0 +1,339 @@
+using System.Collections;
+using System.Globalization;
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Sequences;
+using Varnholt.Game.AppServices;
+using Varnholt.Game.Framework;
+using Varnholt.Game.Framework.Helpers;
+using Varnholt.Game.Helpers;
+using Varnholt.Game.Scenes;
+using Varnholt.Game.Scenes.Start;
+using Varnholt.Game.UI;
+
+namespace Varnholt.Game;
+
+/// <summary>
+/// The Start scene's loader. The first visit in a process creates every long-lived service in a
+/// fixed order while a percentage caption counts up, then shows "Tap to continue"; later visits find
+/// the services and are ready at once.
+/// </summary>
+public sealed class GameLoader : Component
+{
+    public const string GameDataPath = "Prefabs/GameData";
+    public const string SoundManagerPath = "Prefabs/SoundManager";
+    public const string EventSystemPath = "Prefabs/EventSystem";
+    public const string ControlsCameraPath = "Prefabs/ControlsCamera";
+    public const string PauseDialogPath = "Prefabs/PauseDialog";
+    public const string LevelCompletedDialogPath = "Prefabs/LevelCompletedDialog";
+    public const string LeaderboardDialogPath = "Prefabs/LeaderboardDialog";
+    public const string WhatsNewDialogPath = "Prefabs/WhatsNewDialog";
+    public const string TextInputDialogPath = "Prefabs/TextInputDialog";
+    public const string GdprConsentDialogPath = "Prefabs/GdprConsentDialog";
+    public const string MessageBoxPath = "Prefabs/MessageBox";
+    public const string SettingsDialogPath = "Prefabs/SettingsDialog";
+    public const string NotificationPath = "Prefabs/Notification";
+    public const string LoadingScreenPath = LoadingScreenTemplate.Path;
+    public const string RankProviderPath = "Prefabs/RankProvider";
+    public const string ShutdownManagerPath = "Prefabs/ShutdownManager";
+    public const string ScenesManagerPath = "Prefabs/ScenesManager";
+    public const string InternetConnectionCheckerPath = "Prefabs/InternetConnectionChecker";
+    public const string NewVersionDetectorPath = "Prefabs/NewVersionDetector";
+    public const string CountryDetectorPath = "Prefabs/CountryDetector";
+    public const string EventsManagerPath = "Prefabs/EventsManager";
+    public const string PerformanceInfoPath = "Prefabs/PerformanceInfo";
+    public const string AutotestsPath = "Prefabs/Autotests";
+
+    private static bool _progressMismatchReported;
+    private string _loadingText = string.Empty;
+
+    public static GameLoaderState State { get; private set; } = GameLoaderState.None;
+
+    /// <summary>Loading began in a scene other than Start (a scene opened directly during development).</summary>
+    public static bool Standalone { get; private set; }
+
+    /// <summary>The menu objects, hidden until loading is complete.</summary>
+    public GameObject[] Roots { get; set; } = [];
+
+    public TapToContinueText? TapToContinue { get; set; }
+
+    /// <summary>The last progress caption shown (also while there is no caption component).</summary>
+    public string Caption { get; private set; } = string.Empty;
+
+    /// <summary>Forgets that a start-up ran (a fresh start in the same process).</summary>
+    internal static void ResetState()
+    {
+        State = GameLoaderState.None;
+        Standalone = false;
+        _progressMismatchReported = false;
+    }
+
+    protected override void Awake()
+    {
+        if (State != GameLoaderState.None)
+            return;
+        foreach (var root in Roots)
+            root.SetActive(false);
+    }
+
+    protected override void Start()
+    {
+        if (State != GameLoaderState.None)
+        {
+            Done();
+            return;
+        }
+
+        if (TapToContinue != null)
+        {
+            TapToContinue.ReadyPulseEffect?.Disable();
+            TapToContinue.LoadingPulseEffect?.Enable();
+        }
+
+        State = GameLoaderState.Loading;
+        Standalone = Runtime.Scenes.ActiveScene.BuildIndex > 0;
+        SetCaption(string.Empty);
+        StartCoroutine(Load());
+    }
+
+    private IEnumerator Load()
+    {
+        Log.Message("Application loading ...");
+        var started = Runtime.Time.UnscaledTime;
+        yield return WaitForEndOfFrame.Instance;
+
+        yield return ActionsRunner.RunCoroutines(p => ReportProgress(0.1f * p), [CreateData, LoadSettings, LoadProgress]);
+        yield return ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), ServiceSteps());
+
+        Done();
+        var elapsed = (Runtime.Time.UnscaledTime - started) * 1000;
+        var milliseconds = elapsed.ToString("F2", CultureInfo.InvariantCulture);
+        Log.Message("Application loading completed in {0} msec", milliseconds);
+        Game.Analytics.SendEvent("Application loading completed", Game.Analytics.GetCurrentSession().Id, milliseconds);
+        Game.Data.HasPlayed = true;
+        var battle = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
+        Game.SoundManager.PlayWhenReady(battle ? Music.Level : Music.Intro, fade: false, delay: 1f);
+    }
+
+    private IEnumerator CreateData()
+    {
+        var runner = PrefabFactory.Create<GameDataRunner>(GameDataPath)
+            ?? throw new InvalidOperationException($"The template '{GameDataPath}' is missing.");
+        Game.Data = runner.Data;
+        // The data migration of earlier releases' files runs here once it exists.
+        yield break;
+    }
+
+    private IEnumerator LoadSettings()
+    {
+        GameSettings? settings = null;
+        Game.Data.LoadState<GameSettings, GameSettingsDto>(loaded => settings = loaded);
+        yield return new WaitUntil(() => settings != null);
+        Game.Settings = settings!;
+    }
+
+    private IEnumerator LoadProgress()
+    {
+        GameProgress? progress = null;
+        Game.Data.LoadState<GameProgress, GameProgressXml>(loaded => progress = loaded);
+        yield return new WaitUntil(() => progress != null);
+        Game.Progress = progress!;
+    }
+
+    /// <summary>The 29 one-frame steps of the second phase, in order.</summary>
+    private Action[] ServiceSteps() =>
+    [
+        CreateAnalytics,
+        () => Game.SoundManager = Require<SoundManager>(SoundManagerPath, null),
+        CreatePlainServices,
+        () => Create(EventSystemPath),
+        CreateControlsCamera,
+        () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
+        () => CreateDialog(LevelCompletedDialogPath),
+        () => CreateDialog(LeaderboardDialogPath),
+        () =>
+        {
+            if (WhatsNewHelper.CanShow())
+                CreateDialog(WhatsNewDialogPath);
+        },
+        () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
+        // 11: the consent dialog, only when it is due; that check arrives with advertising.
+        () => { },
+        CreateMessageBox,
+        CreateSettingsDialog,
+        CreateNotification,
+        CreateLoadingScreen,
+        () => Create(RankProviderPath),
+        () => Game.ShutdownManager = Require<ShutdownManager>(ShutdownManagerPath, null),
+        CreateScenesManager,
+        () => Game.PlayerStatistics.Load(),
+        // 20: the advertising state is loaded here once advertising exists.
+        () => { },
+        // 21: the game-services client signs in silently here once it exists.
+        () => { },
+        () => Create(InternetConnectionCheckerPath),
+        () => Create(NewVersionDetectorPath),
+        () => Create(CountryDetectorPath),
+        () => Create(EventsManagerPath),
+        () =>
+        {
+            if (Constants.PerformanceInfo)
+                CreateDialog(PerformanceInfoPath);
+        },
+        () =>
+        {
+            if (Constants.Autotest)
+                Create(AutotestsPath);
+        },
+        CheckAndMigrate,
+        EnterDemoMode,
+    ];
+
+    private void CreatePlainServices()
+    {
+        VersionInfo.Initialize(!Game.Data.HasPlayed);
+        Game.PlayerStatistics = new PlayerStatistics(Game.Data);
+        Game.Tips = new TipsServices();
+        Game.Facts = new FactsServices(Runtime.Resources);
+        Game.ModeManager = new GameModeManager();
+        Game.LevelManager = new LevelManager(new GameLevelManagerServices());
+        // The advertising manager and the game-services client are created here once they exist.
+    }
+
+    private static void CreateAnalytics()
+    {
+        Game.Analytics = new AnalyticsServices();
+        Game.Analytics.SendEvent("Application loading started", Game.Analytics.GetCurrentSession().Id, string.Empty);
+    }
+
+    private void CreateControlsCamera() =>
+        Game.ControlsCamera = Require<ControlsCamera>(ControlsCameraPath, null);
+
+    private static void CreateMessageBox()
+    {
+        var box = RequireDialog<MessageBox>(MessageBoxPath);
+        Dialogs.MessageBox = box;
+        TipsServices.ShowMessageBox = box.Show;
+        EventsManager.ConfirmQuit = quit => box.Show(ResourceStrings.Confirmation, ResourceStrings.QuitConfirmation,
+            MessageBoxIcon.Question, MessageBoxButtons.YesNo, answer =>
+            {
+                if (answer == MessageBoxButton.Yes)
+                    quit();
+            });
+    }
+
+    private static void CreateSettingsDialog()
+    {
+        var settings = RequireDialog<SettingsDialog>(SettingsDialogPath);
+        Dialogs.SettingsDialog = settings;
+        SettingsButton.ShowSettings = settings.Show;
+    }
+
+    private static void CreateNotification()
+    {
+        var notification = RequireDialog<Notification>(NotificationPath);
+        Game.Notification = notification;
+        EventsManager.ShowNotification = (icon, text) => notification.Show(icon switch
+        {
+            MessageBoxIcon.Success => NotifierIcon.Sucess,
+            MessageBoxIcon.Warning => NotifierIcon.Warning,
+            MessageBoxIcon.Error => NotifierIcon.Error,
+            _ => NotifierIcon.Info,
+        }, text);
+    }
+
+    private void CreateLoadingScreen()
+    {
+        var screen = Require<LoadingScreen>(LoadingScreenPath, Game.ControlsCamera.Transform);
+        screen.FactProvider = () => Game.Facts.GetFact();
+        Screens.LoadingScreen = screen;
+    }
+
+    private void CreateScenesManager()
+    {
+        var scenes = Require<ScenesManager>(ScenesManagerPath, null);
+        foreach (var id in Enum.GetValues<SceneId>())
+            scenes.Register((int)id, id.ToString());
+        Game.Scenes = scenes;
+    }
+
+    private void CheckAndMigrate()
+    {
+        if (VersionInfo.FirstRun)
+            Game.Analytics.SendProcessorName();
+        CheckProgress();
+        if (VersionInfo.FirstRun)
+            Log.Warning("Executing first run setup");
+        if (VersionInfo.FirstVersionRun)
+            VersionMigration.Run(VersionInfo.FirstVersionRunFrom, Constants.BuildType);
+    }
+
+    /// <summary>Reports, once per session, a campaign score that differs from the sum of the level scores; nothing is corrected.</summary>
+    private static void CheckProgress()
+    {
+        var progress = Game.Progress;
+        long levels = 0;
+        foreach (var level in progress.Levels)
+            levels += level.Score;
+        long stored = progress.Score;
+        if (levels == stored || _progressMismatchReported)
+            return;
+        _progressMismatchReported = true;
+        var text = string.Format(CultureInfo.InvariantCulture, "Progress mismatch: Score {0}, Levels.Score {1}", stored, levels);
+        Game.Analytics.SendError(text, true);
+        Log.Warning(text);
+    }
+
+    private static void EnterDemoMode()
+    {
+        if (!VersionInfo.FirstRun || Constants.BuildType != BuildType.Release)
+            return;
+        Game.Progress.DemoMode = true;
+        Game.QueueSave(Game.Progress);
+    }
+
+    private void Done()
+    {
+        SetCaption(ResourceStrings.TapToContinue);
+        State = GameLoaderState.Ready;
+        foreach (var root in Roots)
+            root.SetActive(true);
+        if (TapToContinue != null)
+        {
+            TapToContinue.LoadingPulseEffect?.Disable();
+            TapToContinue.ReadyPulseEffect?.Enable();
+        }
+    }
+
+    private void ReportProgress(float progress)
+    {
+        if (string.IsNullOrEmpty(_loadingText))
+            _loadingText = ResourceStrings.Loading;
+        var percent = (int)Math.Round(100.0 * progress, MidpointRounding.ToEven);
+        SetCaption(string.Format(CultureInfo.InvariantCulture, _loadingText, percent));
+    }
+
+    private void SetCaption(string text)
+    {
+        Caption = text;
+        if (TapToContinue?.Text != null)
+            TapToContinue.Text.Value = text;
+    }
+
+    private static void Create(string path)
+    {
+        if (PrefabFactory.Create(path) == null)
+            Log.Message("Start-up: no template '{0}' yet", path);
+    }
+
+    private static void CreateDialog(string path)
+    {
+        if (PrefabFactory.Create(path, Game.ControlsCamera.Transform) == null)
+            Log.Message("Start-up: no template '{0}' yet", path);
+    }
+
+    private static T RequireDialog<T>(string path) where T : class => Require<T>(path, Game.ControlsCamera.Transform);
+
+    private static T Require<T>(string path, Transform? parent) where T : class =>
+        PrefabFactory.Create<T>(path, parent, allowChildren: true)
+        ?? throw new InvalidOperationException($"The template '{path}' does not give a {typeof(T).Name}.");
+}

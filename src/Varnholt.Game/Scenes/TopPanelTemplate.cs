@@ -1,0 +1,57 @@
+using Microsoft.Xna.Framework;
+using Varnholt.Engine.Core;
+using Varnholt.Engine.UI;
+using Varnholt.Game.Effects;
+using Varnholt.Game.UI;
+
+namespace Varnholt.Game.Scenes;
+
+/// <summary>Builds the top panel on a menu canvas: settings and share on the left, stars and score on the right.</summary>
+internal static class TopPanelTemplate
+{
+    public static TopPanel Build(Canvas canvas)
+    {
+        var runtime = canvas.Runtime;
+        var bar = UiBuilder.Box(canvas.GameObject, "TopPanel", new Vector2(0, -60), new Vector2(0, 100));
+        bar.AnchorMin = new Vector2(0, 1);
+        bar.AnchorMax = new Vector2(1, 1);
+        bar.SizeDelta = new Vector2(0, 100);
+        var panel = bar.GameObject.AddComponent<TopPanel>();
+        panel.Canvas = canvas;
+
+        var left = UiBuilder.Box(bar.GameObject, "LeftPanel", Vector2.Zero, new Vector2(90, 90));
+        var right = UiBuilder.Box(bar.GameObject, "RightPanel", Vector2.Zero, new Vector2(90, 90));
+        panel.LeftPanel = left;
+        panel.RightPanel = right;
+
+        var round = UiBuilder.Sprite(runtime, "Art/Ui/ButtonRound.svg");
+        var settings = UiBuilder.Box(left.GameObject, "SettingsButton", Vector2.Zero, new Vector2(80, 80));
+        var settingsButton = UiBuilder.IconButton(settings, round, UiBuilder.Sprite(runtime, "Art/Ui/IconSettings.svg"));
+        var settingsComponent = settings.GameObject.AddComponent<SettingsButton>();
+        settingsComponent.Icon = IconOf(settings.GameObject);
+        if (settingsComponent.Icon?.GameObject.AddComponent<ImagePulseEffect>() is { } pulse)
+        {
+            pulse.Color1 = Color.White;
+            pulse.Color2 = UiBuilder.Gold;
+        }
+
+        settingsButton.Clicked += settingsComponent.OnClick;
+        panel.SettingsButton = settings;
+
+        var share = UiBuilder.Box(left.GameObject, "ShareButton", new Vector2(95, 0), new Vector2(80, 80));
+        var shareButton = UiBuilder.IconButton(share, round, UiBuilder.Sprite(runtime, "Art/Ui/IconShare.svg"));
+        shareButton.Clicked += share.GameObject.AddComponent<ShareButton>().OnClick;
+
+        var starsBox = UiBuilder.Box(right.GameObject, "StarsPanel", new Vector2(-100, 0), new Vector2(280, 80));
+        UiBuilder.Image(starsBox, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(255, 255, 255, 235)).RaycastTarget = false;
+        var star = UiBuilder.Box(starsBox.GameObject, "StarIcon", new Vector2(100, 14), new Vector2(40, 40));
+        UiBuilder.Image(star, UiBuilder.Sprite(runtime, "Art/Ui/IconStarFilled.svg"), Color.White).RaycastTarget = false;
+        panel.Stars = UiBuilder.Label(UiBuilder.Box(starsBox.GameObject, "Stars", new Vector2(-20, 14), new Vector2(200, 40)),
+            "0", 32, TextAlignment.MiddleRight, UiBuilder.Gold);
+        panel.Score = UiBuilder.Label(UiBuilder.Box(starsBox.GameObject, "Score", new Vector2(0, -20), new Vector2(240, 32)),
+            "0", 24, TextAlignment.MiddleRight, UiBuilder.TextColor);
+        return panel;
+    }
+
+    private static Image? IconOf(GameObject button) => button.Transform.Find("Icon")?.GameObject.GetComponent<Image>();
+}

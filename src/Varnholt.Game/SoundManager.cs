@@ -1,0 +1,297 @@
+using System.Collections;
+using Varnholt.Engine.Audio;
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Sequences;
+using Varnholt.Game.Framework;
+using Varnholt.Game.UI.Controllers;
+
+namespace Varnholt.Game;
+
+/// <summary>
+/// The game's audio service: the two music tracks and the four interface sounds, loaded in the background,
+/// and the on/off switch for every other sound, which scene objects play through it. Music fades in and
+/// out one volume step per frame. Lives on the object of "Prefabs/SoundManager" and survives scene loads.
+/// </summary>
+public sealed class SoundManager : Component
+{
+    public const string TemplatePath = "Prefabs/SoundManager";
+
+    private static readonly SoundResource[] Resources =
+    [
+        new("music_intro", Music.Intro, null, 0.3f, true),
+        new("music_level", Music.Level, null, 0.6f, true),
+        new("button_click", null, Sound.ButtonClick, 0.5f, false),
+        new("error", null, Sound.Error, 1.0f, false),
+        new("dialog_swish_in", null, Sound.DialogSwishIn, 0.7f, false),
+        new("dialog_swish_out", null, Sound.DialogSwishOut, 0.7f, false),
+    ];
+
+    private readonly Dictionary<Music, AudioSource> _music = new();
+    private readonly Dictionary<Sound, AudioSource> _sound = new();
+    private readonly List<AudioSource> _continuousSounds = new();
+    private readonly Dictionary<AudioSource, Coroutine> _soundsQueue = new();
+    private readonly Dictionary<Music, Coroutine> _musicFades = new();
+    private readonly Dictionary<Music, float> _musicVolumes = new();
+    private readonly HashSet<Music> _fadingOut = new();
+    private GameSettings? _settings;
+    private bool _ready;
+    private bool _musicEnabled;
+    private bool _soundEnabled;
+
+    /// <summary>True once all six resources are loaded.</summary>
+    public bool IsReady => _ready;
+
+    public bool MusicEnabled => _musicEnabled;
+
+    public bool SoundEnabled => _soundEnabled;
+
+    /// <summary>The source of a loaded track, or null before it is loaded.</summary>
+    public AudioSource? GetSource(Music music) => _music.GetValueOrDefault(music);
+
+    /// <summary>The source of a loaded sound, or null before it is loaded.</summary>
+    public AudioSource? GetSource(Sound sound) => _sound.GetValueOrDefault(sound);
+
+    /// <summary>The looping scene sounds that restart when sound is switched on.</summary>
+    public IReadOnlyList<AudioSource> ContinuousSounds => _continuousSounds;
+
+    public void Play(Music music) => Play(music, fade: true, delay: 0f);
+
+    /// <summary>Starts the track when music is on and the track is loaded and not playing (a fading-out track still plays).</summary>
+    public void Play(Music music, bool fade, float delay)
+    {
+        if (!_musicEnabled || !_music.TryGetValue(music, out var source) || source.IsPlaying || _musicFades.ContainsKey(music))
+            return;
+        RunFade(music, StartMusic(music, source, fade, delay));
+    }
+
+    /// <summary>Plays the track as soon as the resources are loaded.</summary>
+    public void PlayWhenReady(Music music, bool fade, float delay)
+    {
+        if (_ready)
+            Play(music, fade, delay);
+        else
+            StartCoroutine(PlayOnceReady(music, fade, delay));
+    }
+
+    /// <summary>Fades the track out and stops it; its volume is back to normal for the next start.</summary>
+    public void Stop(Music music)
+    {
+        if (!_music.TryGetValue(music, out var source) || _fadingOut.Contains(music))
+            return;
+        if (_musicFades.Remove(music, out var starting))
+            StopCoroutine(starting);
+        if (!source.IsPlaying)
+        {
+            source.Volume = _musicVolumes[music];
+            return;
+        }
+
+        _fadingOut.Add(music);
+        RunFade(music, StopMusic(music, source));
+    }
+
+    public void Play(Sound sound)
+    {
+        if (_soundEnabled && _sound.TryGetValue(sound, out var source))
+            source.Play();
+    }
+
+    public void Stop(Sound sound)
+    {
+        if (_sound.TryGetValue(sound, out var source))
+            source.Stop();
+    }
+
+    public void PlaySound(AudioSource source) => PlaySound(source, continuous: false);
+
+    /// <summary>Plays a scene object's source when sound is on; a continuous one also restarts when sound is switched on.</summary>
+    public void PlaySound(AudioSource source, bool continuous)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (_soundEnabled)
+            source.Play();
+        if (continuous && !_continuousSounds.Contains(source))
+            _continuousSounds.Add(source);
+    }
+
+    public void StopSound(AudioSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        source.Stop();
+        _continuousSounds.Remove(source);
+    }
+
+    /// <summary>Plays the source once, <paramref name="delay"/> seconds after the last of repeated calls.</summary>
+    public void EnqueueSound(AudioSource source, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!_soundEnabled)
+            return;
+        if (_soundsQueue.Remove(source, out var pending))
+            StopCoroutine(pending);
+        var play = StartCoroutine(DelayedPlay(source, delay));
+        if (!play.IsDone)
+            _soundsQueue[source] = play;
+    }
+
+    /// <summary>Forgets the continuous sounds of the scene being unloaded.</summary>
+    public void Cleanup() => _continuousSounds.Clear();
+
+    protected override void Awake()
+    {
+        if (Transform.Parent == null)
+            GameObject.DontDestroyOnLoad(GameObject);
+        UISounds.Player = Play;
+    }
+
+    protected override void Start()
+    {
+        _settings = Game.Settings;
+        _musicEnabled = _settings.Music;
+        _soundEnabled = _settings.Sound;
+        _settings.MusicChanged += OnMusicChanged;
+        _settings.SoundChanged += OnSoundChanged;
+        StartCoroutine(LoadResources());
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_settings != null)
+        {
+            _settings.MusicChanged -= OnMusicChanged;
+            _settings.SoundChanged -= OnSoundChanged;
+        }
+
+        if (UISounds.Player == Play)
+            UISounds.Player = null;
+    }
+
+    private void OnMusicChanged()
+    {
+        _musicEnabled = _settings!.Music;
+        if (_musicEnabled)
+        {
+            if (Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level)
+                Play(Music.Level, fade: true, delay: 0f);
+            else
+                Play(Music.Intro, fade: false, delay: 1f);
+            return;
+        }
+
+        foreach (var music in Enum.GetValues<Music>())
+            Stop(music);
+    }
+
+    private void OnSoundChanged()
+    {
+        _soundEnabled = _settings!.Sound;
+        if (_soundEnabled)
+        {
+            foreach (var source in _continuousSounds.ToArray())
+                source.Play();
+            return;
+        }
+
+        foreach (var sound in Enum.GetValues<Sound>())
+            Stop(sound);
+        foreach (var source in _continuousSounds.ToArray())
+            source.Stop();
+    }
+
+    private IEnumerator LoadResources()
+    {
+        foreach (var resource in Resources)
+        {
+            var request = Runtime.Resources.LoadAsync("Audio/" + resource.Name);
+            while (!request.IsDone)
+                yield return null;
+            var source = GameObject.AddComponent<AudioSource>();
+            source.Clip = request.Asset as AudioClip;
+            if (source.Clip == null)
+                Log.Warning("Sound resource '{0}' is missing", resource.Name);
+            source.Volume = resource.Volume;
+            source.Loop = resource.Loop;
+            if (resource.Music is { } music)
+            {
+                _music[music] = source;
+                _musicVolumes[music] = resource.Volume;
+            }
+            else if (resource.Sound is { } sound)
+            {
+                _sound[sound] = source;
+            }
+        }
+
+        _ready = true;
+        Log.Message("Sound resources loaded");
+    }
+
+    private IEnumerator PlayOnceReady(Music music, bool fade, float delay)
+    {
+        while (!_ready)
+            yield return null;
+        Play(music, fade, delay);
+    }
+
+    private IEnumerator StartMusic(Music music, AudioSource source, bool fade, float delay)
+    {
+        if (delay > 0f)
+            yield return new WaitForSeconds(delay);
+        var volume = _musicVolumes[music];
+        if (!fade)
+        {
+            source.Volume = volume;
+            source.Play();
+            EndFade(music);
+            yield break;
+        }
+
+        // Counted in whole hundredths so that a fade takes exactly volume / 0.01 frames.
+        source.Volume = 0f;
+        source.Play();
+        var hundredths = 0;
+        while (hundredths / 100f < volume)
+        {
+            yield return null;
+            source.Volume = ++hundredths / 100f;
+        }
+
+        source.Volume = volume;
+        EndFade(music);
+    }
+
+    private IEnumerator StopMusic(Music music, AudioSource source)
+    {
+        var hundredths = (int)MathF.Ceiling(source.Volume * 100f - 0.001f);
+        while (hundredths > 0)
+        {
+            yield return null;
+            source.Volume = --hundredths / 100f;
+        }
+
+        source.Stop();
+        source.Volume = _musicVolumes[music];
+        _fadingOut.Remove(music);
+        EndFade(music);
+    }
+
+    private IEnumerator DelayedPlay(AudioSource source, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        _soundsQueue.Remove(source);
+        PlaySound(source);
+    }
+
+    private void RunFade(Music music, IEnumerator routine)
+    {
+        var fade = StartCoroutine(routine);
+        if (fade.IsDone)
+            _musicFades.Remove(music);
+        else
+            _musicFades[music] = fade;
+    }
+
+    private void EndFade(Music music) => _musicFades.Remove(music);
+
+    private sealed record SoundResource(string Name, Music? Music, Sound? Sound, float Volume, bool Loop);
+}

@@ -1,0 +1,102 @@
+using Varnholt.Game.Framework;
+using Varnholt.Game.UI.Controllers;
+
+namespace Varnholt.Game.UI;
+
+/// <summary>The one instance of each dialog, set by its creator; an empty slot is null.</summary>
+public static class Dialogs
+{
+    public static IDialog? PauseDialog { get; set; }
+
+    public static ILevelCompletedDialog? LevelCompletedDialog { get; set; }
+
+    public static IDialog? LeaderboardDialog { get; set; }
+
+    public static IDialog? WhatsNewDialog { get; set; }
+
+    public static ITextInputDialog? TextInputDialog { get; set; }
+
+    public static IDialog? GdprConsentDialog { get; set; }
+
+    public static IMessageBox? MessageBox { get; set; }
+
+    public static IDialog? SettingsDialog { get; set; }
+
+    public static IDialog? DailyRewardDialog { get; set; }
+
+    /// <summary>True when any registered dialog is open.</summary>
+    public static bool IsAnyVisible => Registered().Any(static d => d.IsVisible);
+
+    /// <summary>Empties every slot.</summary>
+    public static void Clear()
+    {
+        PauseDialog = null;
+        LevelCompletedDialog = null;
+        LeaderboardDialog = null;
+        WhatsNewDialog = null;
+        TextInputDialog = null;
+        GdprConsentDialog = null;
+        MessageBox = null;
+        SettingsDialog = null;
+        DailyRewardDialog = null;
+    }
+
+    /// <summary>Reports a failed operation: the message box with the error icon and an Ok button.</summary>
+    public static void ShowErrorMessage(ResourceString title, ResourceString message) =>
+        ShowProblem(title, message, MessageBoxIcon.Error);
+
+    /// <summary>Reports a network failure with the warning icon.</summary>
+    public static void ShowNetworkErrorMessage(ResourceString title) =>
+        ShowProblem(title, ResourceStrings.NetworkError, MessageBoxIcon.Warning);
+
+    /// <summary>
+    /// Closes every open dialog except those in <paramref name="except"/>, in slot order, with button -1.
+    /// Stops at the first that refuses and returns false.
+    /// </summary>
+    public static bool CloseIfAnyVisible(params IDialog?[] except)
+    {
+        ArgumentNullException.ThrowIfNull(except);
+        foreach (var dialog in Registered())
+        {
+            if (except.Contains(dialog) || !dialog.IsVisible)
+                continue;
+            if (!dialog.Close())
+                return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The back key's share of the dialogs: with any dialog open, closes every open one except the pause dialog.
+    /// True when a dialog was open, so the key is used up.
+    /// </summary>
+    public static bool HandleBackKey()
+    {
+        if (!IsAnyVisible)
+            return false;
+        CloseIfAnyVisible(PauseDialog);
+        return true;
+    }
+
+    private static IEnumerable<IDialog> Registered()
+    {
+        IDialog?[] slots =
+        [
+            PauseDialog, LevelCompletedDialog, LeaderboardDialog, WhatsNewDialog, TextInputDialog,
+            GdprConsentDialog, MessageBox, SettingsDialog, DailyRewardDialog,
+        ];
+        return slots.OfType<IDialog>();
+    }
+
+    private static void ShowProblem(ResourceString title, ResourceString message, MessageBoxIcon icon)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentNullException.ThrowIfNull(message);
+        if (MessageBox == null)
+            Log.Warning("No message box to show: {0}", message.Text);
+        else
+            MessageBox.Show(title.Text, message.Text, icon, MessageBoxButtons.Ok, cancellable: true, static _ => { });
+        UISounds.Play(Sound.Error);
+    }
+}

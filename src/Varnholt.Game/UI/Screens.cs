@@ -1,0 +1,8 @@
+namespace Varnholt.Game.UI;
+
+/// <summary>Holder of the long-lived screens, set by the start-up sequence.</summary>
+public static class Screens
+{
+    /// <summary>Null until the start-up sequence created it.</summary>
+    public static ILoadingScreen? LoadingScreen { get; set; }
+}

@@ -1,0 +1,116 @@
+using Microsoft.Xna.Framework;
+using Varnholt.Engine;
+using Varnholt.Engine.Core;
+using Varnholt.Engine.UI;
+
+namespace Varnholt.Game.UI;
+
+/// <summary>
+/// Builds "Prefabs/SettingsDialog": labelled rows of toggles (sound, control, language, time of day), the graphics
+/// quality slider, the version lines, the bottom row of buttons and, for developers, a column of tools.
+/// </summary>
+internal static class SettingsDialogTemplate
+{
+    public static readonly Vector2 PanelSize = new(1100f, 660f);
+
+    private const float LabelX = -330f;
+    private const float FirstX = 10f;
+    private const float SecondX = 220f;
+
+    public static GameObject Build(EngineRuntime runtime)
+    {
+        var root = DialogWidgets.Root(runtime, "SettingsDialog");
+        var dialog = root.AddComponent<SettingsDialog>();
+        var panel = DialogWidgets.Frame(root, dialog, PanelSize);
+        dialog.Title = DialogWidgets.Title(panel, PanelSize);
+
+        dialog.TextSound = RowLabel(panel, "TextSound", 215f);
+        dialog.ButtonMusic = Toggle(panel, "ButtonMusic", new Vector2(FirstX - 50f, 215f), new Vector2(84f, 84f), "Art/Ui/IconMusic.svg");
+        dialog.ButtonSound = Toggle(panel, "ButtonSound", new Vector2(FirstX + 50f, 215f), new Vector2(84f, 84f), "Art/Ui/IconSound.svg");
+
+        var wide = new Vector2(190f, 64f);
+        dialog.TextControlMode = RowLabel(panel, "TextControlMode", 125f);
+        dialog.ButtonControlButtons = Toggle(panel, "ButtonControlButtons", new Vector2(FirstX, 125f), wide, "Art/Ui/IconMoveRight.svg");
+        dialog.ButtonControlAcceleration = Toggle(panel, "ButtonControlAcceleration", new Vector2(SecondX, 125f), wide, "Art/Ui/IconRestart.svg");
+
+        dialog.TextLanguage = RowLabel(panel, "TextLanguage", 45f);
+        dialog.ButtonEnglish = LabelToggle(panel, "ButtonEnglish", new Vector2(FirstX, 45f), wide, "English");
+        dialog.ButtonRussian = LabelToggle(panel, "ButtonRussian", new Vector2(SecondX, 45f), wide, "Русский");
+
+        dialog.TextTimeOfDay = RowLabel(panel, "TextTimeOfDay", -35f);
+        dialog.ButtonRandom = Toggle(panel, "ButtonRandom", new Vector2(FirstX, -35f), wide, "Art/Ui/IconQuestion.svg");
+        dialog.ButtonLocal = Toggle(panel, "ButtonLocal", new Vector2(SecondX, -35f), wide, "Art/Ui/IconHome.svg");
+
+        dialog.TextGraphicsQuality = RowLabel(panel, "TextGraphicsQuality", -115f);
+        dialog.SliderGraphicsQuality = Slider(panel, new Vector2(115f, -115f), new Vector2(400f, 24f));
+        dialog.TextGraphicsQualityMin = DialogWidgets.Label(panel, "TextGraphicsQualityMin", new Vector2(-85f, -155f), new Vector2(140f, 32f), 22f);
+        dialog.TextGraphicsQualityMedium = DialogWidgets.Label(panel, "TextGraphicsQualityMedium", new Vector2(115f, -155f), new Vector2(140f, 32f), 22f);
+        dialog.TextGraphicsQualityMax = DialogWidgets.Label(panel, "TextGraphicsQualityMax", new Vector2(315f, -155f), new Vector2(140f, 32f), 22f);
+
+        dialog.TextVersion = DialogWidgets.Label(panel, "TextVersion", new Vector2(-330f, -200f), new Vector2(300f, 28f), 20f, TextAlignment.MiddleLeft);
+        dialog.TextUserId = DialogWidgets.Label(panel, "TextUserId", new Vector2(110f, -200f), new Vector2(560f, 28f), 20f, TextAlignment.MiddleLeft);
+
+        var bottom = -262f;
+        var size = new Vector2(240f, 64f);
+        dialog.ButtonReportIssue = DialogWidgets.TextButton(panel, "ButtonReportIssue", new Vector2(-390f, bottom), size, fontSize: 24f)
+            .Bind(dialog, (int)SettingsDialogButton.ReportIssue);
+        dialog.ButtonPrivacyPolicy = DialogWidgets.TextButton(panel, "ButtonPrivacyPolicy", new Vector2(-130f, bottom), size, fontSize: 24f)
+            .Bind(dialog, (int)SettingsDialogButton.PrivacyPolicy);
+        dialog.ButtonNewVersion = DialogWidgets.TextButton(panel, "ButtonNewVersion", new Vector2(130f, bottom), size, fontSize: 24f)
+            .Bind(dialog, (int)SettingsDialogButton.NewVersion);
+        dialog.ButtonOk = DialogWidgets.TextButton(panel, "ButtonOk", new Vector2(390f, bottom), size, DialogWidgets.GoldButtonArt, 28f)
+            .Bind(dialog, (int)SettingsDialogButton.Save);
+        DialogWidgets.IconButton(panel, "ButtonCancel", new Vector2(PanelSize.X / 2f - 50f, PanelSize.Y / 2f - 27f), new Vector2(50f, 50f),
+            "Art/Ui/IconClose.svg").Bind(dialog, (int)SettingsDialogButton.Cancel);
+
+        dialog.ButtonReset = Tool(panel, dialog, "ButtonReset", "Reset", 200f, SettingsDialog.ResetButton);
+        dialog.ButtonLog = Tool(panel, dialog, "ButtonLog", "Log", 135f, SettingsDialog.LogButton);
+        dialog.ButtonParticles = Tool(panel, dialog, "ButtonParticles", "Particles", 70f, SettingsDialog.ParticlesButton);
+        dialog.ButtonLevels = Tool(panel, dialog, "ButtonLevels", "Levels", 5f, SettingsDialog.LevelsButton);
+        return root;
+    }
+
+    private static Text RowLabel(GameObject panel, string name, float y) =>
+        DialogWidgets.Label(panel, name, new Vector2(LabelX, y), new Vector2(300f, 48f), 30f, TextAlignment.MiddleLeft);
+
+    private static GameObject Toggle(GameObject panel, string name, Vector2 position, Vector2 size, string icon)
+    {
+        var art = size.X > size.Y ? DialogWidgets.ButtonArt : DialogWidgets.RoundButtonArt;
+        var button = DialogWidgets.IconButton(panel, name, position, size, icon, art);
+        if (size.X > size.Y)
+            button.Transform.Children[0].GameObject.GetComponent<RectTransform>()!.SizeDelta = new Vector2(size.Y * 0.7f, size.Y * 0.7f);
+        AddShadow(button.GameObject);
+        return button.GameObject;
+    }
+
+    private static GameObject LabelToggle(GameObject panel, string name, Vector2 position, Vector2 size, string label)
+    {
+        var button = DialogWidgets.TextButton(panel, name, position, size, fontSize: 26f);
+        button.GetComponentInChildren<Text>()!.Value = label;
+        AddShadow(button.GameObject);
+        return button.GameObject;
+    }
+
+    private static void AddShadow(GameObject button) => button.AddComponent<Shadow>().EffectColor = new Color(0, 0, 0, 110);
+
+    private static Slider Slider(GameObject panel, Vector2 position, Vector2 size)
+    {
+        var box = DialogWidgets.Box(panel, "SliderGraphicsQuality", position, size + new Vector2(0f, 24f));
+        var track = DialogWidgets.Icon(box, "Track", "Art/Ui/SliderTrack.svg", Vector2.Zero, size);
+        track.PreserveAspect = false;
+        box.AddComponent<Image>().Color = Color.Transparent;
+        var slider = box.AddComponent<Slider>();
+        var fill = DialogWidgets.Icon(box, "Fill", "Art/Ui/SliderFill.svg", Vector2.Zero, size);
+        fill.PreserveAspect = false;
+        slider.Fill = fill;
+        slider.Handle = DialogWidgets.Icon(box, "Handle", "Art/Ui/SliderKnob.svg", Vector2.Zero, new Vector2(44f, 44f)).RectTransform;
+        return slider;
+    }
+
+    private static Button Tool(GameObject panel, DialogBase dialog, string name, string label, float y, int number)
+    {
+        var button = DialogWidgets.TextButton(panel, name, new Vector2(440f, y), new Vector2(150f, 52f), fontSize: 20f).Bind(dialog, number);
+        button.GetComponentInChildren<Text>()!.Value = label;
+        return button;
+    }
+}

@@ -1,0 +1,127 @@
+using Keys = Microsoft.Xna.Framework.Input.Keys;
+using Varnholt.Game.Tests.Shell;
+using Varnholt.Game.UI;
+using Registry = Varnholt.Game.UI.Dialogs;
+
+namespace Varnholt.Game.Tests.DialogBoxes;
+
+public sealed class StartUpDialogsTests : IDisposable
+{
+    private readonly ShellHost _game = new();
+
+    public StartUpDialogsTests()
+    {
+        Registry.Clear();
+        _game.RunUntilReady();
+    }
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        Registry.Clear();
+    }
+
+    private void Settle() => _game.Host.RunSeconds(0.5f);
+
+    private void GoTo(SceneId scene)
+    {
+        Game.Scenes.Load((int)scene);
+        _game.RunUntilSettled();
+    }
+
+    [Fact]
+    public void Start_up_creates_the_sound_manager_the_dialogs_and_the_toast_on_the_controls_canvas()
+    {
+        Assert.IsType<PauseDialog>(Registry.PauseDialog);
+        Assert.IsType<TextInputDialog>(Registry.TextInputDialog);
+        Assert.IsType<MessageBox>(Registry.MessageBox);
+        Assert.IsType<SettingsDialog>(Registry.SettingsDialog);
+        Assert.Null(Registry.GdprConsentDialog);
+        Assert.False(Game.SoundManager.IsDestroyed);
+        var canvas = Game.ControlsCamera.Transform;
+        Assert.Same(canvas, ((MessageBox)Registry.MessageBox!).Transform.Parent);
+        Assert.Same(canvas, Game.Notification.Transform.Parent);
+        Assert.False(Registry.IsAnyVisible);
+    }
+
+    [Fact]
+    public void Back_key_closes_an_open_dialog_without_asking_to_quit()
+    {
+        GoTo(SceneId.Mode);
+        Registry.SettingsDialog!.Show();
+        Settle();
+
+        _game.Host.PressKey(Keys.Escape);
+        Settle();
+
+        Assert.False(Registry.SettingsDialog.IsVisible);
+        Assert.False(Registry.MessageBox!.IsVisible);
+    }
+
+    [Fact]
+    public void Back_key_with_no_dialog_asks_to_quit_and_yes_sends_the_game_away()
+    {
+        GoTo(SceneId.Mode);
+
+        _game.Host.PressKey(Keys.Escape);
+        Settle();
+        var box = (MessageBox)Registry.MessageBox!;
+        Assert.True(box.IsVisible);
+        Assert.Equal(ResourceStrings.QuitConfirmation.Text, box.MessageText.Value);
+        Assert.True(box.IconQuestion.GameObject.ActiveSelf);
+
+        _game.Host.Tap(box.ButtonYes.Transform.Position.X, _game.Host.Runtime.Screen.Height - box.ButtonYes.Transform.Position.Y);
+        Settle();
+
+        Assert.Equal(1, _game.Platform.MovedToBack);
+    }
+
+    [Fact]
+    public void Losing_focus_in_battle_opens_the_pause_dialog_unless_a_dialog_is_open()
+    {
+        GoTo(SceneId.Level);
+
+        _game.Host.Runtime.Screen.HasFocus = false;
+        _game.Host.RunFrame();
+        _game.Host.Runtime.Screen.HasFocus = true;
+        Settle();
+        Assert.True(Registry.PauseDialog!.IsVisible);
+        Assert.Equal(0f, _game.Host.Runtime.Time.TimeScale);
+
+        Registry.PauseDialog.Close();
+        Settle();
+        Registry.MessageBox!.Show();
+        Settle();
+        _game.Host.Runtime.Screen.HasFocus = false;
+        _game.Host.RunFrame();
+        Settle();
+        Assert.False(Registry.PauseDialog.IsVisible);
+    }
+
+    [Fact]
+    public void A_finished_save_outside_the_battle_shows_the_toast()
+    {
+        GoTo(SceneId.Mode);
+
+        Game.QueueSave(Game.Settings);
+        Assert.True(_game.Host.RunUntil(() => Game.Notification.IsActive, 1200));
+
+        Assert.Equal(ResourceStrings.DataSavedNotification, Game.Notification.Text.Value);
+        Assert.Same(Game.Notification.IconSuccess, Game.Notification.Icon.Sprite);
+    }
+
+    [Fact]
+    public void A_hint_opens_in_the_message_box_and_is_shown_only_once()
+    {
+        var continued = 0;
+
+        Assert.True(Game.Tips.ShowTip(Varnholt.Game.AppServices.TipId.ArmorPartUnlocked, () => continued++));
+        Settle();
+        Assert.True(Registry.MessageBox!.IsVisible);
+
+        Registry.MessageBox.Close((int)MessageBoxButton.Ok);
+        Settle();
+        Assert.Equal(1, continued);
+        Assert.False(Game.Tips.ShowTip(Varnholt.Game.AppServices.TipId.ArmorPartUnlocked, () => continued++));
+    }
+}

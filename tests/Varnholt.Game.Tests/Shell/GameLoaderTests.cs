@@ -1,0 +1,183 @@
+using Varnholt.Engine.Storage;
+using Varnholt.Game.Framework;
+using Varnholt.Game.Scenes.Start;
+using Varnholt.Game.UI;
+
+namespace Varnholt.Game.Tests.Shell;
+
+public class GameLoaderTests
+{
+    private static List<string> Captions(ShellHost game)
+    {
+        var captions = new List<string>();
+        for (var frame = 0; frame < 600 && GameLoader.State != GameLoaderState.Ready; frame++)
+        {
+            game.Host.RunFrame();
+            var caption = game.Loader.Caption;
+            if (caption.Length > 0 && (captions.Count == 0 || captions[^1] != caption))
+                captions.Add(caption);
+        }
+
+        return captions;
+    }
+
+    [Fact]
+    public void Start_up_counts_3_7_10_then_29_steps_to_100_and_shows_tap_to_continue()
+    {
+        using var game = new ShellHost();
+
+        var captions = Captions(game);
+
+        var expected = new List<string> { "Loading 3%", "Loading 7%", "Loading 10%" };
+        for (var k = 1; k <= 29; k++)
+            expected.Add($"Loading {(int)Math.Round(10 + 90.0 * k / 29, MidpointRounding.ToEven)}%");
+        expected.Add("Tap to continue");
+        Assert.Equal(expected, captions);
+        Assert.Equal("Loading 13%", captions[3]);
+        Assert.Equal("Loading 100%", captions[^2]);
+        Assert.Equal(GameLoaderState.Ready, GameLoader.State);
+        Assert.False(GameLoader.Standalone);
+        Assert.Equal("Tap to continue", game.Loader.TapToContinue!.Text!.Value);
+    }
+
+    [Fact]
+    public void Menu_stays_hidden_while_loading_and_caption_pulse_switches_when_ready()
+    {
+        using var game = new ShellHost();
+        game.Host.RunFrames(3);
+        var menu = game.Loader.Roots.Single();
+        var caption = game.Loader.TapToContinue!;
+
+        Assert.Equal(GameLoaderState.Loading, GameLoader.State);
+        Assert.False(menu.ActiveSelf);
+        Assert.True(caption.LoadingPulseEffect!.Enabled);
+        Assert.False(caption.ReadyPulseEffect!.Enabled);
+
+        game.RunUntilReady();
+
+        Assert.True(menu.ActiveSelf);
+        Assert.False(caption.LoadingPulseEffect.Enabled);
+        Assert.True(caption.ReadyPulseEffect.Enabled);
+    }
+
+    [Fact]
+    public void Start_up_fills_the_registry_and_marks_the_player_as_having_played()
+    {
+        using var game = new ShellHost();
+        game.RunUntilReady();
+
+        Assert.NotNull(Game.Settings);
+        Assert.NotNull(Game.Progress);
+        Assert.NotNull(Game.PlayerStatistics);
+        Assert.Equal(GameMode.Campaign, Game.ModeManager.Mode);
+        Assert.NotNull(Game.ControlsCamera.Canvas);
+        Assert.NotNull(Game.ShutdownManager);
+        Assert.IsType<ScenesManager>(Game.Scenes);
+        Assert.True(Game.Data.HasPlayed);
+        Assert.Equal(new Version(2, 2, 0), Game.Data.Version);
+        Assert.Equal(1, game.CountObjects("EventsManager"));
+        Assert.NotEmpty(Game.Analytics.GetCurrentSession().Id);
+        Assert.False(Game.Tips.IsShown("NoSuchTip"));
+        Assert.True(Game.Facts.Count > 0);
+        Assert.False(string.IsNullOrEmpty(Assert.IsType<LoadingScreen>(Screens.LoadingScreen).FactProvider()));
+    }
+
+    [Fact]
+    public void Returning_to_the_start_scene_creates_no_service_again()
+    {
+        using var game = new ShellHost();
+        game.RunUntilReady();
+        var data = Game.Data;
+        var scenes = Game.Scenes;
+        var screen = Varnholt.Game.UI.Screens.LoadingScreen;
+        Game.Scenes.Load((int)SceneId.Mode);
+        game.RunUntilSettled();
+
+        Game.Scenes.Load((int)SceneId.Start);
+        Assert.True(game.Host.RunUntil(() => game.ActiveSceneIndex == (int)SceneId.Start && GameObject("GameLoader")));
+        game.Host.RunFrame();
+
+        Assert.Equal("Tap to continue", game.Loader.Caption);
+        Assert.True(game.Loader.Roots.Single().ActiveSelf);
+        Assert.Same(data, Game.Data);
+        Assert.Same(scenes, Game.Scenes);
+        Assert.Same(screen, Varnholt.Game.UI.Screens.LoadingScreen);
+        foreach (var name in new[] { "GameData", "ScenesManager", "EventsManager", "ShutdownManager", "ControlsCamera", "EventSystem" })
+            Assert.Equal(1, game.CountObjects(name));
+    }
+
+    [Fact]
+    public void First_run_in_a_release_build_stores_demo_mode()
+    {
+        var store = new MemoryPreferenceStore();
+        using var game = new ShellHost(store);
+        game.RunUntilReady();
+
+        Assert.Equal(BuildType.Release, Constants.BuildType);
+        var stored = ReadStoredProgress(store);
+        Assert.True(stored.DemoMode);
+    }
+
+    [Fact]
+    public void A_returning_player_is_not_put_into_demo_mode_again()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = new ShellHost(store))
+            first.RunUntilReady();
+        Game.Progress.DemoMode = false;
+        Game.QueueSave(Game.Progress);
+
+        using var second = new ShellHost(store);
+        second.RunUntilReady();
+
+        Assert.False(ReadStoredProgress(store).DemoMode);
+    }
+
+    [Fact]
+    public void A_new_version_runs_the_migration_on_start_up()
+    {
+        var store = new MemoryPreferenceStore();
+        using (var first = new ShellHost(store, "2.1"))
+            first.RunUntilReady();
+        Game.Progress.Levels.Add(new LevelProgressInfo(7, 1, 10));
+        Game.Progress.SetScore(new Varnholt.Game.Framework.Helpers.SecureNumber(10));
+        Game.Progress.ExtraWeaponBufferClear();
+        Game.QueueSave(Game.Progress);
+
+        using var second = new ShellHost(store, "2.2.0");
+        second.RunUntilReady();
+
+        Assert.Equal(7, Game.Progress.ExtraWeaponBuffer);
+        Assert.Contains("[WRN] Executing version migration", Log.GetLog());
+    }
+
+    [Fact]
+    public void A_tap_on_the_title_before_loading_finished_does_nothing_and_after_opens_the_mode_screen()
+    {
+        using var game = new ShellHost();
+        game.Host.RunFrames(3);
+        game.Host.Tap(640, 360);
+        game.Host.RunFrames(2);
+        game.RunUntilReady();
+        game.Host.RunFrames(2);
+
+        Assert.False(Game.Scenes.Loading);
+        Assert.Equal((int)SceneId.Start, game.ActiveSceneIndex);
+
+        game.Host.Tap(640, 360);
+        Assert.True(Game.Scenes.Loading);
+        game.RunUntilSettled();
+
+        Assert.Equal((int)SceneId.Mode, game.ActiveSceneIndex);
+    }
+
+    private static bool GameObject(string name) => Engine.Core.GameObject.Find(name) != null;
+
+    private static GameProgress ReadStoredProgress(IPreferenceStore store)
+    {
+        var data = new GameData(store);
+        GameProgress? progress = null;
+        data.LoadState<GameProgress, GameProgressXml>(p => progress = p);
+        return progress!;
+    }
+}

@@ -1,0 +1,122 @@
+using Microsoft.Xna.Framework;
+using Varnholt.Game.AppServices;
+using Varnholt.Game.Framework;
+using Varnholt.Game.Scenes;
+using Varnholt.Game.Scenes.Mode;
+
+namespace Varnholt.Game.Tests.Shell;
+
+public sealed class MenuScreenTests : IDisposable
+{
+    private readonly ShellHost _game = new();
+
+    public MenuScreenTests()
+    {
+        _game.RunUntilReady();
+        Game.Scenes.Load((int)SceneId.Mode);
+        _game.RunUntilSettled();
+    }
+
+    public void Dispose() => _game.Dispose();
+
+    private static T Find<T>(string name) where T : class => Engine.Core.GameObject.Find(name)!.GetComponent<T>()!;
+
+    [Theory]
+    [InlineData(440, GameMode.Campaign, SceneId.Levels)]
+    [InlineData(840, GameMode.Survival, SceneId.Upgrades)]
+    public void A_mode_button_sets_the_mode_and_opens_its_scene(float x, GameMode mode, SceneId next)
+    {
+        _game.Host.Tap(x, 380);
+        _game.RunUntilSettled();
+
+        Assert.Equal(mode, Game.ModeManager.Mode);
+        Assert.Equal((int)next, _game.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_mode_buttons_are_labelled_and_an_unknown_mode_is_refused()
+    {
+        var buttons = Find<Buttons>("Buttons");
+
+        Assert.Equal("Campaign", buttons.ButtonCampaign!.GetComponentInChildren<Engine.UI.Text>()!.Value);
+        Assert.Equal("Survival", buttons.ButtonSurvival!.GetComponentInChildren<Engine.UI.Text>()!.Value);
+        var error = Assert.Throws<InvalidOperationException>(() => buttons.OnClick(7));
+        Assert.Equal("Not supported mode: 7", error.Message);
+    }
+
+    [Fact]
+    public void The_top_panel_keeps_its_sides_75_units_from_the_edges_and_shows_the_mode_score()
+    {
+        Game.Progress.AddScore(new Varnholt.Game.Framework.Helpers.SecureNumber(40));
+        var panel = Find<TopPanel>("TopPanel");
+
+        Assert.Equal(new Vector2(-565, 0), panel.LeftPanel!.AnchoredPosition);
+        Assert.Equal(new Vector2(565, 0), panel.RightPanel!.AnchoredPosition);
+        Assert.Equal("40", panel.Score!.Value);
+
+        Game.ModeManager.Mode = GameMode.Survival;
+        Game.Progress.AddScoreSurvival(new Varnholt.Game.Framework.Helpers.SecureNumber(5));
+
+        Assert.Equal("5", panel.Score.Value);
+    }
+
+    [Fact]
+    public void A_placeholder_scene_shows_its_name_and_goes_back()
+    {
+        _game.Host.Tap(440, 380);
+        _game.RunUntilSettled();
+        Assert.NotNull(Engine.Core.GameObject.Find(PlaceholderScene.BackButtonName));
+
+        _game.Host.Tap(70, 70);
+        _game.RunUntilSettled();
+
+        Assert.Equal((int)SceneId.Mode, _game.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_share_button_hands_the_store_address_to_the_system()
+    {
+        Find<ShareButton>("ShareButton").OnClick();
+
+        var url = Assert.Single(_game.Platform.OpenedUrls);
+        Assert.StartsWith("mailto:?subject=Found%20a%20cool%20game.", url);
+        Assert.Contains(Uri.EscapeDataString("id=com.dravik.varnholt.game&pcampaignid=GPG_shareGame"), url);
+    }
+
+    [Fact]
+    public void A_fatal_error_offers_the_report_and_yes_sends_it_then_quits()
+    {
+        Assert.Throws<OperationCanceledException>(() => Game.Terminate("Disk gone"));
+        var dialog = Find<Varnholt.Game.UI.CrashReportDialog>("CrashReportDialog");
+
+        dialog.Answer(true);
+
+        var url = Assert.Single(_game.Platform.OpenedUrls);
+        Assert.StartsWith("mailto:" + Constants.SupportEmail + "?subject=Varnholt%3A%20App%20crash&body=Version%3A%202.2.0", url);
+        Assert.Contains(Uri.EscapeDataString("ERROR: Disk gone"), url);
+        Assert.Equal(1, _game.Platform.QuitRequests);
+    }
+
+    [Fact]
+    public void Answering_no_quits_without_a_report()
+    {
+        Assert.Throws<OperationCanceledException>(() => Game.Terminate());
+        Find<Varnholt.Game.UI.CrashReportDialog>("CrashReportDialog").Answer(false);
+
+        Assert.Empty(_game.Platform.OpenedUrls);
+        Assert.Equal(1, _game.Platform.QuitRequests);
+    }
+
+    [Fact]
+    public void A_long_log_keeps_its_newest_lines_in_the_report()
+    {
+        for (var i = 0; i < 400; i++)
+            Log.Message("line {0}", i);
+
+        var body = ErrorReport.ComposeBody("1.0", "Broken", 2000);
+
+        Assert.True(body.Length <= 2000);
+        Assert.StartsWith("Version: 1.0" + Environment.NewLine + "ERROR: Broken" + Environment.NewLine + Environment.NewLine, body);
+        Assert.EndsWith("[MSG] line 399" + Environment.NewLine, body);
+    }
+}

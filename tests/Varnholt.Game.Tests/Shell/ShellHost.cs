@@ -1,0 +1,63 @@
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Diagnostics;
+using Varnholt.Engine.Hosting;
+using Varnholt.Engine.Storage;
+using Varnholt.Game.Native;
+using Varnholt.Game.UI;
+
+namespace Varnholt.Game.Tests.Shell;
+
+/// <summary>A headless game started at the Start scene over a given preference store, with the static registries reset.</summary>
+internal sealed class ShellHost : IDisposable
+{
+    public ShellHost(IPreferenceStore? store = null, string version = "2.2.0")
+    {
+        DevLog.WriteToConsole = false;
+        GameLoader.ResetState();
+        ScenesManager.ResetState();
+        Game.ClearServices();
+        Screens.LoadingScreen = null;
+        Platform = new LoggingPlatform();
+        Native.Platform.Current = Platform;
+        AppInfo.Version = version;
+        Store = store ?? new MemoryPreferenceStore();
+        Host = new HeadlessHost();
+        Host.Runtime.Services.Set(Store);
+        GameBootstrap.Start(Host.Runtime);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public IPreferenceStore Store { get; }
+
+    public LoggingPlatform Platform { get; }
+
+    public GameLoader Loader => GameObject.Find("GameLoader")!.GetComponent<GameLoader>()!;
+
+    public LoadingScreen LoadingScreen => (LoadingScreen)Screens.LoadingScreen!;
+
+    public int ActiveSceneIndex => Host.Runtime.Scenes.ActiveScene.BuildIndex;
+
+    public void RunUntilReady() =>
+        Assert.True(Host.RunUntil(() => GameLoader.State == GameLoaderState.Ready, 600), "start-up did not finish");
+
+    /// <summary>Runs until no scene change is in progress and the loading screen is gone.</summary>
+    public void RunUntilSettled() =>
+        Assert.True(Host.RunUntil(() => !Game.Scenes.Loading && !LoadingScreen.IsVisible, 600), "the scene change did not finish");
+
+    /// <summary>Destroys the listeners that hang on static events, so later tests do not hear them.</summary>
+    public void Dispose()
+    {
+        foreach (var root in Host.Runtime.Scenes.Persistent.RootObjects.ToArray())
+        {
+            if (root.GetComponent<EventsManager>() != null)
+                GameObject.Destroy(root);
+        }
+
+        Host.RunFrame();
+    }
+
+    public int CountObjects(string name) =>
+        Host.Runtime.Scenes.Persistent.RootObjects.Count(o => o.Name == name && !o.IsDestroyed)
+        + Host.Runtime.Scenes.ActiveScene.RootObjects.Count(o => o.Name == name && !o.IsDestroyed);
+}
