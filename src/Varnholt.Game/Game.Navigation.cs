@@ -53,6 +53,8 @@ public static partial class Game
         _shutdownManager = null;
         _modeManager = null;
         _levelManager = null;
+        UI.DialogServices.ReloadLevel = null;
+        UI.DialogServices.CompleteDemoLevel = null;
         _controlsCamera = null;
         _soundManager = null;
         _notification = null;

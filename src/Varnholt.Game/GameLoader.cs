@@ -196,6 +196,8 @@ public sealed class GameLoader : Component
         Game.Facts = new FactsServices(Runtime.Resources);
         Game.ModeManager = new GameModeManager();
         Game.LevelManager = new LevelManager(new GameLevelManagerServices());
+        UI.DialogServices.ReloadLevel = Game.LevelManager.ReloadLevel;
+        UI.DialogServices.CompleteDemoLevel = Game.LevelManager.CompleteDemoLevel;
         // The advertising manager and the game-services client are created here once they exist.
     }
 

@@ -6,6 +6,7 @@ using Varnholt.Engine.Storage;
 using Varnholt.Engine.UI;
 using Varnholt.Game.AppServices;
 using Varnholt.Game.Scenes.Level;
+using Varnholt.Game.UI;
 using Varnholt.Game.Tests.Levels;
 
 namespace Varnholt.Game.Tests.Battle;
@@ -92,6 +93,38 @@ public class LevelSceneTests
         Assert.Equal(LevelProgressAction.Failed, Game.LevelManager.LastLevelProgressAction);
         Assert.Contains("Load Upgrades facts=False", _levels.Calls);
         Assert.Equal(1, Game.LevelManager.CurrentLevel.Level);
+    }
+
+    [Fact]
+    public void The_pause_button_opens_the_pause_dialog()
+    {
+        var dialog = new CountingDialog();
+        Dialogs.PauseDialog = dialog;
+        try
+        {
+            Load();
+            GameObject.Find("PauseButton")!.GetComponent<PauseButton>()!.OnClick();
+            Assert.Equal(1, dialog.Shown);
+        }
+        finally
+        {
+            Dialogs.PauseDialog = null;
+        }
+    }
+
+    private sealed class CountingDialog : IDialog
+    {
+        public int Shown { get; private set; }
+
+        public bool IsVisible => false;
+
+        public void Show() => Shown++;
+
+        public void Show(Action<int> closed) => Shown++;
+
+        public bool Close() => true;
+
+        public bool Close(int button) => true;
     }
 
     [Fact]

@@ -187,6 +187,7 @@ public static class LevelScene
         var panel = BattleObjects.Node(runtime, "Buttons", hud, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.FillParent();
         var buttons = panel.AddComponent<Buttons>();
+        buttons.HasAccelerometer = UI.DialogServices.HasAccelerometer?.Invoke() ?? false;
         var bottomLeft = Vector2.Zero;
         var bottomRight = new Vector2(1f, 0f);
         buttons.MoveLeftButton = IconButton(runtime, "MoveLeftButton", panel.Transform, bottomLeft, new Vector2(80f, 80f), "Art/Ui/IconMoveLeft.svg", 110f);

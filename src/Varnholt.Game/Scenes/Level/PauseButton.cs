@@ -1,12 +1,10 @@
 using Varnholt.Engine.Core;
+using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Scenes.Level;
 
-/// <summary>The battle's pause button; the pause dialog listens to <see cref="Clicked"/>.</summary>
+/// <summary>The battle's pause button: opens the pause dialog.</summary>
 public sealed class PauseButton : Component
 {
-    /// <summary>Raised on a press; the shell opens the pause dialog.</summary>
-    public static event Action? Clicked;
-
-    public void OnClick() => Clicked?.Invoke();
+    public void OnClick() => Dialogs.PauseDialog?.Show();
 }
