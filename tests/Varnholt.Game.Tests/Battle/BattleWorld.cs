@@ -36,6 +36,7 @@ internal sealed class BattleWorld
         Host = new HeadlessHost();
         Physics = PhysicsWorld.For(Runtime);
         Physics.PixelsPerUnit = LevelScene.CanvasUnitsPerPhysicsUnit;
+        Physics.Gravity = LevelScene.Gravity;
         BattleTemplates.Register(Runtime.Resources);
         var canvasObject = new GameObject(Runtime, Reward.UnitsCanvasName);
         Canvas = canvasObject.AddComponent<Canvas>();

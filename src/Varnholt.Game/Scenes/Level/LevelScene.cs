@@ -16,6 +16,9 @@ public static class LevelScene
     /// <summary>Canvas units per physics unit: a level-1 engine (0.75 units per second) crosses a 1280-unit screen in about 7 s.</summary>
     public const float CanvasUnitsPerPhysicsUnit = 250f;
 
+    /// <summary>The battle's gravity: the wreck (gravity scale 0.01) sinks about 400 units in the 15 s before it stops.</summary>
+    public static readonly Vector2 Gravity = new(0f, -1.5f);
+
     public const string SceneName = "Level";
 
     private static readonly Color HudText = new(0xF4, 0xF8, 0xFB);
@@ -35,7 +38,9 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(services);
         var canvasObject = new GameObject(runtime, Reward.UnitsCanvasName);
         var canvas = canvasObject.AddComponent<Canvas>();
-        PhysicsWorld.For(runtime).PixelsPerUnit = CanvasUnitsPerPhysicsUnit * canvas.Scale;
+        var physics = PhysicsWorld.For(runtime);
+        physics.PixelsPerUnit = CanvasUnitsPerPhysicsUnit * canvas.Scale;
+        physics.Gravity = Gravity;
         var root = canvasObject.Transform;
 
         BuildBackdrop(runtime, root);
@@ -150,12 +155,12 @@ public static class LevelScene
 
         var enemies = new GameObject(runtime, "EnemiesText").AddComponent<EnemiesText>();
         enemies.Transform.SetParent(hud, false);
-        enemies.Text = Label(runtime, "EnemiesLabel", hud, new Vector2(1f, 1f), new Vector2(-200f, -60f), new Vector2(360f, 32f), TextAlignment.MiddleRight);
+        enemies.Text = Label(runtime, "EnemiesLabel", hud, new Vector2(1f, 1f), new Vector2(-270f, -60f), new Vector2(360f, 32f), TextAlignment.MiddleRight);
         controller.EnemiesText = enemies;
 
         var level = new GameObject(runtime, "LevelText").AddComponent<LevelText>();
         level.Transform.SetParent(hud, false);
-        level.Text = Label(runtime, "LevelLabel", hud, new Vector2(1f, 1f), new Vector2(-200f, -28f), new Vector2(360f, 32f), TextAlignment.MiddleRight);
+        level.Text = Label(runtime, "LevelLabel", hud, new Vector2(1f, 1f), new Vector2(-270f, -28f), new Vector2(360f, 32f), TextAlignment.MiddleRight);
 
         var bombs = BattleObjects.Node(runtime, "BombsBar", hud, new Vector2(200f, 32f));
         var bombsRect = bombs.GetComponent<RectTransform>()!;

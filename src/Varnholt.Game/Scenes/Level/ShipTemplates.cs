@@ -24,7 +24,8 @@ public static class ShipTemplates
         root.Transform.LocalPosition = new Vector3(Ship.InitialPosition, 0f);
         var body = root.AddComponent<PhysicsBody>();
         body.GravityScale = 0f;
-        body.Mass = 1f;
+        // Heavy enough that the wreck's angular impulse heels it over by a few tens of degrees instead of capsizing it.
+        body.Mass = 10f;
         var hull = root.AddComponent<BoxCollider>();
         hull.Size = HullCollider;
         hull.IsTrigger = false;
