@@ -12,6 +12,7 @@ internal sealed class DesktopOptions
           --frames N          number of frames to render for --screenshot (default 30)
           --size WxH          window size in pixels for --screenshot (default 1280x720)
           --demo              open the engine check scene instead of the game
+          --scene N           developer aid: open scene N (1 Mode, 2 Levels, 3 Upgrades, 4 Level) once start-up is done
           --help              show this text
 
         Environment: VARNHOLT_DATA_DIR (player data folder), VARNHOLT_FONT (TTF font file).
@@ -26,6 +27,9 @@ internal sealed class DesktopOptions
 
     public int Frames { get; private init; } = 30;
 
+    /// <summary>Scene opened once the start-up is done (a developer aid); null to stay on the title screen.</summary>
+    public int? Scene { get; private init; }
+
     /// <summary>Window size of a screenshot run; null for the usual size.</summary>
     public (int Width, int Height)? Size { get; private init; }
 
@@ -37,6 +41,7 @@ internal sealed class DesktopOptions
         (int, int)? size = null;
         var help = false;
         var demo = false;
+        int? scene = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -56,6 +61,12 @@ internal sealed class DesktopOptions
                         throw new ArgumentException($"--frames needs a whole number of at least 1, not '{text}'.");
                     frames = count;
                     break;
+                case "--scene":
+                    var id = Value(args, ref i);
+                    if (!int.TryParse(id, NumberStyles.None, CultureInfo.InvariantCulture, out var index) || index is < 1 or > 4)
+                        throw new ArgumentException($"--scene needs a scene number from 1 to 4, not '{id}'.");
+                    scene = index;
+                    break;
                 case "--size":
                     size = ParseSize(Value(args, ref i));
                     break;
@@ -66,7 +77,7 @@ internal sealed class DesktopOptions
 
         if ((frames != null || size != null) && screenshot == null && !help)
             throw new ArgumentException("--frames and --size only apply with --screenshot FILE.");
-        return new DesktopOptions { ShowHelp = help, Demo = demo, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size };
+        return new DesktopOptions { ShowHelp = help, Demo = demo, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size, Scene = scene };
     }
 
     private static (int, int) ParseSize(string text)

@@ -25,6 +25,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private static readonly TimeSpan UnfocusedFrameTime = TimeSpan.FromSeconds(0.1);
 
     private readonly DesktopOptions _options;
+    private bool _sceneOpened;
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _dataFolder;
     private readonly IClock _clock;
@@ -133,7 +134,16 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         HandleWindowKeys();
         _input.Read(_loop.Input, _letterbox, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height), IsActive || IsScripted);
         _loop.Tick(null);
+        OpenRequestedScene();
         base.Update(gameTime);
+    }
+
+    private void OpenRequestedScene()
+    {
+        if (_options.Scene is not { } scene || _sceneOpened || _options.Demo || GameLoader.State != GameLoaderState.Ready)
+            return;
+        _sceneOpened = true;
+        Varnholt.Game.Game.Scenes.Load(scene);
     }
 
     protected override void Draw(GameTime gameTime)

@@ -52,9 +52,11 @@ public static class Constants
     /// <summary>Where error reports and feedback are sent; overridden by VARNHOLT_SUPPORT_EMAIL.</summary>
     public static readonly string SupportEmail = Setting("VARNHOLT_SUPPORT_EMAIL", "support@dravik.com");
 
-    /// <summary>Plain-text file holding the newest published version number; overridden by VARNHOLT_VERSION_URL.</summary>
-    public static readonly string NewVersionUrl = Setting("VARNHOLT_VERSION_URL",
-        "https://dravik.com/varnholt/version.txt");
+    /// <summary>
+    /// Plain-text file holding the newest published version number, from VARNHOLT_VERSION_URL;
+    /// empty by default, and then no request is made.
+    /// </summary>
+    public static readonly string NewVersionUrl = Setting("VARNHOLT_VERSION_URL", string.Empty);
 
     /// <summary>
     /// The three public sites probed for internet reachability, over plain HTTP; overridden by

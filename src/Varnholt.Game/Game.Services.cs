@@ -25,4 +25,8 @@ public static partial class Game
         get => _facts ?? throw NotSet(nameof(Facts));
         set => _facts = value;
     }
+
+    public static bool HasAnalytics => _analytics != null;
+
+    public static bool HasTips => _tips != null;
 }

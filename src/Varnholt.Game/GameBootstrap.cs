@@ -1,8 +1,10 @@
 using Varnholt.Engine;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Scenes;
+using Varnholt.Game.Scenes.Levels;
 using Varnholt.Game.Scenes.Mode;
 using Varnholt.Game.Scenes.Start;
+using Varnholt.Game.Scenes.Upgrades;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Game;
@@ -18,11 +20,12 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(runtime);
         ServiceTemplates.Register(runtime.Resources);
         AppServices.FactsFile.Register(runtime.Resources);
+        LevelInfoViewTemplate.Register(runtime.Resources);
         Register(runtime, SceneId.Start, () => StartScene.Build(runtime));
         Register(runtime, SceneId.Mode, () => ModeScene.Build(runtime));
-        Register(runtime, SceneId.Levels, () => LevelsPlaceholderScene.Build(runtime));
-        Register(runtime, SceneId.Upgrades, () => UpgradesPlaceholderScene.Build(runtime));
-        Scenes.Level.LevelScene.Register(runtime, new Scenes.Level.GameBattleServices());
+        Register(runtime, SceneId.Levels, () => LevelsScene.Build(runtime));
+        Register(runtime, SceneId.Upgrades, () => UpgradesScene.Build(runtime));
+        Register(runtime, SceneId.Level, () => LevelPlaceholderScene.Build(runtime));
         _crashShown = false;
         Game.TerminateHandler = message => ShowCrashReport(runtime, message);
     }

@@ -15,13 +15,20 @@ public sealed class LevelManager
 
     public LevelInfo CurrentLevel => _currentLevel;
 
+    /// <summary>A level has been chosen with <see cref="InitLevel"/> in this run (before that the current level is 1).</summary>
+    public bool LevelChosen { get; private set; }
+
     /// <summary>The outcome booked by the last <see cref="CompleteLevel"/>; cleared when a battle scene has loaded.</summary>
     public LevelProgressAction? LastLevelProgressAction { get; private set; }
 
     /// <summary>The running battle's controller while it is enabled; none outside a battle.</summary>
     public LevelController? LevelController { get; set; }
 
-    public void InitLevel(int level) => _currentLevel = new LevelInfo(level);
+    public void InitLevel(int level)
+    {
+        _currentLevel = new LevelInfo(level);
+        LevelChosen = true;
+    }
 
     public void LoadLevel()
     {

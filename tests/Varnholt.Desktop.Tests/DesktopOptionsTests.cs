@@ -14,6 +14,14 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void A_scene_number_opens_that_scene_after_start_up()
+    {
+        Assert.Equal(3, DesktopOptions.Parse(["--scene", "3", "--screenshot", "a.png"]).Scene);
+        Assert.Null(DesktopOptions.Parse([]).Scene);
+        Assert.Contains("--scene N", DesktopOptions.Usage);
+    }
+
+    [Fact]
     public void No_arguments_is_a_normal_run()
     {
         var options = DesktopOptions.Parse([]);
@@ -31,6 +39,9 @@ public class DesktopOptionsTests
     [InlineData("--screenshot a.png --size 10x10", "between 64 and 8192")]
     [InlineData("--screenshot a.png --size 800", "WIDTHxHEIGHT")]
     [InlineData("--fullscreen", "Unknown argument '--fullscreen'")]
+    [InlineData("--scene 0", "from 1 to 4")]
+    [InlineData("--scene 5", "from 1 to 4")]
+    [InlineData("--scene", "needs a value")]
     public void Bad_arguments_say_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(line.Split(' ')));

@@ -53,6 +53,9 @@ public sealed class NewVersionDetector : Component
 
     private void Check()
     {
+        // No address configured: the check is off and nothing is requested.
+        if (string.IsNullOrWhiteSpace(Address))
+            return;
         if (InternetConnectionChecker.IsAvailable && IsActiveAndEnabled)
         {
             StartCoroutine(Download());

@@ -6,7 +6,10 @@ using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Scenes;
 
-/// <summary>Builds the top panel on a menu canvas: settings and share on the left, stars and score on the right.</summary>
+/// <summary>
+/// Builds the top panel on a menu canvas: settings and share on the left, stars and score on the right, and a
+/// hidden reset button that the upgrade screen shows.
+/// </summary>
 internal static class TopPanelTemplate
 {
     public static TopPanel Build(Canvas canvas)
@@ -41,6 +44,11 @@ internal static class TopPanelTemplate
         var share = UiBuilder.Box(left.GameObject, "ShareButton", new Vector2(95, 0), new Vector2(80, 80));
         var shareButton = UiBuilder.IconButton(share, round, UiBuilder.Sprite(runtime, "Art/Ui/IconShare.svg"));
         shareButton.Clicked += share.GameObject.AddComponent<ShareButton>().OnClick;
+
+        var reset = UiBuilder.Box(bar.GameObject, "ResetButton", new Vector2(-110, 0), new Vector2(80, 80));
+        UiBuilder.IconButton(reset, round, UiBuilder.Sprite(runtime, "Art/Ui/IconRestart.svg"));
+        reset.GameObject.SetActive(false);
+        panel.ResetButton = reset;
 
         var starsBox = UiBuilder.Box(right.GameObject, "StarsPanel", new Vector2(-100, 0), new Vector2(280, 80));
         UiBuilder.Image(starsBox, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(255, 255, 255, 235)).RaycastTarget = false;

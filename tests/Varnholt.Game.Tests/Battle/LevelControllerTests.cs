@@ -4,7 +4,7 @@ using Varnholt.Game.Scenes.Level;
 
 namespace Varnholt.Game.Tests.Battle;
 
-public class LevelControllerTests
+public sealed class LevelControllerTests : IDisposable
 {
     private readonly RecordingBattleServices _services = new();
 
@@ -20,6 +20,9 @@ public class LevelControllerTests
         while (!ship.Damaged)
             ship.AcceptRocket(rocket);
     }
+
+    /// <summary>A controller left enabled keeps the graphics quality locked for the tests that follow.</summary>
+    public void Dispose() => Specification.Graphics.UnlockCurrentValue();
 
     [Theory]
     [InlineData(49, 100, 1)]

@@ -11,7 +11,7 @@ using Varnholt.Game.Tests.Levels;
 
 namespace Varnholt.Game.Tests.Battle;
 
-public class LevelSceneTests
+public sealed class LevelSceneTests : IDisposable
 {
     private readonly HeadlessHost _host = new();
     private readonly RecordingLevelServices _levels = new();
@@ -39,6 +39,9 @@ public class LevelSceneTests
         _host.Runtime.Scenes.LoadScene((int)SceneId.Level);
         _host.RunFrames(3);
     }
+
+    /// <summary>A controller left enabled keeps the graphics quality locked for the tests that follow.</summary>
+    public void Dispose() => Specification.Graphics.UnlockCurrentValue();
 
     [Fact]
     public void The_battle_scene_assembles_its_canvas_edges_ship_spawner_controller_and_controls()

@@ -103,6 +103,20 @@ public sealed class NewVersionDetectorTests : IDisposable
     }
 
     [Fact]
+    public void Without_an_address_nothing_is_requested()
+    {
+        Assert.Equal(string.Empty, Varnholt.Game.Constants.NewVersionUrl);
+        Create(address: "");
+        _host.RunSeconds(61);
+        InternetConnectionChecker.IsAvailable = false;
+        InternetConnectionChecker.IsAvailable = true;
+        _host.RunSeconds(31);
+
+        Assert.Empty(_requested);
+        Assert.False(NewVersionDetector.NewVersionAvailable);
+    }
+
+    [Fact]
     public void Offline_start_checks_when_the_internet_comes_back()
     {
         InternetConnectionChecker.ResetAvailability(false);
@@ -158,10 +172,11 @@ public sealed class NewVersionDetectorTests : IDisposable
 
     private static byte[] Body(string text) => Encoding.UTF8.GetBytes(text);
 
-    private NewVersionDetector Create()
+    private NewVersionDetector Create(string address = "https://versions.example/varnholt.txt")
     {
         _object = new GameObject("NewVersionDetector");
         var detector = _object.AddComponent<NewVersionDetector>();
+        detector.Address = address;
         detector.Fetch = (address, _) =>
         {
             _requested.Add(address);

@@ -63,14 +63,14 @@ public sealed class MenuScreenTests : IDisposable
     [Fact]
     public void A_placeholder_scene_shows_its_name_and_goes_back()
     {
-        _game.Host.Tap(440, 380);
+        Game.Scenes.Load((int)SceneId.Level);
         _game.RunUntilSettled();
         Assert.NotNull(Engine.Core.GameObject.Find(PlaceholderScene.BackButtonName));
 
         _game.Host.Tap(70, 70);
         _game.RunUntilSettled();
 
-        Assert.Equal((int)SceneId.Mode, _game.ActiveSceneIndex);
+        Assert.Equal((int)SceneId.Upgrades, _game.ActiveSceneIndex);
     }
 
     [Fact]

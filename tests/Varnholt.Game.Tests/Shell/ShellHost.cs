@@ -16,6 +16,7 @@ internal sealed class ShellHost : IDisposable
         GameLoader.ResetState();
         ScenesManager.ResetState();
         Game.ClearServices();
+        Scenes.MenuServices.Reset();
         Screens.LoadingScreen = null;
         Platform = new LoggingPlatform();
         Native.Platform.Current = Platform;
@@ -55,6 +56,20 @@ internal sealed class ShellHost : IDisposable
         }
 
         Host.RunFrame();
+    }
+
+    /// <summary>The screen pixel (origin top-left) at the centre of a rectangle.</summary>
+    public Microsoft.Xna.Framework.Vector2 ScreenCentre(Engine.UI.RectTransform rect)
+    {
+        var corners = rect.GetWorldCorners();
+        var centre = (corners[0] + corners[2]) / 2;
+        return new Microsoft.Xna.Framework.Vector2(centre.X, Host.Runtime.Screen.Height - centre.Y);
+    }
+
+    public void Tap(Engine.UI.RectTransform rect)
+    {
+        var point = ScreenCentre(rect);
+        Host.Tap(point.X, point.Y);
     }
 
     public int CountObjects(string name) =>

@@ -2,20 +2,19 @@ using Microsoft.Xna.Framework;
 
 namespace Varnholt.Game.Framework.Helpers;
 
-/// <summary>Frame-step approach functions for values, headings and springs.</summary>
+/// <summary>Frame-step approach functions: critically damped springs, steady approach of values and headings.</summary>
 public static class Smoothing
 {
-    /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
-    public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
-
     /// <summary>
-    /// Critically damped spring of <paramref name="current"/> towards <paramref name="target"/> (Game Programming
-    /// Gems 4); <paramref name="velocity"/> carries the rate of change between calls. No speed limit.
+    /// Moves <paramref name="current"/> towards <paramref name="target"/> as a critically damped spring that
+    /// reaches it in about <paramref name="smoothTime"/> seconds; <paramref name="velocity"/> carries the
+    /// spring's speed between calls. The result never overshoots the target.
     /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
+        smoothTime = Math.Max(0.0001f, smoothTime);
+        if (deltaTime <= 0f)
+            return current;
         var omega = 2f / smoothTime;
         var x = omega * deltaTime;
         var exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
@@ -31,6 +30,10 @@ public static class Smoothing
 
         return output;
     }
+
+    /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
+    public static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 
     /// <summary>Turns the direction <paramref name="current"/> towards <paramref name="target"/> by at most <paramref name="maxRadians"/>, keeping its length.</summary>
     public static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadians)

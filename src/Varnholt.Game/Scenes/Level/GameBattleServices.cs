@@ -12,7 +12,7 @@ public sealed class GameBattleServices : IBattleServices
 
     public float AverageFps => 0f;
 
-    public bool ShowTip(string tipId, Action shown) => Game.Tips.ShowTip(tipId, shown);
+    public bool ShowTip(string tipId, Action shown) => Game.HasTips && Game.Tips.ShowTip(tipId, shown);
 
     public void ShowLevelResult(LevelProgressAction action, LevelProgressData data) => Game.LevelManager.CompleteLevel(action, data);
 

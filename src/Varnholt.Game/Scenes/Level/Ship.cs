@@ -419,7 +419,8 @@ public sealed class Ship : Component
         var bomb = _megaBombFactory!.Instantiate(BombsRoot).GameObject.GetComponent<MegaBomb>()!;
         bomb.Transform.LocalPosition = BodyLocalPosition() + new Vector3(0f, -45f, 0f);
         bomb.GameObject.SetActive(true);
-        Game.Tips.ShowTip(AppServices.TipId.MegaBombUsage, ResourceStrings.Tip, () => { });
+        if (Game.HasTips)
+            Game.Tips.ShowTip(AppServices.TipId.MegaBombUsage, ResourceStrings.Tip, () => { });
         Game.PlayerStatistics.IncreaseCounter(StatisticsCounterId.ThrownMegaBombs);
     }
 
