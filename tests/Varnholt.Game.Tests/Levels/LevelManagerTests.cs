@@ -186,6 +186,19 @@ public class LevelManagerTests
         Assert.Equal(new[] { "Play Intro fade=False delay=1", "Message Excellent! Info" }, _services.Calls.Skip(2));
     }
 
+    [Fact]
+    public void A_level_counts_as_chosen_only_after_InitLevel()
+    {
+        var manager = new LevelManager(_services);
+        Assert.False(manager.LevelChosen);
+        Assert.Equal(1, manager.CurrentLevel.Level);
+
+        manager.InitLevel(3);
+
+        Assert.True(manager.LevelChosen);
+        Assert.Equal(3, manager.CurrentLevel.Level);
+    }
+
     [Theory]
     [InlineData(RewardItemId.Freeze, ExtraWeaponId.Freeze)]
     [InlineData(RewardItemId.ImpulseBomb, ExtraWeaponId.ImpulseBomb)]
