@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Varnholt.Engine.Diagnostics;
@@ -27,7 +26,7 @@ internal static unsafe class ClickLatch
         _installed = true;
         try
         {
-            NativeLibrary.SetDllImportResolver(typeof(ClickLatch).Assembly, Resolve);
+            SdlLibrary.Install();
             SDL_AddEventWatch(&OnEvent, IntPtr.Zero);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
@@ -44,22 +43,8 @@ internal static unsafe class ClickLatch
         return 0;
     }
 
-    [DllImport("SDL2", CallingConvention = CallingConvention.Cdecl)]
+    [DllImport(SdlLibrary.Name, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_AddEventWatch(delegate* unmanaged[Cdecl]<IntPtr, MouseButtonEvent*, int> filter, IntPtr userData);
-
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? path)
-    {
-        if (name != "SDL2")
-            return IntPtr.Zero;
-        // MonoGame has already loaded its own SDL; these are the names it ships under.
-        foreach (var candidate in new[] { "libSDL2-2.0.so.0", "SDL2.dll", "libSDL2-2.0.0.dylib", "libSDL2.so" })
-        {
-            if (NativeLibrary.TryLoad(candidate, typeof(Microsoft.Xna.Framework.Game).Assembly, path, out var handle))
-                return handle;
-        }
-
-        return IntPtr.Zero;
-    }
 
     // The head of SDL_MouseButtonEvent; other event types share the leading type field.
     [StructLayout(LayoutKind.Sequential)]

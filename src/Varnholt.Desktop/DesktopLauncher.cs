@@ -43,6 +43,9 @@ public sealed class DesktopLauncher
         {
             DevLog.Error($"Varnholt stopped: {error.Message}", error.ToString());
             Console.Error.WriteLine($"Varnholt could not run: {error.Message}");
+            // A player who started the game from a desktop icon sees no console: say it in a box too.
+            if (options.ScreenshotPath == null && Environment.GetEnvironmentVariable("VARNHOLT_NO_DIALOGS") == null)
+                SdlWindowing.ShowMessageBox(IntPtr.Zero, "Varnholt", $"Varnholt could not run:\n{error.Message}", error: true, "OK");
             return Failure;
         }
     }

@@ -6,7 +6,7 @@ namespace Varnholt.Desktop;
 
 /// <summary>
 /// The operating system as the game sees it on a desktop: links open in the system's handler, and
-/// sending the game to the background ends it, since a desktop player who quits expects the window to go.
+/// sending the game to the background minimizes the window (restoring it brings the title screen back).
 /// </summary>
 internal sealed class DesktopPlatform : IPlatform
 {
@@ -26,7 +26,11 @@ internal sealed class DesktopPlatform : IPlatform
         }
     }
 
-    public void MoveTaskToBack() => _window.Exit();
+    public void MoveTaskToBack()
+    {
+        if (!SdlWindowing.Minimize(_window.Window.Handle))
+            DevLog.Warning("The window stays open: it could not be minimized.");
+    }
 
     public void Quit() => _window.Exit();
 

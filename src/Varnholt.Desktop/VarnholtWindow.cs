@@ -34,6 +34,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private DesktopInput _input = null!;
     private MonoGameDrawContext _drawContext = null!;
     private PreferenceStore? _store;
+    private readonly string? _dataFolderProblem;
     private Letterbox _letterbox;
     private KeyboardState _lastKeys;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
@@ -47,7 +48,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     internal VarnholtWindow(DesktopOptions options)
     {
         _options = options;
-        _dataFolder = PlayerDataFolder.Resolve();
+        _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -121,10 +122,50 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             return;
         }
 
-        _store = PreferenceStore.Open(_dataFolder);
-        runtime.Services.Set<IPreferenceStore>(_store);
+        OpenStore(runtime);
         Platform.Current = new DesktopPlatform(this);
+        if (!IsScripted)
+            NativeDialog.Platform = new DesktopNativeDialogs(() => Window.Handle, new InGameNativeDialogs());
         GameBootstrap.Start(runtime);
+    }
+
+    /// <summary>The player's data folder; when it cannot be created, a temporary one for window files, and why.</summary>
+    private static string ResolveDataFolder(out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return PlayerDataFolder.Resolve();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = error.Message;
+            DevLog.Warning($"The player's data folder cannot be used: {error.Message}");
+            return Path.Combine(Path.GetTempPath(), "Varnholt");
+        }
+    }
+
+    /// <summary>The durable store, or an in-memory one with a notice when the folder cannot be used.</summary>
+    private void OpenStore(EngineRuntime runtime)
+    {
+        var problem = _dataFolderProblem;
+        if (problem == null)
+        {
+            try
+            {
+                _store = PreferenceStore.Open(_dataFolder);
+                runtime.Services.Set<IPreferenceStore>(_store);
+                return;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                problem = error.Message;
+            }
+        }
+
+        DevLog.Warning($"Progress is kept in memory only: {problem}");
+        runtime.Services.Set<IPreferenceStore>(new MemoryPreferenceStore { FailSaves = true });
+        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : PlayerDataFolder.Locate(), problem));
     }
 
     protected override void Update(GameTime gameTime)

@@ -1,5 +1,7 @@
 using Varnholt.Engine;
+using Varnholt.Game.AppServices;
 using Varnholt.Game.Framework;
+using Varnholt.Game.Native;
 using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Levels;
 using Varnholt.Game.Scenes.Mode;
@@ -58,6 +60,26 @@ public static class GameBootstrap
         if (_crashShown)
             return;
         _crashShown = true;
-        CrashReportDialog.Show(runtime, message);
+        if (NativeDialog.Platform is InGameNativeDialogs)
+        {
+            CrashReportDialog.Show(runtime, message);
+            return;
+        }
+
+        // The system's own alert: it still works when the game's interface is the thing that failed.
+        NativeDialog.ShowDialog(ResourceStrings.ApplicationCrashEmailBody, NativeDialogButton.YesNo, answer =>
+        {
+            try
+            {
+                if (answer == NativeDialogButton.Yes)
+                    ErrorReport.Send(message);
+            }
+            catch (Exception exception)
+            {
+                Log.Error(exception, "The error report could not be opened");
+            }
+
+            Platform.Current.Quit();
+        });
     }
 }

@@ -24,6 +24,8 @@ public sealed class GameDataRunner : Component
         GameObject.DontDestroyOnLoad(GameObject);
         if (IsReadOnly)
             ReadOnlyStoreNotice.Show(Runtime);
+        else if (Runtime.Services.Find<StoreUnavailable>() is { } problem)
+            ReadOnlyStoreNotice.Show(Runtime, problem);
     }
 
     // Unscaled: a save must not wait for a paused game.

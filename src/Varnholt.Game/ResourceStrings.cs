@@ -448,6 +448,10 @@ public static class ResourceStrings
         "Failed to save the game data. Please ensure that there is enough disk space and (or) close some other applications.",
         "Не удалось сохранить данные игры. Убедитесь, что на диске достаточно места и (или) закройте некоторые приложения.");
 
+    public static readonly ResourceString DataUnavailable = new(
+        "Progress cannot be saved: the data folder {0} is not usable ({1}).",
+        "Прогресс не может быть сохранен: папка данных {0} недоступна ({1}).");
+
     public static readonly ResourceString DataReadOnly = new(
         "Another copy of the game is running. Progress made in this window will not be saved.",
         "Запущена другая копия игры. Прогресс в этом окне не будет сохранен.");

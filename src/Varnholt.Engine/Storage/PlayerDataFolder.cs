@@ -14,14 +14,20 @@ public static class PlayerDataFolder
     /// </summary>
     public static string Resolve()
     {
+        var folder = Locate();
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    /// <summary>Where the folder is on this machine, without creating it.</summary>
+    public static string Locate()
+    {
         var platform = OperatingSystem.IsWindows() ? DataFolderPlatform.Windows
             : OperatingSystem.IsMacOS() ? DataFolderPlatform.MacOS
             : DataFolderPlatform.Linux;
         // On Unix this is $HOME when set.
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var folder = Locate(Environment.GetEnvironmentVariable, platform, home);
-        Directory.CreateDirectory(folder);
-        return folder;
+        return Locate(Environment.GetEnvironmentVariable, platform, home);
     }
 
     internal static string Locate(Func<string, string?> variable, DataFolderPlatform platform, string home)
