@@ -85,6 +85,12 @@ public static class Constants
     /// </summary>
     public static readonly string CipherPassword = Setting("VARNHOLT_CIPHER_PASSWORD", DefaultCipherPassword);
 
+    /// <summary>Leaderboard of the campaign's total score; overridden by VARNHOLT_LEADERBOARD_CAMPAIGN.</summary>
+    public static readonly string CampaignLeaderboardId = Setting("VARNHOLT_LEADERBOARD_CAMPAIGN", "CgkIvh7a2K0bEAIQAQ");
+
+    /// <summary>Leaderboard of the best survival score; overridden by VARNHOLT_LEADERBOARD_SURVIVAL.</summary>
+    public static readonly string SurvivalLeaderboardId = Setting("VARNHOLT_LEADERBOARD_SURVIVAL", "CgkIvh7a2K0bEAIQAg");
+
     private static string Setting(string name, string defaultValue)
     {
         var value = Environment.GetEnvironmentVariable(name);

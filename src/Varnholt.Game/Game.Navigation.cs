@@ -52,6 +52,9 @@ public static partial class Game
         _scenes = null;
         _shutdownManager = null;
         _modeManager = null;
+        _levelManager = null;
+        UI.DialogServices.ReloadLevel = null;
+        UI.DialogServices.CompleteDemoLevel = null;
         _controlsCamera = null;
         _soundManager = null;
         _notification = null;

@@ -13,6 +13,7 @@ public static partial class Game
     private static GameSettings? _settings;
     private static GameProgress? _progress;
     private static AppServices.PlayerStatistics? _playerStatistics;
+    private static LevelManager? _levelManager;
 
     public static GameData Data
     {
@@ -36,6 +37,12 @@ public static partial class Game
     {
         get => _playerStatistics ?? throw NotSet(nameof(PlayerStatistics));
         set => _playerStatistics = value;
+    }
+
+    public static LevelManager LevelManager
+    {
+        get => _levelManager ?? throw NotSet(nameof(LevelManager));
+        set => _levelManager = value;
     }
 
     /// <summary>

@@ -195,7 +195,13 @@ public sealed class GameLoader : Component
         Game.Tips = new TipsServices();
         Game.Facts = new FactsServices(Runtime.Resources);
         Game.ModeManager = new GameModeManager();
-        // The level manager, the advertising manager and the game-services client are created here once they exist.
+        Game.LevelManager = new LevelManager(new GameLevelManagerServices());
+        UI.DialogServices.ReloadLevel = Game.LevelManager.ReloadLevel;
+        UI.DialogServices.CompleteDemoLevel = Game.LevelManager.CompleteDemoLevel;
+        var levels = Game.LevelManager;
+        Scenes.MenuServices.InitLevel = levels.InitLevel;
+        Scenes.MenuServices.CurrentLevel = () => levels.LevelChosen ? levels.CurrentLevel.Level : null;
+        // The advertising manager and the game-services client are created here once they exist.
     }
 
     private static void CreateAnalytics()

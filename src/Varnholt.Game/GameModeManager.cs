@@ -2,7 +2,7 @@ using Varnholt.Game.Framework.Helpers;
 
 namespace Varnholt.Game;
 
-/// <summary>Holds the chosen game mode.</summary>
+/// <summary>Holds the chosen game mode and names the leaderboard of that mode.</summary>
 public sealed class GameModeManager
 {
     private GameMode _mode = GameMode.Campaign;
@@ -21,4 +21,11 @@ public sealed class GameModeManager
             Notifier.Notify(ModeChanged);
         }
     }
+
+    public string GetLeaderboardScoreId() => _mode switch
+    {
+        GameMode.Campaign => Constants.CampaignLeaderboardId,
+        GameMode.Survival => Constants.SurvivalLeaderboardId,
+        _ => throw new ArgumentOutOfRangeException("GameMode", _mode, null),
+    };
 }

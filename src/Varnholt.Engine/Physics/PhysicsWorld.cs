@@ -280,8 +280,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
             foreach (var fixture in collider.Fixtures)
             {
                 _queryFixture = fixture;
-                fixture.GetAABB(out var bounds, 0);
-                World.QueryAABB(_queryReport, ref bounds);
+                // The bounds come from the body's current transform: a fixture's stored bounds lag behind teleports.
+                fixture.Body.GetTransform(out var transform);
+                for (var child = 0; child < fixture.Shape.ChildCount; child++)
+                {
+                    fixture.Shape.ComputeAABB(out var bounds, ref transform, child);
+                    World.QueryAABB(_queryReport, ref bounds);
+                }
             }
         }
 

@@ -33,6 +33,27 @@ public class TriggerContactTests : PhysicsFixture
         Assert.Equal(new[] { "ball+box", "box+ball", "ball-box", "box-ball" }, Journal);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    public void Colliders_teleported_far_from_where_they_were_built_still_meet(bool moveTrigger, bool solidOnBody)
+    {
+        var trigger = Place("trigger", moveTrigger ? -900 : 100, 0);
+        Box(trigger, 40, 40);
+        var other = Place("other", 900, 0);
+        if (solidOnBody)
+            other.AddComponent<PhysicsBody>().GravityScale = 0f;
+        Box(other, 40, 40, trigger: !solidOnBody);
+        Host.RunFrame();
+
+        MoveTo(trigger, 100, 0);
+        MoveTo(other, 100, 20);
+        Host.RunFrame();
+
+        Assert.Contains("trigger+other", Journal);
+    }
+
     [Fact]
     public void Overlap_that_goes_on_does_not_enter_again()
     {

@@ -1,0 +1,53 @@
+using Varnholt.Engine.Audio;
+using Varnholt.Engine.Core;
+using Varnholt.Game.Helpers.Audio;
+
+namespace Varnholt.Game.Scenes.Level;
+
+/// <summary>Plays the battle objects' sound sources through the sound manager, or directly (honouring the sound setting) when there is none.</summary>
+public static class BattleSound
+{
+    /// <summary>Adds a sound source with the synthesized clip at <paramref name="clipPath"/> (none when null) to <paramref name="owner"/>.</summary>
+    public static AudioSource Add(GameObject owner, string? clipPath)
+    {
+        var source = owner.AddComponent<AudioSource>();
+        if (clipPath != null)
+            source.Clip = SynthesizedClips.Find(clipPath);
+        return source;
+    }
+
+    public static void Play(AudioSource? source) => Play(source, false);
+
+    public static void Play(AudioSource? source, bool continuous)
+    {
+        if (source == null || !source.IsActiveAndEnabled)
+            return;
+        source.Loop = continuous;
+        if (Game.HasSoundManager)
+            Game.SoundManager.PlaySound(source, continuous);
+        else if (SoundOn())
+            source.Play();
+    }
+
+    public static void Stop(AudioSource? source)
+    {
+        if (source == null)
+            return;
+        if (Game.HasSoundManager)
+            Game.SoundManager.StopSound(source);
+        else
+            source.Stop();
+    }
+
+    private static bool SoundOn()
+    {
+        try
+        {
+            return Game.Settings.Sound;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
+    }
+}

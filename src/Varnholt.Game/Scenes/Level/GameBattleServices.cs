@@ -1,0 +1,22 @@
+using Varnholt.Game.UI;
+
+namespace Varnholt.Game.Scenes.Level;
+
+/// <summary>
+/// Battle services in the running game: the loading screen, the tips, analytics. Until the level result dialog
+/// can show a record, the result is booked at once through the level manager.
+/// </summary>
+public sealed class GameBattleServices : IBattleServices
+{
+    public bool LoadingScreenVisible => Screens.LoadingScreen?.IsVisible ?? false;
+
+    public float AverageFps => 0f;
+
+    public bool ShowTip(string tipId, Action shown) => Game.HasTips && Game.Tips.ShowTip(tipId, shown);
+
+    public void ShowLevelResult(LevelProgressAction action, LevelProgressData data) => Game.LevelManager.CompleteLevel(action, data);
+
+    public void SendLevelProgress(LevelProgressAction action, LevelProgressData data) => Game.Analytics.SendLevelProgress(action, data);
+
+    public void SendFpsForLevel(float fps, string level) => Game.Analytics.SendFpsForLevel(fps, level);
+}

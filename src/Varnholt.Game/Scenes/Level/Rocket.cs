@@ -1,0 +1,256 @@
+using System.Collections;
+using Microsoft.Xna.Framework;
+using Varnholt.Engine.Animation;
+using Varnholt.Engine.Audio;
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Particles;
+using Varnholt.Engine.Physics;
+using Varnholt.Engine.Sequences;
+using Varnholt.Engine.UI;
+using Varnholt.Game.Framework.Extensions;
+using Varnholt.Game.Framework.Helpers;
+
+namespace Varnholt.Game.Scenes.Level;
+
+/// <summary>
+/// A submarine's rocket: rises through the water, speeds up as it breaks the surface, and hits the ship or
+/// flies off the top of the screen.
+/// </summary>
+public sealed class Rocket : PrefabInstance
+{
+    private static readonly int AnimationSpeed = Animator.StringToHash("AnimationSpeed");
+    private static readonly int RocketAnimation = Animator.StringToHash("RocketAnimation");
+
+    private readonly Color _damageImageColor = "#A30000A3".ToColor();
+    private readonly Color[] _engineJetColors =
+        ["#6097BDE4".ToColor(), "#98BCD6E4".ToColor(), "#BC3D3DE4".ToColor(), "#AC918AE4".ToColor()];
+
+    private Animator? _animator;
+    private CapsuleCollider? _collider;
+    private CurrentTargetValue<float> _speed = new(0f, 0f);
+    private float _acceleration;
+    private bool _active;
+    private bool _started;
+    private Coroutine? _speedSequence;
+
+    public Image? RocketImage { get; set; }
+
+    public IReadOnlyList<Image> DamageImages { get; set; } = Array.Empty<Image>();
+
+    public ParticleSystem? EngineJet { get; set; }
+
+    public ParticleSystem? EngineBubbles { get; set; }
+
+    public RocketExplosion? Explosion { get; set; }
+
+    public AudioSource? ASLaunch { get; set; }
+
+    public AudioSource? ASEngine { get; set; }
+
+    public AudioSource? ASExplosion { get; set; }
+
+    public AudioSource? ASOutrun { get; set; }
+
+    /// <summary>The launcher; set by the submarine before activation.</summary>
+    public Submarine? Submarine { get; set; }
+
+    public bool Active => _active;
+
+    public int Damage => Specification.Rocket.GetDamage(LauncherSize);
+
+    public float Speed => _speed.Current;
+
+    private SubmarineSize LauncherSize => Submarine?.Size ?? SubmarineSize.Small;
+
+    /// <summary>Blown up by a weapon or on continue: no hit, a quieter blast.</summary>
+    public void Explode()
+    {
+        _active = false;
+        if (ASExplosion != null)
+            ASExplosion.Volume = GameRandom.Range(0.1f, 0.2f);
+        StartCoroutine(ExplosionSequence());
+    }
+
+    public void AcceptShildBomb(ShieldBomb bomb)
+    {
+        _active = false;
+        StartCoroutine(ExplosionSequence());
+    }
+
+    protected override void Awake()
+    {
+        _animator = GetComponent<Animator>();
+        _collider = GetComponent<CapsuleCollider>();
+    }
+
+    protected override void Start()
+    {
+        Initialize();
+        _started = true;
+    }
+
+    protected override void OnEnable()
+    {
+        if (_started)
+            Initialize();
+    }
+
+    protected override void Update()
+    {
+        if (_active)
+            Transform.LocalPosition += Vector3.UnitY * Runtime.Time.DeltaTime * _speed.Current;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!_active)
+            return;
+        if (other.Tag == "Ship")
+        {
+            var ship = other.GetComponentInParent<Ship>();
+            if (ship != null && !ship.Damaged)
+            {
+                _active = false;
+                ship.AcceptRocket(this);
+                StartCoroutine(ExplosionSequence());
+            }
+
+            return;
+        }
+
+        switch (other.Name)
+        {
+            case "ImpulseBomb":
+                _active = false;
+                StartCoroutine(ExplosionSequence());
+                break;
+            case "WaterTop":
+                StartCoroutine(Surfacing());
+                break;
+            case "AirTop":
+                _active = false;
+                Destroy();
+                break;
+        }
+    }
+
+    private void Initialize()
+    {
+        _active = true;
+        if (_animator != null)
+        {
+            _animator.SetFloat(AnimationSpeed, GameRandom.Value > 0.5f ? 0.4f : -0.4f);
+            _animator.Play(RocketAnimation, GameRandom.Value);
+        }
+
+        var size = LauncherSize;
+        var target = Specification.Rocket.GetSpeed(size).Random();
+        _speed = new CurrentTargetValue<float>(0.25f * target, target);
+        _acceleration = 30f;
+        if (_collider != null)
+            _collider.Enabled = true;
+        for (var i = 0; i < DamageImages.Count; i++)
+            DamageImages[i].Color = i <= (int)size ? _damageImageColor : Color.Transparent;
+        var s = Specification.Rocket.GetSize(size);
+        Transform.LocalScale = new Vector3(s, s, 1f);
+        SetJetColors(_engineJetColors[0], _engineJetColors[1]);
+        if (ASExplosion != null)
+            ASExplosion.Volume = GameRandom.Range(0.8f, 1f);
+        if (ASOutrun != null)
+            ASOutrun.Volume = GameRandom.Range(0.025f, 0.075f);
+        SetImagesVisible(true);
+        if (Specification.Graphics.RocketEngineJetEnabled)
+            EngineJet?.Play();
+        if (Specification.Graphics.RocketEngineBubblesEnabled)
+            EngineBubbles?.Play();
+        StartCoroutine(EngineSound());
+        RestartSpeedSequence();
+    }
+
+    private void SetJetColors(Color min, Color max)
+    {
+        if (EngineJet == null)
+            return;
+        EngineJet.StartColorMin = min;
+        EngineJet.StartColorMax = max;
+    }
+
+    private void SetImagesVisible(bool visible)
+    {
+        if (RocketImage != null)
+            RocketImage.Enabled = visible;
+        foreach (var stripe in DamageImages)
+            stripe.Enabled = visible;
+    }
+
+    private IEnumerator EngineSound()
+    {
+        if (ASLaunch != null)
+            ASLaunch.Volume = GameRandom.Range(0.05f, 0.1f);
+        BattleSound.Play(ASLaunch);
+        yield return new WaitForSeconds(0.3f);
+        if (ASEngine != null)
+            ASEngine.Volume = GameRandom.Range(0.05f, 0.1f);
+        BattleSound.Play(ASEngine, true);
+    }
+
+    private void RestartSpeedSequence()
+    {
+        StopCoroutine(_speedSequence);
+        _speedSequence = StartCoroutine(SpeedSequence());
+    }
+
+    private IEnumerator SpeedSequence()
+    {
+        while (MathF.Abs(_speed.Current - _speed.Target) > 0.1f)
+        {
+            _speed.Current = Smoothing.MoveTowards(_speed.Current, _speed.Target, _acceleration * Runtime.Time.DeltaTime);
+            yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    private IEnumerator Surfacing()
+    {
+        _speed.Target = 300f;
+        _acceleration = 200f;
+        RestartSpeedSequence();
+        EngineBubbles?.Stop();
+        BattleSound.Stop(ASEngine);
+        BattleSound.Play(ASOutrun);
+        yield return new WaitForSeconds(1.25f);
+        if (_collider != null)
+            _collider.Enabled = false;
+        if (_active)
+            SetJetColors(_engineJetColors[2], _engineJetColors[3]);
+        yield return new WaitForSeconds(0.75f);
+        if (_active)
+        {
+            _active = false;
+            Destroy();
+        }
+    }
+
+    private IEnumerator ExplosionSequence()
+    {
+        _speed.Target = 0f;
+        if (_collider != null)
+            _collider.Enabled = false;
+        EngineJet?.Stop();
+        EngineBubbles?.Stop();
+        Explosion?.Enable();
+        BattleSound.Play(ASExplosion);
+        BattleSound.Stop(ASEngine);
+        SetImagesVisible(false);
+        yield return new WaitForSeconds(5f);
+        Destroy();
+    }
+
+    private void Destroy()
+    {
+        StopAllCoroutines();
+        GameObject.SetActive(false);
+        EngineJet?.Stop();
+        Explosion?.Disable();
+        Release();
+    }
+}

@@ -1,0 +1,16 @@
+using Varnholt.Engine.Core;
+using Varnholt.Engine.UI;
+
+namespace Varnholt.Game.Scenes.Level;
+
+/// <summary>A development statistics line (enemy or performance figures).</summary>
+public sealed class StatText : Component
+{
+    public Text? Text { get; set; }
+
+    public void Set(string text)
+    {
+        if (Text != null)
+            Text.Value = text;
+    }
+}

@@ -1,0 +1,153 @@
+using Microsoft.Xna.Framework;
+using Varnholt.Game.Scenes.Level;
+
+namespace Varnholt.Game.Tests.Battle;
+
+public class SubmarineTests
+{
+    [Fact]
+    public void A_bomb_dropped_on_a_submarine_sinks_it_explodes_and_frees_the_bomb_slot()
+    {
+        var world = new BattleWorld();
+        var ship = world.AddShip();
+        world.Host.RunFrame();
+        var submarine = world.AddSubmarine(SubmarineSize.Small, new Vector2(90, -60));
+        var destroyed = 0;
+        submarine.Destroyed += () => destroyed++;
+        world.Host.RunFrame();
+        submarine.Freeze(60f);
+
+        ship.OnBombRightButtonClick();
+        var bomb = world.Live<Bomb>(world.BombsRoot).Single();
+        world.Host.RunFrame();
+        Assert.True(bomb.Active);
+        Assert.Equal(1, ship.ActiveBombs);
+        Assert.True(world.Host.RunUntil(() => !bomb.Active, 900));
+
+        Assert.False(submarine.Active);
+        Assert.True(submarine.Sunk);
+        Assert.Equal(1, destroyed);
+        Assert.True(bomb.Transform.LocalPosition.Y > -60f, "the bomb stopped at the submarine, not at the bottom");
+        Assert.Equal(0, ship.ActiveBombs);
+        Assert.Single(world.Live<Reward>(world.RewardsRoot));
+        Assert.Equal(1, world.Counter(StatisticsCounterId.ThrownBombs));
+    }
+
+    [Fact]
+    public void A_campaign_huge_submarine_on_level_30_sinks_on_the_sixth_hit_with_its_chests()
+    {
+        var world = new BattleWorld(level: 30);
+        world.AddShip();
+        var submarine = world.AddSubmarine(SubmarineSize.Huge, new Vector2(0, -100), hasLevelReward: true);
+        var destroyed = 0;
+        submarine.Destroyed += () => destroyed++;
+        world.Host.RunFrame();
+        Assert.Equal(6, submarine.Health);
+
+        for (var hit = 1; hit <= 5; hit++)
+        {
+            submarine.AcceptDamage(1);
+            Assert.True(submarine.Active);
+            Assert.Equal(6 - hit, submarine.Health);
+        }
+
+        submarine.AcceptDamage(1);
+
+        Assert.False(submarine.Active);
+        Assert.Equal(1, destroyed);
+        var chests = world.Live<Reward>(world.RewardsRoot);
+        Assert.Equal(6, chests.Count);
+        Assert.Equal(1, chests.Count(c => c.LevelReward));
+        Assert.False(submarine.HasLevelReward);
+    }
+
+    [Fact]
+    public void A_submarine_arms_only_inside_the_screen_and_turns_beyond_the_far_edge()
+    {
+        var world = new BattleWorld();
+        var submarine = world.AddSubmarine(SubmarineSize.Small, Vector2.Zero);
+        submarine.GameObject.SetActive(false);
+        submarine.SetPosition(new Vector2(world.Canvas.Width * 0.5f, -100));
+        submarine.GameObject.SetActive(true);
+        world.Host.RunFrame();
+        Assert.Equal(640f + 75f, submarine.Transform.LocalPosition.X, 2f);
+        Assert.True(submarine.Heading.X < 0);
+        Assert.Equal(-1f, submarine.Transform.LocalScale.X);
+        Assert.False(submarine.Armed);
+
+        Assert.True(world.Host.RunUntil(() => submarine.Armed, 600));
+        Assert.True(submarine.Transform.LocalPosition.X + 75f < 640f + 2f, "armed once fully on screen");
+
+        Assert.True(world.Host.RunUntil(() => !submarine.Armed, 3600));
+        Assert.True(submarine.Transform.LocalPosition.X - 75f < -640f + 5f, "disarmed as it leaves on the left");
+        Assert.True(world.Host.RunUntil(() => submarine.Heading.X > 0, 600));
+        Assert.Equal(1f, submarine.Transform.LocalScale.X);
+        Assert.True(submarine.Transform.LocalPosition.X + 75f < -640f, "turned only once fully beyond the edge");
+        Assert.False(submarine.Armed);
+    }
+
+    [Fact]
+    public void A_frozen_submarine_stands_still_fires_nothing_and_sinks_from_a_standstill()
+    {
+        var world = new BattleWorld();
+        var submarine = world.AddSubmarine(SubmarineSize.Medium, new Vector2(0, -100));
+        world.Host.RunFrame();
+        var speed = submarine.Speed;
+        submarine.Freeze(5f);
+        var frozenAt = submarine.Transform.LocalPosition;
+        world.Host.RunSeconds(1f);
+        Assert.Equal(frozenAt, submarine.Transform.LocalPosition);
+        Assert.Empty(world.Live<Rocket>(world.RocketsRoot));
+
+        submarine.AcceptDamage(1);
+
+        Assert.Equal(0f, submarine.Speed);
+        world.Host.RunSeconds(0.5f);
+        Assert.InRange(submarine.Speed, 0.1f, speed * 0.5f);
+        world.Host.RunSeconds(10f);
+        Assert.Equal(speed * 0.5f, submarine.Speed, 0.01f);
+        Assert.True(submarine.Transform.LocalPosition.Y < -100f, "the wreck drifts down");
+    }
+
+    [Fact]
+    public void A_wreck_fades_out_and_returns_to_its_pool()
+    {
+        var world = new BattleWorld();
+        var submarine = world.AddSubmarine(SubmarineSize.Small, new Vector2(0, -100));
+        world.Host.RunFrame();
+        submarine.AcceptDamage(1);
+
+        world.Host.RunSeconds(8f);
+        Assert.True(submarine.GameObject.ActiveSelf);
+        world.Host.RunSeconds(1.5f);
+
+        Assert.False(submarine.GameObject.ActiveSelf);
+        Assert.False(submarine.IsActive);
+        var again = world.AddSubmarine(SubmarineSize.Small, new Vector2(-700, -50));
+        Assert.Same(submarine, again);
+        world.Host.RunFrame();
+        Assert.True(again.Active);
+        Assert.Equal(0, again.Health);
+    }
+
+    [Fact]
+    public void An_armed_submarine_launches_rockets_from_its_top_and_counts_them()
+    {
+        var world = new BattleWorld();
+        var submarine = world.AddSubmarine(SubmarineSize.Large, Vector2.Zero);
+        submarine.SetPosition(new Vector2(-640, -150));
+        world.Host.RunFrame();
+        Assert.Empty(world.Live<Rocket>(world.RocketsRoot));
+        Assert.True(world.Host.RunUntil(() => submarine.Armed, 600));
+
+        Assert.True(world.Host.RunUntil(() => world.Live<Rocket>(world.RocketsRoot).Count > 0, 60 * 15));
+
+        var rocket = world.Live<Rocket>(world.RocketsRoot).Single();
+        world.Host.RunFrame();
+        Assert.Same(submarine, rocket.Submarine);
+        Assert.Equal(1, submarine.ActiveRockets);
+        Assert.Equal(1, world.Counter(StatisticsCounterId.RocketsThrown));
+        Assert.InRange(rocket.Transform.LocalPosition.Y, -150f + 40f + 20f, -150f + 40f + 20f + 2f);
+        Assert.InRange(rocket.Transform.LocalPosition.X - submarine.Transform.LocalPosition.X, -115f, 115f);
+    }
+}
