@@ -27,7 +27,7 @@ public static class GameBootstrap
         Register(runtime, SceneId.Mode, () => ModeScene.Build(runtime));
         Register(runtime, SceneId.Levels, () => LevelsScene.Build(runtime));
         Register(runtime, SceneId.Upgrades, () => UpgradesScene.Build(runtime));
-        Register(runtime, SceneId.Level, () => LevelPlaceholderScene.Build(runtime));
+        Scenes.Level.LevelScene.Register(runtime, new Scenes.Level.GameBattleServices());
         _crashShown = false;
         Game.TerminateHandler = message => ShowCrashReport(runtime, message);
     }

@@ -201,6 +201,7 @@ public sealed class GameLoader : Component
         var levels = Game.LevelManager;
         Scenes.MenuServices.InitLevel = levels.InitLevel;
         Scenes.MenuServices.CurrentLevel = () => levels.LevelChosen ? levels.CurrentLevel.Level : null;
+        Scenes.MenuServices.LoadLevel = levels.LoadLevel;
         // The advertising manager and the game-services client are created here once they exist.
     }
 

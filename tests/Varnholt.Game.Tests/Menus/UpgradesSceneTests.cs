@@ -357,8 +357,8 @@ public sealed class UpgradesSceneTests : IDisposable
         Assert.Equal("7", GameObject.Find("Level")!.GetComponent<Scenes.Upgrades.Level>()!.Text!.Value);
 
         _game.Tap(GameObject.Find("NextButton")!.GetComponent<RectTransform>()!);
-        _game.RunUntilSettled();
-
-        Assert.Equal((int)SceneId.Level, _game.ActiveSceneIndex);
+        // The battle loads behind the loading screen with a fact, which waits for a tap.
+        Assert.True(_game.Host.RunUntil(() => _game.ActiveSceneIndex == (int)SceneId.Level, 600));
+        Assert.Equal(7, Game.LevelManager.CurrentLevel.Level);
     }
 }

@@ -61,16 +61,13 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
-    public void A_placeholder_scene_shows_its_name_and_goes_back()
+    public void The_level_scene_is_the_battle_with_its_ship()
     {
         Game.Scenes.Load((int)SceneId.Level);
         _game.RunUntilSettled();
-        Assert.NotNull(Engine.Core.GameObject.Find(PlaceholderScene.BackButtonName));
 
-        _game.Host.Tap(70, 70);
-        _game.RunUntilSettled();
-
-        Assert.Equal((int)SceneId.Upgrades, _game.ActiveSceneIndex);
+        Assert.Equal((int)SceneId.Level, _game.ActiveSceneIndex);
+        Assert.NotNull(Engine.Core.GameObject.FindWithTag("Ship"));
     }
 
     [Fact]
