@@ -8,10 +8,12 @@ namespace Varnholt.Desktop;
 /// <summary>
 /// Reads mouse, keyboard, the first gamepad and touches into the loop's snapshot, mapping window
 /// pixels through the letterbox into the engine's screen pixels. The gamepad's d-pad stands for
-/// the arrow keys and its Back button for Escape.
+/// the arrow keys and its Back button for Escape; face buttons and Start are passed as they are.
 /// </summary>
 internal sealed class DesktopInput
 {
+    private static readonly Buttons[] PadButtons = [Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start];
+
     private readonly List<char> _typed = new();
     private int _lastWheel;
     private bool _wheelRead;
@@ -56,6 +58,7 @@ internal sealed class DesktopInput
     private static void ReadGamePad(InputSnapshot snapshot, bool focused)
     {
         var pad = GamePad.GetState(PlayerIndex.One);
+        snapshot.PadButtonsDown.Clear();
         if (!pad.IsConnected || !focused)
         {
             snapshot.Stick = Vector2.Zero;
@@ -69,6 +72,11 @@ internal sealed class DesktopInput
             snapshot.KeysDown.Add(Keys.Right);
         if (pad.Buttons.Back == ButtonState.Pressed)
             snapshot.KeysDown.Add(Keys.Escape);
+        foreach (var button in PadButtons)
+        {
+            if (pad.IsButtonDown(button))
+                snapshot.PadButtonsDown.Add(button);
+        }
     }
 
     private static void ReadTouches(InputSnapshot snapshot, Letterbox letterbox, Point windowSize)

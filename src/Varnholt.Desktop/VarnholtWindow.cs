@@ -11,6 +11,7 @@ using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 using Varnholt.Game;
 using Varnholt.Game.Native;
+using Varnholt.Game.UI;
 
 namespace Varnholt.Desktop;
 
@@ -124,6 +125,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         OpenStore(runtime);
         Platform.Current = new DesktopPlatform(this);
+        DialogServices.HasKeyboard = static () => true;
         if (!IsScripted)
             NativeDialog.Platform = new DesktopNativeDialogs(() => Window.Handle, new InGameNativeDialogs());
         GameBootstrap.Start(runtime);

@@ -100,5 +100,9 @@ public sealed class HeadlessHost
         RunFrame();
     }
 
+    public void PadButtonDown(Buttons button) => Loop.Input.PadButtonsDown.Add(button);
+
+    public void PadButtonUp(Buttons button) => Loop.Input.PadButtonsDown.Remove(button);
+
     public void SetStick(Vector2 stick) => Loop.Input.Stick = stick;
 }

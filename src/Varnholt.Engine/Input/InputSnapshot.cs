@@ -17,6 +17,9 @@ public sealed class InputSnapshot
     /// <summary>Left stick of the first gamepad, x right, y up, each -1..1.</summary>
     public Vector2 Stick;
 
+    /// <summary>Buttons held on the first gamepad (face buttons, Start, shoulders).</summary>
+    public readonly HashSet<Buttons> PadButtonsDown = new();
+
     public void CopyTo(InputSnapshot other)
     {
         other.PointerPosition = PointerPosition;
@@ -26,6 +29,8 @@ public sealed class InputSnapshot
         other.Stick = Stick;
         other.KeysDown.Clear();
         other.KeysDown.UnionWith(KeysDown);
+        other.PadButtonsDown.Clear();
+        other.PadButtonsDown.UnionWith(PadButtonsDown);
         other.TypedCharacters.Clear();
         other.TypedCharacters.AddRange(TypedCharacters);
         other.Fingers.Clear();

@@ -45,6 +45,11 @@ public sealed class InputState
 
     public bool WasKeyReleased(Keys key) => !_current.KeysDown.Contains(key) && _previous.KeysDown.Contains(key);
 
+    public bool IsPadButtonDown(Buttons button) => _current.PadButtonsDown.Contains(button);
+
+    public bool WasPadButtonPressed(Buttons button) =>
+        _current.PadButtonsDown.Contains(button) && !_previous.PadButtonsDown.Contains(button);
+
     /// <summary>Escape stands for the phone's back key.</summary>
     public bool BackPressed => WasKeyPressed(Keys.Escape);
 

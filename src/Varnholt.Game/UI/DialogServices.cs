@@ -28,6 +28,9 @@ public static class DialogServices
     /// <summary>True when the device can be steered by tilting it; without it there is no tilt control.</summary>
     public static Func<bool>? HasAccelerometer { get; set; }
 
+    /// <summary>True when the player has a keyboard (the desktop): the battle buttons show their key hints.</summary>
+    public static Func<bool>? HasKeyboard { get; set; }
+
     /// <summary>Empties every connection.</summary>
     public static void Clear()
     {
@@ -37,6 +40,7 @@ public static class DialogServices
         UserId = null;
         FeedbackBodyTemplate = null;
         HasAccelerometer = null;
+        HasKeyboard = null;
     }
 
     internal static void Run(Action? action, string name)

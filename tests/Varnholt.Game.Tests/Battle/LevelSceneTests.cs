@@ -115,6 +115,38 @@ public sealed class LevelSceneTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Key_hints_sit_on_the_buttons_only_with_a_keyboard(bool keyboard)
+    {
+        DialogServices.HasKeyboard = () => keyboard;
+        try
+        {
+            Load();
+        }
+        finally
+        {
+            DialogServices.HasKeyboard = null;
+        }
+
+        var hints = GameObject.Find(Reward.UnitsCanvasName)!.GetComponentsInChildren<Text>()
+            .Where(t => t.GameObject.Name == "KeyHint")
+            .ToDictionary(t => t.Transform.Parent!.GameObject.Name, t => t.Value);
+        if (!keyboard)
+        {
+            Assert.Empty(hints);
+            return;
+        }
+
+        Assert.Equal("Z", hints["BombLeftButton"]);
+        Assert.Equal("X", hints["BombRightButton"]);
+        Assert.Equal("S", hints["ShieldButton"]);
+        Assert.Equal("Space", hints["MegaBombButton"]);
+        Assert.Equal("P", hints["PauseButton"]);
+        Assert.Equal(7, hints.Count);
+    }
+
     private sealed class CountingDialog : IDialog
     {
         public int Shown { get; private set; }

@@ -68,7 +68,8 @@ public static class LevelScene
         controller.Ship = ship;
         controller.Enemies = enemies;
         BuildIndicators(runtime, hud.Transform, controller);
-        controller.Buttons = BuildButtons(runtime, hud.Transform);
+        var pause = BuildPauseButton(runtime, hud.Transform);
+        controller.Buttons = BuildButtons(runtime, hud.Transform, pause);
         controller.Notifier = BuildNotifier(runtime, root);
         return controller;
     }
@@ -167,10 +168,14 @@ public static class LevelScene
         bombsRect.AnchorMin = bombsRect.AnchorMax = new Vector2(0.5f, 1f);
         bombsRect.AnchoredPosition = new Vector2(-40f, -70f);
         controller.BombsBar = bombs.AddComponent<BombsBar>();
+    }
 
+    private static PauseButton BuildPauseButton(EngineRuntime runtime, Transform hud)
+    {
         var pause = IconButton(runtime, "PauseButton", hud, new Vector2(1f, 1f), new Vector2(-45f, -45f), "Art/Ui/IconPause.svg", 64f);
         var pauseButton = pause.GameObject.AddComponent<PauseButton>();
         pause.Clicked += pauseButton.OnClick;
+        return pauseButton;
     }
 
     private static Button IconButton(EngineRuntime runtime, string name, Transform parent, Vector2 anchor, Vector2 position, string icon, float size)
@@ -187,7 +192,7 @@ public static class LevelScene
         return button;
     }
 
-    private static Buttons BuildButtons(EngineRuntime runtime, Transform hud)
+    private static Buttons BuildButtons(EngineRuntime runtime, Transform hud, PauseButton pause)
     {
         var panel = BattleObjects.Node(runtime, "Buttons", hud, Vector2.Zero);
         panel.GetComponent<RectTransform>()!.FillParent();
@@ -215,6 +220,21 @@ public static class LevelScene
         buttons.BombRightButton.Clicked += () => buttons.OnBombButtonClick((int)Buttons.Movement.Right);
         shield.Clicked += buttons.OnShieldButtonClick;
         megaBomb.Clicked += buttons.OnMegaBombButtonClick;
+
+        var keys = panel.AddComponent<BattleKeys>();
+        keys.Buttons = buttons;
+        keys.PauseButton = pause;
+        if (UI.DialogServices.HasKeyboard?.Invoke() == true)
+        {
+            BattleKeys.AddHint(buttons.MoveLeftButton, "\u2190");
+            BattleKeys.AddHint(buttons.MoveRightButton, "\u2192");
+            BattleKeys.AddHint(buttons.BombLeftButton, "Z");
+            BattleKeys.AddHint(buttons.BombRightButton, "X");
+            BattleKeys.AddHint(shield, "S");
+            BattleKeys.AddHint(megaBomb, "Space");
+            BattleKeys.AddHint(pause.GetComponent<Button>()!, "P");
+        }
+
         return buttons;
     }
 
