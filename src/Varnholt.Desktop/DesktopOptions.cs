@@ -13,6 +13,8 @@ internal sealed class DesktopOptions
           --size WxH          window size in pixels for --screenshot (default 1280x720)
           --demo              open the engine check scene instead of the game
           --scene N           developer aid: open scene N (1 Mode, 2 Levels, 3 Upgrades, 4 Level) once start-up is done
+          --level N           developer aid: play campaign level N (1 or more) straight after start-up
+          --survival          developer aid: play a survival battle straight after start-up
           --help              show this text
 
         Environment: VARNHOLT_DATA_DIR (player data folder), VARNHOLT_FONT (TTF font file).
@@ -30,6 +32,12 @@ internal sealed class DesktopOptions
     /// <summary>Scene opened once the start-up is done (a developer aid); null to stay on the title screen.</summary>
     public int? Scene { get; private init; }
 
+    /// <summary>Campaign level played straight after the start-up (a developer aid); null for none.</summary>
+    public int? Level { get; private init; }
+
+    /// <summary>Play a survival battle straight after the start-up (a developer aid).</summary>
+    public bool Survival { get; private init; }
+
     /// <summary>Window size of a screenshot run; null for the usual size.</summary>
     public (int Width, int Height)? Size { get; private init; }
 
@@ -42,6 +50,8 @@ internal sealed class DesktopOptions
         var help = false;
         var demo = false;
         int? scene = null;
+        int? level = null;
+        var survival = false;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -67,6 +77,15 @@ internal sealed class DesktopOptions
                         throw new ArgumentException($"--scene needs a scene number from 1 to 4, not '{id}'.");
                     scene = index;
                     break;
+                case "--level":
+                    var number = Value(args, ref i);
+                    if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out var levelNumber) || levelNumber < 1)
+                        throw new ArgumentException($"--level needs a level number of at least 1, not '{number}'.");
+                    level = levelNumber;
+                    break;
+                case "--survival":
+                    survival = true;
+                    break;
                 case "--size":
                     size = ParseSize(Value(args, ref i));
                     break;
@@ -77,7 +96,13 @@ internal sealed class DesktopOptions
 
         if ((frames != null || size != null) && screenshot == null && !help)
             throw new ArgumentException("--frames and --size only apply with --screenshot FILE.");
-        return new DesktopOptions { ShowHelp = help, Demo = demo, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size, Scene = scene };
+        if (new[] { scene != null, level != null, survival, demo }.Count(static set => set) > 1 && !help)
+            throw new ArgumentException("Use only one of --scene, --level, --survival and --demo.");
+        return new DesktopOptions
+        {
+            ShowHelp = help, Demo = demo, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size, Scene = scene,
+            Level = level, Survival = survival,
+        };
     }
 
     private static (int, int) ParseSize(string text)

@@ -183,10 +183,15 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     private void OpenRequestedScene()
     {
-        if (_options.Scene is not { } scene || _sceneOpened || _options.Demo || GameLoader.State != GameLoaderState.Ready)
+        if (_sceneOpened || _options.Demo || GameLoader.State != GameLoaderState.Ready)
             return;
         _sceneOpened = true;
-        Varnholt.Game.Game.Scenes.Load(scene);
+        if (_options.Survival)
+            GameLoaderStandalone.StartBattle(GameMode.Survival);
+        else if (_options.Level is { } level)
+            GameLoaderStandalone.StartBattle(GameMode.Campaign, level);
+        else if (_options.Scene is { } scene)
+            Varnholt.Game.Game.Scenes.Load(scene);
     }
 
     protected override void Draw(GameTime gameTime)

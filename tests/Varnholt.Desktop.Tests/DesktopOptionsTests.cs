@@ -22,6 +22,17 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void Level_and_survival_start_a_battle_after_start_up()
+    {
+        Assert.Equal(12, DesktopOptions.Parse(["--level", "12"]).Level);
+        Assert.True(DesktopOptions.Parse(["--survival"]).Survival);
+        var none = DesktopOptions.Parse([]);
+        Assert.Equal((null, false), (none.Level, none.Survival));
+        Assert.Contains("--level N", DesktopOptions.Usage);
+        Assert.Contains("--survival", DesktopOptions.Usage);
+    }
+
+    [Fact]
     public void No_arguments_is_a_normal_run()
     {
         var options = DesktopOptions.Parse([]);
@@ -42,6 +53,11 @@ public class DesktopOptionsTests
     [InlineData("--scene 0", "from 1 to 4")]
     [InlineData("--scene 5", "from 1 to 4")]
     [InlineData("--scene", "needs a value")]
+    [InlineData("--level 0", "at least 1")]
+    [InlineData("--level x", "at least 1")]
+    [InlineData("--level", "needs a value")]
+    [InlineData("--level 3 --survival", "only one of")]
+    [InlineData("--scene 2 --level 3", "only one of")]
     public void Bad_arguments_say_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(line.Split(' ')));
