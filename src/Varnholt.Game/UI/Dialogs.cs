@@ -25,7 +25,10 @@ public static class Dialogs
     public static IDialog? DailyRewardDialog { get; set; }
 
     /// <summary>True when any registered dialog is open.</summary>
-    public static bool IsAnyVisible => Registered().Any(static d => d.IsVisible);
+    public static bool IsAnyVisible =>
+        Visible(PauseDialog) || Visible(LevelCompletedDialog) || Visible(LeaderboardDialog) || Visible(WhatsNewDialog)
+        || Visible(TextInputDialog) || Visible(GdprConsentDialog) || Visible(MessageBox) || Visible(SettingsDialog)
+        || Visible(DailyRewardDialog);
 
     /// <summary>Empties every slot.</summary>
     public static void Clear()
@@ -92,6 +95,9 @@ public static class Dialogs
 
         return false;
     }
+
+    // Asked every frame by the battle: no allocation.
+    private static bool Visible(IDialog? dialog) => dialog is { IsVisible: true };
 
     private static IEnumerable<IDialog> Registered()
     {

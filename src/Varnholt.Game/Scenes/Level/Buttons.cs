@@ -18,6 +18,9 @@ public sealed class Buttons : Component
     private const float Threshold = 0.075f;
     private const float MegaBombWatchRate = 0.2f;
 
+    // The wait is only a duration: one instance serves every round of the watch.
+    private static readonly WaitForSeconds MegaBombWatchWait = new(MegaBombWatchRate);
+
     private static readonly Color MegaBombButtonDefaultColor = "#FFFFFFA0".ToColor();
     private static readonly Dictionary<bool, Color[]> MegaBombButtonPulseColors = new()
     {
@@ -223,7 +226,7 @@ public sealed class Buttons : Component
         while (true)
         {
             UpdateMegaBombButton();
-            yield return new WaitForSeconds(MegaBombWatchRate);
+            yield return MegaBombWatchWait;
         }
     }
 

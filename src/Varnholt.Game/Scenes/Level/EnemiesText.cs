@@ -9,6 +9,9 @@ public sealed class EnemiesText : Component
     private string _format = "{0}/{1}";
     private int _value;
     private int _max;
+    private string? _shownFormat;
+    private int _shownValue;
+    private int _shownMax;
 
     public Text? Text { get; set; }
 
@@ -16,8 +19,11 @@ public sealed class EnemiesText : Component
     {
         _value = value;
         _max = max;
-        if (Text != null)
-            Text.Value = string.Format(_format, value, max);
+        // The refresh every 0.1 s formats only when something changed.
+        if (Text == null || (string.Equals(_shownFormat, _format, StringComparison.Ordinal) && _shownValue == value && _shownMax == max))
+            return;
+        Text.Value = string.Format(_format, value, max);
+        (_shownFormat, _shownValue, _shownMax) = (_format, value, max);
     }
 
     protected override void OnEnable() => Game.Settings.LanguageChanged += Localize;

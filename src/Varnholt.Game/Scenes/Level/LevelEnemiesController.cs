@@ -17,6 +17,7 @@ public sealed class LevelEnemiesController : Component
     private const int MaxPositionRedraws = 101;
 
     private readonly List<Submarine> _submarines = new();
+    private readonly List<Submarine> _activeSubmarines = new();
     private Dictionary<SubmarineSize, int> _submarinesCount = new();
     private Dictionary<SubmarineSize, int> _maxSubmarines = new();
     private Dictionary<SubmarineSize, MinMaxValue<float>> _heightPositionLimit = new();
@@ -49,11 +50,30 @@ public sealed class LevelEnemiesController : Component
 
     public int ActiveSubmarinesCount { get; private set; }
 
-    public Submarine[] ActiveSubmarines { get; private set; } = Array.Empty<Submarine>();
+    /// <summary>The submarines under way this frame; refilled at the start of every frame.</summary>
+    public IReadOnlyList<Submarine> ActiveSubmarines => _activeSubmarines;
 
-    public int ActiveRocketsCount => _submarines.Sum(s => s.ActiveRockets);
+    public int ActiveRocketsCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var submarine in _submarines)
+                count += submarine.ActiveRockets;
+            return count;
+        }
+    }
 
-    public int ActiveRewardsCount => _submarines.Sum(s => s.ActiveRewards);
+    public int ActiveRewardsCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var submarine in _submarines)
+                count += submarine.ActiveRewards;
+            return count;
+        }
+    }
 
     /// <summary>The level whose rules apply; in Survival the current difficulty level.</summary>
     public int Level => _level;
@@ -103,8 +123,15 @@ public sealed class LevelEnemiesController : Component
 
     protected override void Update()
     {
-        ActiveSubmarines = _submarines.Where(s => s.Active).ToArray();
-        ActiveSubmarinesCount = ActiveSubmarines.Length;
+        // Every frame: a plain loop into a kept list, so a running battle allocates nothing here.
+        _activeSubmarines.Clear();
+        foreach (var submarine in _submarines)
+        {
+            if (submarine.Active)
+                _activeSubmarines.Add(submarine);
+        }
+
+        ActiveSubmarinesCount = _activeSubmarines.Count;
         if (!Enabled)
             return;
         var now = (float)Runtime.Time.GameTime;

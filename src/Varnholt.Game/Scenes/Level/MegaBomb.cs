@@ -50,10 +50,16 @@ public sealed class MegaBomb : PrefabInstance
     public int Damage => Specification.MegaBomb.GetDamage();
 
     /// <summary>The first mega bomb in the scene that is still sinking; none when there is no such bomb.</summary>
-    public static MegaBomb? FindActiveInstance() =>
-        GameObject.FindGameObjectsWithTag(MegaBombTag)
-            .Select(o => o.GetComponent<MegaBomb>())
-            .FirstOrDefault(b => b is { Active: true });
+    public static MegaBomb? FindActiveInstance()
+    {
+        foreach (var candidate in GameObject.FindGameObjectsWithTag(MegaBombTag))
+        {
+            if (candidate.GetComponent<MegaBomb>() is { Active: true } bomb)
+                return bomb;
+        }
+
+        return null;
+    }
 
     public void Explode()
     {

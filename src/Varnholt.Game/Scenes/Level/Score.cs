@@ -10,13 +10,20 @@ public sealed class Score : Component
     private int _highscore;
     private int _value;
 
+    // What the text shows now: the refresh every 0.1 s formats only when something changed.
+    private string? _shownFormat;
+    private int _shownValue;
+    private int _shownHighscore;
+
     public Text? Text { get; set; }
 
     public void Set(int value)
     {
         _value = value;
-        if (Text != null)
-            Text.Value = string.Format(_format, value, _highscore);
+        if (Text == null || (string.Equals(_shownFormat, _format, StringComparison.Ordinal) && _shownValue == value && _shownHighscore == _highscore))
+            return;
+        Text.Value = string.Format(_format, value, _highscore);
+        (_shownFormat, _shownValue, _shownHighscore) = (_format, value, _highscore);
     }
 
     protected override void OnEnable() => Game.Settings.LanguageChanged += Localize;
@@ -27,6 +34,7 @@ public sealed class Score : Component
     {
         if (Text != null)
             Text.Value = "0";
+        _shownFormat = null;
         ChooseFormat();
     }
 

@@ -39,7 +39,9 @@ public sealed class Shield : Component
         if (!_active)
             return;
         Transform.LocalPosition += -Vector3.UnitY * Runtime.Time.DeltaTime * _speed.Current;
-        _active = _bombs.Any(b => b.ActiveSelf);
+        _active = false;
+        foreach (var bomb in _bombs)
+            _active |= bomb.ActiveSelf;
     }
 
     private void CreateCharges()

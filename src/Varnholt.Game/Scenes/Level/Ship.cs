@@ -102,7 +102,20 @@ public sealed class Ship : Component
 
     public float MegaBombChargeValue => _megaBombChargeValue;
 
-    public int ActiveBombs => _bombs.Count(b => b.Active);
+    public int ActiveBombs
+    {
+        get
+        {
+            var count = 0;
+            foreach (var bomb in _bombs)
+            {
+                if (bomb.Active)
+                    count++;
+            }
+
+            return count;
+        }
+    }
 
     public bool Boosted => _boostTime.HasValue;
 

@@ -82,9 +82,35 @@ public sealed class Submarine : PrefabInstance
 
     public float Width => Rectangle.X;
 
-    public int ActiveRockets => _rockets.Count(r => r.Active && r.Submarine == this);
+    public int ActiveRockets
+    {
+        get
+        {
+            var count = 0;
+            foreach (var rocket in _rockets)
+            {
+                if (rocket.Active && rocket.Submarine == this)
+                    count++;
+            }
 
-    public int ActiveRewards => _rewards.Count(r => r.Active);
+            return count;
+        }
+    }
+
+    public int ActiveRewards
+    {
+        get
+        {
+            var count = 0;
+            foreach (var reward in _rewards)
+            {
+                if (reward.Active)
+                    count++;
+            }
+
+            return count;
+        }
+    }
 
     private Vector2 Rectangle => GetComponent<RectTransform>()?.SizeDelta ?? Vector2.Zero;
 

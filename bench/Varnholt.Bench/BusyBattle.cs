@@ -1,0 +1,132 @@
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Hosting;
+using Varnholt.Engine.Rendering;
+using Varnholt.Engine.Storage;
+using Varnholt.Game;
+using GameState = Varnholt.Game.Game;
+using Varnholt.Game.AppServices;
+using Varnholt.Game.Framework;
+using Varnholt.Game.Scenes;
+using Varnholt.Game.Scenes.Level;
+
+namespace Varnholt.Bench;
+
+/// <summary>
+/// A campaign battle of a late level at Max graphics quality on a headless host, driven to a busy state: the
+/// ship moves to and fro and keeps bombing (sparing the last submarines), and is repaired whenever rockets have taken half its armor, so the
+/// sea fills with submarines, rockets, chests and their particles and the battle goes on.
+/// </summary>
+public sealed class BusyBattle
+{
+    public const int Level = 200;
+
+    /// <summary>Submarines left afloat for good, so the battle stays busy.</summary>
+    private const int ReserveSubmarines = 40;
+
+    private int _frame;
+
+    public BusyBattle(HeadlessHost host)
+    {
+        Host = host;
+        GameRandom.Seed(7);
+        var progress = new GameProgress { DemoMode = false };
+        foreach (var part in Enum.GetValues<UpgradePartTypeId>())
+            progress.SetUpgradePartLevel(part, UpgradePart.GetMaxLevel(part));
+        GameState.Progress = progress;
+        GameState.Settings = new GameSettings { GraphicsQuality = GraphicsQuality.Max };
+        var data = new GameData(new MemoryPreferenceStore(), Constants.DefaultCipherPassword);
+        GameState.Data = data;
+        GameState.PlayerStatistics = new PlayerStatistics(data);
+        GameState.Tips = new TipsServices();
+        GameState.Analytics = new AnalyticsServices();
+        GameState.ModeManager = new GameModeManager { Mode = GameMode.Campaign };
+        GameState.LevelManager = new LevelManager(new QuietLevelServices());
+        GameState.LevelManager.InitLevel(Level);
+        host.Runtime.Services.Set(MovingSpriteScene.GameArt());
+        LevelScene.Register(host.Runtime);
+        host.Runtime.Scenes.LoadScene((int)SceneId.Level);
+        host.RunFrames(2);
+        Controller = GameState.LevelManager.LevelController ?? throw new InvalidOperationException("The battle did not start.");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public LevelController Controller { get; }
+
+    public int Count<T>(Func<LevelEnemiesController, Engine.Core.Transform?> root) where T : Component
+    {
+        var node = root(Controller.Enemies!);
+        return node == null ? 0 : node.GameObject.GetComponentsInChildren<T>().Count(c => c.GameObject.ActiveInHierarchy);
+    }
+
+    /// <summary>Plays <paramref name="seconds"/> of battle with the busy policy.</summary>
+    public void Warm(float seconds)
+    {
+        var frames = (int)(seconds / Host.FrameSeconds);
+        for (var i = 0; i < frames; i++)
+            Frame();
+    }
+
+    /// <summary>One frame: the policy's presses, then the engine frame (update and, when set, the host's drawing).</summary>
+    public void Frame()
+    {
+        Press();
+        Host.RunFrame();
+    }
+
+    /// <summary>The policy alone, for a frame drawn by another context.</summary>
+    public void Press()
+    {
+        var buttons = Controller.Buttons!;
+        var ship = Controller.Ship!;
+        if (!Controller.Active)
+            Controller.ContinueLevel();
+        else if (ship.Health < ship.MaxHealth * 0.5f)
+            ship.Resurrect(1f);
+        _frame++;
+        // Turn every 4 s; a bomb on each side every quarter second, as far as the bomb rack allows.
+        if (_frame % 240 == 1)
+        {
+            var right = _frame / 240 % 2 == 0;
+            buttons.OnMovementButtonUp((int)(right ? Buttons.Movement.Left : Buttons.Movement.Right));
+            buttons.OnMovementButtonDown((int)(right ? Buttons.Movement.Right : Buttons.Movement.Left));
+        }
+
+        // Bombing stops short of the last submarines, so the level never ends however long a benchmark runs.
+        var enemies = Controller.Enemies!;
+        if (_frame % 15 == 0 && enemies.DestroyedSubmarinesCount < enemies.TotalSubmarinesCount - ReserveSubmarines)
+        {
+            buttons.OnBombButtonClick((int)Buttons.Movement.Left);
+            buttons.OnBombButtonClick((int)Buttons.Movement.Right);
+        }
+    }
+
+    private sealed class QuietLevelServices : ILevelManagerServices
+    {
+        public void LoadScene(SceneId scene, bool showFacts, Action loaded) => loaded();
+
+        public void StopMusic(Music music)
+        {
+        }
+
+        public void PlayMusic(Music music, bool fade, float delay)
+        {
+        }
+
+        public void ReportScore(int score, string leaderboardId)
+        {
+        }
+
+        public void LevelCompleted(bool completed)
+        {
+        }
+
+        public void SendDemoLevelCompleted(bool success)
+        {
+        }
+
+        public void ShowMessage(ResourceString title, ResourceString message, MessageBoxIcon icon)
+        {
+        }
+    }
+}
