@@ -148,7 +148,7 @@ public sealed class GameLoader : Component
         () => Create(EventSystemPath),
         CreateControlsCamera,
         () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
-        () => CreateDialog(LevelCompletedDialogPath),
+        () => Dialogs.LevelCompletedDialog = RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath),
         () => CreateDialog(LeaderboardDialogPath),
         () =>
         {
