@@ -133,6 +133,9 @@ public sealed class LevelCompletedRewards : Component
         for (var i = 0; i < n; i++)
             _rewardValues[Weapons[GameRandom.Range(0, Weapons.Length)]]++;
 
+        // Drawn while the dialog slides out: nothing left to count up.
+        if (!IsActiveAndEnabled)
+            return;
         foreach (var (id, item) in _rewardItems)
         {
             var duration = id == RewardItemId.Star ? 1.5f : GameRandom.Range(0.25f, 1f);

@@ -72,6 +72,7 @@ public class GameLoaderTests
         Assert.Equal(GameMode.Campaign, Game.ModeManager.Mode);
         Assert.NotNull(Game.ControlsCamera.Canvas);
         Assert.NotNull(Game.ShutdownManager);
+        Assert.IsType<LevelCompletedDialog>(Dialogs.LevelCompletedDialog);
         Assert.IsType<ScenesManager>(Game.Scenes);
         Assert.True(Game.Data.HasPlayed);
         Assert.Equal(new Version(2, 2, 0), Game.Data.Version);
