@@ -16,7 +16,7 @@ namespace Varnholt.Game.UI;
 /// </summary>
 internal static class LevelCompletedDialogTemplate
 {
-    public static readonly Vector2 PanelSize = new(1000f, 640f);
+    public static readonly Vector2 PanelSize = new(1000f, 600f);
 
     private const string StarArt = "Art/Ui/IconStarFilled.svg";
     private const string EmptyStarArt = "Art/Ui/IconStarEmpty.svg";
@@ -37,23 +37,23 @@ internal static class LevelCompletedDialogTemplate
         dialog.ASEnemiesBar = BattleSound.Add(root, SynthesizedClips.ButtonClick);
 
         BuildStars(panel, dialog);
-        dialog.Score = Bar(panel, "Score", new Vector2(-250f, 90f), ScoreColor, null);
-        dialog.Enemies = Bar(panel, "Enemies", new Vector2(-250f, 40f), EnemiesColor, "Art/Battle/SubmarineSmall.svg");
+        dialog.Score = Bar(panel, "Score", new Vector2(-250f, 75f), ScoreColor, null);
+        dialog.Enemies = Bar(panel, "Enemies", new Vector2(-250f, 25f), EnemiesColor, "Art/Battle/SubmarineSmall.svg");
         BuildTable(panel, dialog);
-        dialog.Rewards = LevelCompletedRewardsTemplate.Build(panel, new Vector2(150f, -10f));
+        dialog.Rewards = LevelCompletedRewardsTemplate.Build(panel, new Vector2(100f, -25f));
 
         var size = new Vector2(260f, 72f);
-        dialog.ButtonRestart = DialogWidgets.TextButton(panel, "ButtonRestart", new Vector2(-240f, -240f), size, fontSize: 30f)
+        dialog.ButtonRestart = DialogWidgets.TextButton(panel, "ButtonRestart", new Vector2(-240f, -215f), size, fontSize: 30f)
             .Bind(dialog, (int)LevelCompletedDialoggButton.Restart);
-        dialog.ButtonNext = DialogWidgets.TextButton(panel, "ButtonNext", new Vector2(240f, -240f), size, DialogWidgets.GoldButtonArt, 30f)
+        dialog.ButtonNext = DialogWidgets.TextButton(panel, "ButtonNext", new Vector2(240f, -215f), size, DialogWidgets.GoldButtonArt, 30f)
             .Bind(dialog, (int)LevelCompletedDialoggButton.Next);
-        dialog.ButtonContinue = DialogWidgets.TextButton(panel, "ButtonContinue", new Vector2(0f, -240f), new Vector2(180f, 72f), fontSize: 28f);
+        dialog.ButtonContinue = DialogWidgets.TextButton(panel, "ButtonContinue", new Vector2(0f, -215f), new Vector2(180f, 72f), fontSize: 28f);
         return root;
     }
 
     private static void BuildStars(GameObject panel, LevelCompletedDialog dialog)
     {
-        var row = DialogWidgets.Box(panel, "Stars", new Vector2(0f, 190f), new Vector2(320f, 120f));
+        var row = DialogWidgets.Box(panel, "Stars", new Vector2(0f, 170f), new Vector2(320f, 120f));
         var slots = new[] { new Vector2(-100f, -15f), Vector2.Zero, new Vector2(100f, -15f) };
         foreach (var slot in slots)
             DialogWidgets.Icon(row, "StarSlot", EmptyStarArt, slot, StarSize).Color = new Color(255, 255, 255, 110);
@@ -103,15 +103,15 @@ internal static class LevelCompletedDialogTemplate
         const float bestX = -190f;
         const float earnedX = -50f;
         var cell = new Vector2(150f, 36f);
-        dialog.BestText = DialogWidgets.Label(panel, "BestText", new Vector2(bestX, -20f), cell, 22f);
-        dialog.EarnedText = DialogWidgets.Label(panel, "EarnedText", new Vector2(earnedX, -20f), cell, 22f);
+        dialog.BestText = DialogWidgets.Label(panel, "BestText", new Vector2(bestX, -30f), cell, 22f);
+        dialog.EarnedText = DialogWidgets.Label(panel, "EarnedText", new Vector2(earnedX, -30f), cell, 22f);
         dialog.BestText.Color = dialog.EarnedText.Color = DialogWidgets.TitleColor;
-        dialog.StarsText = DialogWidgets.Label(panel, "StarsText", new Vector2(labelX, -62f), cell, 26f, TextAlignment.MiddleLeft);
-        dialog.StarsBestText = DialogWidgets.Label(panel, "StarsBestText", new Vector2(bestX, -62f), cell, 28f);
-        dialog.StarsEarnedText = DialogWidgets.Label(panel, "StarsEarnedText", new Vector2(earnedX, -62f), cell, 28f);
-        dialog.ScoreText = DialogWidgets.Label(panel, "ScoreText", new Vector2(labelX, -104f), cell, 26f, TextAlignment.MiddleLeft);
-        dialog.ScoreBestText = DialogWidgets.Label(panel, "ScoreBestText", new Vector2(bestX, -104f), cell, 28f);
-        dialog.ScoreEarnedText = DialogWidgets.Label(panel, "ScoreEarnedText", new Vector2(earnedX, -104f), cell, 28f);
+        dialog.StarsText = DialogWidgets.Label(panel, "StarsText", new Vector2(labelX, -72f), cell, 26f, TextAlignment.MiddleLeft);
+        dialog.StarsBestText = DialogWidgets.Label(panel, "StarsBestText", new Vector2(bestX, -72f), cell, 28f);
+        dialog.StarsEarnedText = DialogWidgets.Label(panel, "StarsEarnedText", new Vector2(earnedX, -72f), cell, 28f);
+        dialog.ScoreText = DialogWidgets.Label(panel, "ScoreText", new Vector2(labelX, -114f), cell, 26f, TextAlignment.MiddleLeft);
+        dialog.ScoreBestText = DialogWidgets.Label(panel, "ScoreBestText", new Vector2(bestX, -114f), cell, 28f);
+        dialog.ScoreEarnedText = DialogWidgets.Label(panel, "ScoreEarnedText", new Vector2(earnedX, -114f), cell, 28f);
     }
 
     private static void Smoke(ParticleSystem p)

@@ -10,7 +10,10 @@ namespace Varnholt.Game.UI;
 /// <summary>Builds the result dialog's supply box panel: the box with its chest count and star badge, and the row of five supplies.</summary>
 internal static class LevelCompletedRewardsTemplate
 {
-    private const float EntryWidth = 64f;
+    private const float EntryWidth = 56f;
+
+    // The row's origin is where the storyboard places it, to the right of the box; the entries start just past the box.
+    private const float FirstEntryX = -57f;
 
     public static LevelCompletedRewards Build(GameObject panel, Vector2 position)
     {
@@ -57,10 +60,10 @@ internal static class LevelCompletedRewardsTemplate
 
     private static LevelCompletedDialogRewardItem Entry(GameObject row, string name, int index, string art)
     {
-        var x = (index - 2) * EntryWidth;
+        var x = FirstEntryX + index * EntryWidth;
         var entry = DialogWidgets.Box(row, name, new Vector2(x, 0f), new Vector2(EntryWidth, 110f));
         var item = entry.AddComponent<LevelCompletedDialogRewardItem>();
-        item.Icon = DialogWidgets.Icon(entry, "Icon", art, new Vector2(0f, 20f), new Vector2(52f, 52f));
+        item.Icon = DialogWidgets.Icon(entry, "Icon", art, new Vector2(0f, 20f), new Vector2(46f, 46f));
         item.Text = DialogWidgets.Label(entry, "Text", new Vector2(0f, -30f), new Vector2(EntryWidth, 34f), 28f);
         item.Text.Color = Color.White;
         return item;
