@@ -75,6 +75,17 @@ public sealed class GameLoader : Component
             root.SetActive(false);
     }
 
+    // The ready caption follows a language switch made from the title screen's settings.
+    protected override void OnEnable() => Localization.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => Localization.LanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        if (State == GameLoaderState.Ready)
+            SetCaption(ResourceStrings.TapToContinue);
+    }
+
     protected override void Start()
     {
         if (State != GameLoaderState.None)
