@@ -163,8 +163,15 @@ public sealed class GameLoader : Component
         () => CreateDialog(LeaderboardDialogPath),
         () =>
         {
-            if (WhatsNewHelper.CanShow())
-                CreateDialog(WhatsNewDialogPath);
+            if (!WhatsNewHelper.CanShow())
+                return;
+            var whatsNew = RequireDialog<WhatsNewDialog>(WhatsNewDialogPath);
+            Dialogs.WhatsNewDialog = whatsNew;
+            WhatsNewHelper.OpenDialog = () =>
+            {
+                whatsNew.Show();
+                return whatsNew.Viewer.ActiveSelf;
+            };
         },
         () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
         // 11: the consent dialog, only when it is due; that check arrives with advertising.
