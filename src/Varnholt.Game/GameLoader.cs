@@ -75,6 +75,17 @@ public sealed class GameLoader : Component
             root.SetActive(false);
     }
 
+    // The ready caption follows a language switch made from the title screen's settings.
+    protected override void OnEnable() => Localization.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => Localization.LanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        if (State == GameLoaderState.Ready)
+            SetCaption(ResourceStrings.TapToContinue);
+    }
+
     protected override void Start()
     {
         if (State != GameLoaderState.None)
@@ -152,8 +163,15 @@ public sealed class GameLoader : Component
         () => CreateDialog(LeaderboardDialogPath),
         () =>
         {
-            if (WhatsNewHelper.CanShow())
-                CreateDialog(WhatsNewDialogPath);
+            if (!WhatsNewHelper.CanShow())
+                return;
+            var whatsNew = RequireDialog<WhatsNewDialog>(WhatsNewDialogPath);
+            Dialogs.WhatsNewDialog = whatsNew;
+            WhatsNewHelper.OpenDialog = () =>
+            {
+                whatsNew.Show();
+                return whatsNew.Viewer.ActiveSelf;
+            };
         },
         () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
         // 11: the consent dialog, only when it is due; that check arrives with advertising.

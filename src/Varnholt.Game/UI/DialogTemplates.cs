@@ -13,6 +13,7 @@ public static class DialogTemplates
     public const string SettingsDialog = "Prefabs/SettingsDialog";
     public const string GdprConsentDialog = "Prefabs/GdprConsentDialog";
     public const string LevelCompletedDialog = "Prefabs/LevelCompletedDialog";
+    public const string WhatsNewDialog = "Prefabs/WhatsNewDialog";
 
     public static void Register(ResourceRegistry resources)
     {
@@ -24,6 +25,8 @@ public static class DialogTemplates
         resources.RegisterTemplate(SettingsDialog, SettingsDialogTemplate.Build);
         resources.RegisterTemplate(GdprConsentDialog, GdprConsentDialogTemplate.Build);
         resources.RegisterTemplate(LevelCompletedDialog, LevelCompletedDialogTemplate.Build);
+        resources.RegisterTemplate(WhatsNewDialog, WhatsNewDialogTemplate.Build);
+        resources.RegisterTemplate(UI.WhatsNewDialog.HistoryEntryPath, WhatsNewDialogTemplate.BuildEntry);
     }
 
     /// <summary>Builds a template under <paramref name="canvas"/> and returns its component of type <typeparamref name="T"/>.</summary>

@@ -13,6 +13,7 @@ public sealed class StartUpDialogsTests : IDisposable
     {
         Registry.Clear();
         _game.RunUntilReady();
+        Game.Progress.DemoMode = false;
     }
 
     public void Dispose()

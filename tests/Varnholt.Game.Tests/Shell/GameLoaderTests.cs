@@ -181,4 +181,34 @@ public class GameLoaderTests
         data.LoadState<GameProgress, GameProgressXml>(p => progress = p);
         return progress!;
     }
+
+    private static Engine.UI.Text FindText(ShellHost game, string value)
+    {
+        foreach (var root in game.Host.Runtime.Scenes.ActiveScene.RootObjects)
+        {
+            foreach (var text in root.GetComponentsInChildren<Engine.UI.Text>())
+            {
+                if (text.Value == value)
+                    return text;
+            }
+        }
+
+        throw new InvalidOperationException($"No text '{value}' on screen.");
+    }
+
+    [Fact]
+    public void Title_texts_follow_a_language_switch()
+    {
+        using var language = new Varnholt.Game.Tests.Framework.LanguageScope("en-US", Language.English);
+        using var game = new ShellHost();
+        game.RunUntilReady();
+        game.Host.RunFrame();
+        var headphones = FindText(game, ResourceStrings.UseHeadphones.English);
+
+        Localization.ActiveLanguage = Language.Russian;
+        game.Host.RunFrame();
+
+        Assert.Equal(ResourceStrings.TapToContinue.Russian, game.Loader.TapToContinue!.Text!.Value);
+        Assert.Equal(ResourceStrings.UseHeadphones.Russian, headphones.Value);
+    }
 }
