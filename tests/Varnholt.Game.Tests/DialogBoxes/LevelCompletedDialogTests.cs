@@ -210,6 +210,23 @@ public sealed class LevelCompletedDialogTests : IDisposable
     }
 
     [Fact]
+    public void Continue_resumes_the_battle_and_drops_the_result()
+    {
+        var resumed = 0;
+        var record = Record(stars: 0, chests: 2, earnedStars: 0);
+        record.ContinueLevel = () => resumed++;
+        _dialog.Show(LevelProgressAction.Failed, record);
+        _ui.Settle();
+
+        Assert.True(_dialog.Close((int)LevelCompletedDialoggButton.Continue));
+        _ui.Settle();
+
+        Assert.Equal(1, resumed);
+        Assert.Empty(_levels.Calls);
+        Assert.Null(Game.LevelManager.LastLevelProgressAction);
+    }
+
+    [Fact]
     public void The_overlay_and_the_back_key_leave_the_result_open()
     {
         _dialog.Show(LevelProgressAction.Completed, Record());
