@@ -216,6 +216,9 @@ public sealed class GameLoader : Component
         Game.LevelManager = new LevelManager(new GameLevelManagerServices());
         UI.DialogServices.ReloadLevel = Game.LevelManager.ReloadLevel;
         UI.DialogServices.CompleteDemoLevel = Game.LevelManager.CompleteDemoLevel;
+        // The development build's "Complete": three stars, no score.
+        UI.DialogServices.CompleteLevelWithThreeStars = () => Game.LevelManager.CompleteLevel(LevelProgressAction.Completed,
+            new Scenes.LevelProgressData { GameMode = Game.ModeManager.Mode, Level = Game.LevelManager.CurrentLevel.Level, EarnedStars = 3, LevelStars = 3 });
         var levels = Game.LevelManager;
         Scenes.MenuServices.InitLevel = levels.InitLevel;
         Scenes.MenuServices.CurrentLevel = () => levels.LevelChosen ? levels.CurrentLevel.Level : null;
