@@ -1,8 +1,10 @@
 using Microsoft.Xna.Framework.Input;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
+using Varnholt.Game.AppServices;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
+using Varnholt.Game.Helpers;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Game;
@@ -117,9 +119,48 @@ public sealed class EventsManager : Component
     {
         if (!Constants.Autotest)
             TimeScaler.Reset();
-        // Analytics hears the loading time and the rank provider the scene here once they exist; the
-        // Mode scene's demo battle, tips, what's-new and consent prompts and the Upgrades scene's
-        // survival tip and rating prompts arrive with those services.
+        if (Game.HasAnalytics)
+            Game.Analytics.SendSceneLoadingTime(sceneName, loadingTime);
+        // The rank provider hears of the scene here once it exists.
+        if (sceneId == (int)SceneId.Upgrades)
+            OnUpgradesSceneLoaded();
+        else if (sceneId == (int)SceneId.Mode)
+            OnModeSceneLoaded();
+    }
+
+    private static void OnModeSceneLoaded()
+    {
+        if (Game.Progress.DemoMode && Dialogs.MessageBox != null)
+        {
+            Dialogs.MessageBox.Show(ResourceStrings.DemoStartTitle, ResourceStrings.DemoStartMessage, MessageBoxIcon.Info,
+                MessageBoxButtons.Ok, _ => StartDemoBattle());
+            return;
+        }
+
+        if (Constants.BuildType == BuildType.Beta && Game.HasTips
+            && Game.Tips.ShowTip(TipId.BetaTestGuideline1, () => WhatsNewHelper.Show()))
+            return;
+        WhatsNewHelper.Show();
+        // The consent dialog is offered here when it is due, once advertising exists.
+    }
+
+    /// <summary>The first run's battle: the demo level with its part levels, held in memory only.</summary>
+    private static void StartDemoBattle()
+    {
+        Game.ModeManager.Mode = GameMode.Campaign;
+        Game.LevelManager.InitLevel(DemoLevel.GetLevel());
+        foreach (var part in Enum.GetValues<UpgradePartTypeId>())
+            Game.Progress.SetUpgradePartLevel(part, DemoLevel.GetPartLevel(part));
+        Game.LevelManager.LoadLevel();
+    }
+
+    private static void OnUpgradesSceneLoaded()
+    {
+        // The country code is refreshed here for the consent rules once advertising exists.
+        if (Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
+            && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }))
+            return;
+        // The beta-test invitation and the rating request are offered here once they exist.
     }
 
     private static void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)

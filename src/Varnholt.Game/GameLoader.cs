@@ -75,6 +75,17 @@ public sealed class GameLoader : Component
             root.SetActive(false);
     }
 
+    // The ready caption follows a language switch made from the title screen's settings.
+    protected override void OnEnable() => Localization.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => Localization.LanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        if (State == GameLoaderState.Ready)
+            SetCaption(ResourceStrings.TapToContinue);
+    }
+
     protected override void Start()
     {
         if (State != GameLoaderState.None)
@@ -148,12 +159,19 @@ public sealed class GameLoader : Component
         () => Create(EventSystemPath),
         CreateControlsCamera,
         () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
-        () => CreateDialog(LevelCompletedDialogPath),
+        () => Dialogs.LevelCompletedDialog = RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath),
         () => CreateDialog(LeaderboardDialogPath),
         () =>
         {
-            if (WhatsNewHelper.CanShow())
-                CreateDialog(WhatsNewDialogPath);
+            if (!WhatsNewHelper.CanShow())
+                return;
+            var whatsNew = RequireDialog<WhatsNewDialog>(WhatsNewDialogPath);
+            Dialogs.WhatsNewDialog = whatsNew;
+            WhatsNewHelper.OpenDialog = () =>
+            {
+                whatsNew.Show();
+                return whatsNew.Viewer.ActiveSelf;
+            };
         },
         () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
         // 11: the consent dialog, only when it is due; that check arrives with advertising.
@@ -198,6 +216,9 @@ public sealed class GameLoader : Component
         Game.LevelManager = new LevelManager(new GameLevelManagerServices());
         UI.DialogServices.ReloadLevel = Game.LevelManager.ReloadLevel;
         UI.DialogServices.CompleteDemoLevel = Game.LevelManager.CompleteDemoLevel;
+        // The development build's "Complete": three stars, no score.
+        UI.DialogServices.CompleteLevelWithThreeStars = () => Game.LevelManager.CompleteLevel(LevelProgressAction.Completed,
+            new Scenes.LevelProgressData { GameMode = Game.ModeManager.Mode, Level = Game.LevelManager.CurrentLevel.Level, EarnedStars = 3, LevelStars = 3 });
         var levels = Game.LevelManager;
         Scenes.MenuServices.InitLevel = levels.InitLevel;
         Scenes.MenuServices.CurrentLevel = () => levels.LevelChosen ? levels.CurrentLevel.Level : null;

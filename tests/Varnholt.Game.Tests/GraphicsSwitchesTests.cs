@@ -2,6 +2,9 @@ namespace Varnholt.Game.Tests;
 
 public sealed class GraphicsSwitchesTests : IDisposable
 {
+    // A battle left open by another test holds the quality; these tests start from no hold.
+    public GraphicsSwitchesTests() => Specification.Graphics.UnlockCurrentValue();
+
     public void Dispose() => Specification.Graphics.UnlockCurrentValue();
 
     [Theory]

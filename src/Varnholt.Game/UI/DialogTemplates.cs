@@ -12,6 +12,8 @@ public static class DialogTemplates
     public const string PauseDialog = "Prefabs/PauseDialog";
     public const string SettingsDialog = "Prefabs/SettingsDialog";
     public const string GdprConsentDialog = "Prefabs/GdprConsentDialog";
+    public const string LevelCompletedDialog = "Prefabs/LevelCompletedDialog";
+    public const string WhatsNewDialog = "Prefabs/WhatsNewDialog";
 
     public static void Register(ResourceRegistry resources)
     {
@@ -22,6 +24,9 @@ public static class DialogTemplates
         resources.RegisterTemplate(PauseDialog, PauseDialogTemplate.Build);
         resources.RegisterTemplate(SettingsDialog, SettingsDialogTemplate.Build);
         resources.RegisterTemplate(GdprConsentDialog, GdprConsentDialogTemplate.Build);
+        resources.RegisterTemplate(LevelCompletedDialog, LevelCompletedDialogTemplate.Build);
+        resources.RegisterTemplate(WhatsNewDialog, WhatsNewDialogTemplate.Build);
+        resources.RegisterTemplate(UI.WhatsNewDialog.HistoryEntryPath, WhatsNewDialogTemplate.BuildEntry);
     }
 
     /// <summary>Builds a template under <paramref name="canvas"/> and returns its component of type <typeparamref name="T"/>.</summary>

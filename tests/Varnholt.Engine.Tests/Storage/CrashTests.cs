@@ -1,3 +1,4 @@
+using Varnholt.Tests.Shared;
 using Varnholt.Engine.Storage;
 using Xunit.Abstractions;
 
@@ -22,7 +23,7 @@ public sealed class CrashTests(ITestOutputHelper output) : IDisposable
         for (var round = 0; round < Rounds; round++)
         {
             int reported;
-            using (var probe = ProbeProcess.Start("loop", _folder.Path))
+            using (var probe = ChildProbe.Start("Varnholt.StoreProbe", "loop", _folder.Path))
             {
                 // Even rounds may land in start-up, loading or recovery; odd ones land among the saves.
                 if (round % 2 == 1)

@@ -1,3 +1,4 @@
+using Varnholt.Tests.Shared;
 using Varnholt.Engine.Storage;
 
 namespace Varnholt.Engine.Tests.Storage;
@@ -58,7 +59,7 @@ public sealed class SingleWriterTests : IDisposable
         var main = File.ReadAllBytes(_folder.MainFile);
         var names = _folder.Names();
 
-        using var probe = ProbeProcess.Start("write", _folder.Path, "99");
+        using var probe = ChildProbe.Start("Varnholt.StoreProbe", "write", _folder.Path, "99");
         var exitCode = probe.WaitForExit();
 
         Assert.Equal(2, exitCode);
@@ -72,7 +73,7 @@ public sealed class SingleWriterTests : IDisposable
     public void A_store_opened_while_another_process_holds_the_folder_is_read_only()
     {
         File.WriteAllBytes(_folder.MainFile, StoreFolder.FileWithCounter(5, generation: 1));
-        using var probe = ProbeProcess.Start("hold", _folder.Path);
+        using var probe = ChildProbe.Start("Varnholt.StoreProbe", "hold", _folder.Path);
         Assert.Equal("holding", probe.ReadLine());
 
         using (var store = new PreferenceStore(_folder.Path))
@@ -91,7 +92,7 @@ public sealed class SingleWriterTests : IDisposable
     [Fact]
     public void The_probe_writes_when_it_is_alone()
     {
-        using var probe = ProbeProcess.Start("write", _folder.Path, "99");
+        using var probe = ChildProbe.Start("Varnholt.StoreProbe", "write", _folder.Path, "99");
         Assert.Equal(0, probe.WaitForExit());
         Assert.Equal(["writable", "saved"], probe.Lines);
 

@@ -13,6 +13,7 @@ public sealed class StartUpDialogsTests : IDisposable
     {
         Registry.Clear();
         _game.RunUntilReady();
+        Game.Progress.DemoMode = false;
     }
 
     public void Dispose()
@@ -149,5 +150,17 @@ public sealed class StartUpDialogsTests : IDisposable
         Settle();
         Assert.Equal(1, continued);
         Assert.False(Game.Tips.ShowTip(Varnholt.Game.AppServices.TipId.ArmorPartUnlocked, () => continued++));
+    }
+
+    [Fact]
+    public void The_development_complete_button_books_three_stars_for_the_current_level()
+    {
+        Game.LevelManager.InitLevel(1);
+        var stars = Game.Progress.Stars;
+
+        DialogServices.CompleteLevelWithThreeStars!();
+
+        Assert.Equal(3, Game.Progress.Levels.Single(level => level.Level == 1).Stars);
+        Assert.Equal(stars + 3, Game.Progress.Stars);
     }
 }

@@ -72,6 +72,7 @@ public class GameLoaderTests
         Assert.Equal(GameMode.Campaign, Game.ModeManager.Mode);
         Assert.NotNull(Game.ControlsCamera.Canvas);
         Assert.NotNull(Game.ShutdownManager);
+        Assert.IsType<LevelCompletedDialog>(Dialogs.LevelCompletedDialog);
         Assert.IsType<ScenesManager>(Game.Scenes);
         Assert.True(Game.Data.HasPlayed);
         Assert.Equal(new Version(2, 2, 0), Game.Data.Version);
@@ -179,5 +180,35 @@ public class GameLoaderTests
         GameProgress? progress = null;
         data.LoadState<GameProgress, GameProgressXml>(p => progress = p);
         return progress!;
+    }
+
+    private static Engine.UI.Text FindText(ShellHost game, string value)
+    {
+        foreach (var root in game.Host.Runtime.Scenes.ActiveScene.RootObjects)
+        {
+            foreach (var text in root.GetComponentsInChildren<Engine.UI.Text>())
+            {
+                if (text.Value == value)
+                    return text;
+            }
+        }
+
+        throw new InvalidOperationException($"No text '{value}' on screen.");
+    }
+
+    [Fact]
+    public void Title_texts_follow_a_language_switch()
+    {
+        using var language = new Varnholt.Game.Tests.Framework.LanguageScope("en-US", Language.English);
+        using var game = new ShellHost();
+        game.RunUntilReady();
+        game.Host.RunFrame();
+        var headphones = FindText(game, ResourceStrings.UseHeadphones.English);
+
+        Localization.ActiveLanguage = Language.Russian;
+        game.Host.RunFrame();
+
+        Assert.Equal(ResourceStrings.TapToContinue.Russian, game.Loader.TapToContinue!.Text!.Value);
+        Assert.Equal(ResourceStrings.UseHeadphones.Russian, headphones.Value);
     }
 }

@@ -13,6 +13,8 @@ public sealed class MenuScreenTests : IDisposable
     public MenuScreenTests()
     {
         _game.RunUntilReady();
+        // A returning player: the first run's demonstration battle is not what these tests look at.
+        Game.Progress.DemoMode = false;
         Game.Scenes.Load((int)SceneId.Mode);
         _game.RunUntilSettled();
     }
@@ -68,6 +70,10 @@ public sealed class MenuScreenTests : IDisposable
 
         Assert.Equal((int)SceneId.Level, _game.ActiveSceneIndex);
         Assert.NotNull(Engine.Core.GameObject.FindWithTag("Ship"));
+
+        // Leaving the battle releases its hold on the graphics quality.
+        Game.Scenes.Load((int)SceneId.Mode);
+        _game.RunUntilSettled();
     }
 
     [Fact]

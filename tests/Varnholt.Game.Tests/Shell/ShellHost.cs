@@ -16,6 +16,9 @@ internal sealed class ShellHost : IDisposable
         GameLoader.ResetState();
         ScenesManager.ResetState();
         Game.ClearServices();
+        Specification.Graphics.UnlockCurrentValue();
+        Varnholt.Game.Helpers.WhatsNewHelper.ResetShown();
+        Varnholt.Game.Helpers.WhatsNewHelper.OpenDialog = null;
         Scenes.MenuServices.Reset();
         Screens.LoadingScreen = null;
         Platform = new LoggingPlatform();

@@ -1,3 +1,4 @@
+using Varnholt.Tests.Shared;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Storage;
 using Xunit.Abstractions;
@@ -31,7 +32,7 @@ public sealed class SaveCrashTests(ITestOutputHelper output) : IDisposable
         for (var round = 0; round < Rounds; round++)
         {
             int reported;
-            using (var probe = SaveProbeProcess.Start(_folder.Path))
+            using (var probe = ChildProbe.Start("Varnholt.SaveProbe", _folder.Path))
             {
                 // Even rounds may land in start-up or loading; odd ones land among the saves.
                 if (round % 2 == 1)

@@ -3,8 +3,7 @@ using Varnholt.Game.UI;
 namespace Varnholt.Game.Scenes.Level;
 
 /// <summary>
-/// Battle services in the running game: the loading screen, the tips, analytics. Until the level result dialog
-/// can show a record, the result is booked at once through the level manager.
+/// Battle services in the running game: the loading screen, the tips, the level result dialog, analytics.
 /// </summary>
 public sealed class GameBattleServices : IBattleServices
 {
@@ -14,7 +13,14 @@ public sealed class GameBattleServices : IBattleServices
 
     public bool ShowTip(string tipId, Action shown) => Game.HasTips && Game.Tips.ShowTip(tipId, shown);
 
-    public void ShowLevelResult(LevelProgressAction action, LevelProgressData data) => Game.LevelManager.CompleteLevel(action, data);
+    /// <summary>Opens the result dialog; without one the result is booked at once, as if Next had been pressed.</summary>
+    public void ShowLevelResult(LevelProgressAction action, LevelProgressData data)
+    {
+        if (Dialogs.LevelCompletedDialog is { } dialog)
+            dialog.Show(action, data);
+        else
+            Game.LevelManager.CompleteLevel(action, data);
+    }
 
     public void SendLevelProgress(LevelProgressAction action, LevelProgressData data) => Game.Analytics.SendLevelProgress(action, data);
 

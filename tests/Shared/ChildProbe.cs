@@ -1,19 +1,21 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 
-namespace Varnholt.Engine.Tests.Storage;
+namespace Varnholt.Tests.Shared;
 
-/// <summary>The store probe (tests/Varnholt.StoreProbe) running as a child process, with its output lines.</summary>
-internal sealed class ProbeProcess : IDisposable
+/// <summary>A probe program of tests/ (a console project next to the test project) running as a child process, with its output lines.</summary>
+internal sealed class ChildProbe : IDisposable
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
     private readonly Process _process;
+    private readonly string _name;
     private readonly BlockingCollection<string> _unread = new();
     private readonly ConcurrentQueue<string> _lines = new();
 
-    private ProbeProcess(Process process)
+    private ChildProbe(string name, Process process)
     {
+        _name = name;
         _process = process;
         _process.OutputDataReceived += (_, e) =>
         {
@@ -30,26 +32,24 @@ internal sealed class ProbeProcess : IDisposable
         _process.BeginOutputReadLine();
     }
 
-    public static string DllPath
+    /// <summary>Where the probe project <paramref name="name"/> is built, beside this test project's output.</summary>
+    public static string DllPath(string name)
     {
-        get
-        {
-            // Our own output is .../tests/Varnholt.Engine.Tests/bin/<configuration>/<framework>/
-            var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-            var framework = output.Name;
-            var configuration = output.Parent!.Name;
-            var tests = output.Parent.Parent!.Parent!.Parent!.FullName;
-            return Path.Combine(tests, "Varnholt.StoreProbe", "bin", configuration, framework, "Varnholt.StoreProbe.dll");
-        }
+        // Our own output is .../tests/<test project>/bin/<configuration>/<framework>/
+        var output = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        var framework = output.Name;
+        var configuration = output.Parent!.Name;
+        var tests = output.Parent.Parent!.Parent!.Parent!.FullName;
+        return Path.Combine(tests, name, "bin", configuration, framework, name + ".dll");
     }
 
     /// <summary>Every line printed so far.</summary>
     public IReadOnlyCollection<string> Lines => _lines.ToArray();
 
-    public static ProbeProcess Start(params string[] arguments)
+    public static ChildProbe Start(string name, params string[] arguments)
     {
-        var dll = DllPath;
-        Assert.True(File.Exists(dll), $"The store probe is not built at {dll}.");
+        var dll = DllPath(name);
+        Assert.True(File.Exists(dll), $"The probe {name} is not built at {dll}.");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -59,13 +59,13 @@ internal sealed class ProbeProcess : IDisposable
         start.ArgumentList.Add(dll);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);
-        return new ProbeProcess(new Process { StartInfo = start });
+        return new ChildProbe(name, new Process { StartInfo = start });
     }
 
     /// <summary>The next line not yet read; fails the test if the probe prints nothing for a long time.</summary>
     public string ReadLine()
     {
-        Assert.True(_unread.TryTake(out var line, Patience), "The store probe printed nothing.");
+        Assert.True(_unread.TryTake(out var line, Patience), $"The probe {_name} printed nothing.");
         return line!;
     }
 
@@ -79,7 +79,7 @@ internal sealed class ProbeProcess : IDisposable
         if (!_process.WaitForExit(Patience))
         {
             Kill();
-            Assert.Fail("The store probe did not exit.");
+            Assert.Fail($"The probe {_name} did not exit.");
         }
 
         _process.WaitForExit();
