@@ -20,7 +20,6 @@ public sealed class Bomb : PrefabInstance
     private CircleCollider? _collider;
     private CurrentTargetValue<float> _speed = new(0f, 0f);
     private bool _active;
-    private bool _started;
 
     public Image? BombImage { get; set; }
 
@@ -45,18 +44,6 @@ public sealed class Bomb : PrefabInstance
     {
         _animator = GetComponent<Animator>();
         _collider = GetComponent<CircleCollider>();
-    }
-
-    protected override void Start()
-    {
-        Initialize();
-        _started = true;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_started)
-            Initialize();
     }
 
     protected override void Update()
@@ -88,7 +75,7 @@ public sealed class Bomb : PrefabInstance
         }
     }
 
-    private void Initialize()
+    protected override void Initialize()
     {
         _active = true;
         if (_collider != null)

@@ -26,7 +26,6 @@ public sealed class MegaBomb : PrefabInstance
     private CurrentTargetValue<float> _speed = new(0f, 0f);
     private bool _active;
     private bool _armed;
-    private bool _started;
 
     public Image? BombImage { get; set; }
 
@@ -70,18 +69,6 @@ public sealed class MegaBomb : PrefabInstance
 
     protected override void Awake() => _animator = GetComponent<Animator>();
 
-    protected override void Start()
-    {
-        Initialize();
-        _started = true;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_started)
-            Initialize();
-    }
-
     protected override void Update()
     {
         if (!_active)
@@ -96,7 +83,7 @@ public sealed class MegaBomb : PrefabInstance
             StartCoroutine(Blast());
     }
 
-    private void Initialize()
+    protected override void Initialize()
     {
         _active = true;
         _armed = false;

@@ -47,7 +47,6 @@ public sealed class Reward : PrefabInstance
     private bool _active;
     private bool _afloat;
     private bool _magnetAvailable;
-    private bool _started;
     private Coroutine? _bobbing;
 
     public Image? BoxImage { get; set; }
@@ -89,18 +88,6 @@ public sealed class Reward : PrefabInstance
         _collider = GetComponent<BoxCollider>();
     }
 
-    protected override void Start()
-    {
-        Initialize();
-        _started = true;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_started)
-            Initialize();
-    }
-
     protected override void Update()
     {
         if (!_active)
@@ -139,7 +126,7 @@ public sealed class Reward : PrefabInstance
         }
     }
 
-    private void Initialize()
+    protected override void Initialize()
     {
         _active = true;
         _afloat = false;

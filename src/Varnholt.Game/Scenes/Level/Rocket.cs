@@ -30,7 +30,6 @@ public sealed class Rocket : PrefabInstance
     private CurrentTargetValue<float> _speed = new(0f, 0f);
     private float _acceleration;
     private bool _active;
-    private bool _started;
     private Coroutine? _speedSequence;
 
     public Image? RocketImage { get; set; }
@@ -83,18 +82,6 @@ public sealed class Rocket : PrefabInstance
         _collider = GetComponent<CapsuleCollider>();
     }
 
-    protected override void Start()
-    {
-        Initialize();
-        _started = true;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_started)
-            Initialize();
-    }
-
     protected override void Update()
     {
         if (_active)
@@ -134,7 +121,7 @@ public sealed class Rocket : PrefabInstance
         }
     }
 
-    private void Initialize()
+    protected override void Initialize()
     {
         _active = true;
         if (_animator != null)

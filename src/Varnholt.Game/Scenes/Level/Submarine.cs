@@ -30,7 +30,6 @@ public sealed class Submarine : PrefabInstance
     private int _maxHealth;
     private bool _active;
     private bool _damaged;
-    private bool _started;
     private CurrentTargetValue<Vector3> _direction = new(Vector3.UnitX, Vector3.UnitX);
     private CurrentTargetValue<float> _velocity = new(0f, 0f);
     private CurrentTargetValue<float> _rotation = new(0f, 0f);
@@ -162,20 +161,12 @@ public sealed class Submarine : PrefabInstance
 
     protected override void Awake() => _collider = GetComponent<EdgeCollider>();
 
-    protected override void Start()
+    protected override void FirstRun()
     {
         var factories = PrefabFactories.Instance ?? throw new InvalidOperationException("The battle scene has no pools.");
         _rocketFactory = factories.RocketFactory;
         _rewardFactory = factories.RewardFactory;
         _rocketsSpawnDelay = Specification.Submarine.GetRocketsSpawnDelay(Size);
-        Initialize();
-        _started = true;
-    }
-
-    protected override void OnEnable()
-    {
-        if (_started)
-            Initialize();
     }
 
     protected override void Update()
@@ -242,7 +233,7 @@ public sealed class Submarine : PrefabInstance
 
     private bool HeadingRight => _direction.Current.X > 0f;
 
-    private void Initialize()
+    protected override void Initialize()
     {
         _active = true;
         _damaged = false;
