@@ -1,5 +1,7 @@
 using Varnholt.Engine.Diagnostics;
+using Varnholt.Engine.Rendering;
 using Varnholt.Engine.Storage;
+using Varnholt.Game.AppServices;
 
 namespace Varnholt.Game.Tests;
 
@@ -27,6 +29,21 @@ internal static class TestGame
         var data = new GameData(store, Constants.DefaultCipherPassword);
         Game.Data = data;
         return data;
+    }
+
+    /// <summary>The game's own art, as the window host provides it.</summary>
+    public static SpriteLibrary GameArt() =>
+        new(new ArtSource(path => typeof(Constants).Assembly.GetManifestResourceStream(path)));
+
+    /// <summary>The services a battle reads, over <paramref name="data"/>, with a level manager on <paramref name="levels"/>.</summary>
+    public static void NewBattleServices(GameData data, ILevelManagerServices levels, GameMode mode = GameMode.Campaign)
+    {
+        Game.PlayerStatistics = new PlayerStatistics(data);
+        Game.Tips = new TipsServices();
+        Game.Analytics = new AnalyticsServices();
+        Game.ModeManager = new GameModeManager { Mode = mode };
+        Game.LevelManager = new LevelManager(levels);
+        Specification.Graphics.UnlockCurrentValue();
     }
 
     /// <summary>Sets every part level of the progress.</summary>

@@ -31,13 +31,8 @@ public sealed class AutoPlayerTests : IDisposable
         _progress.DemoMode = false;
         TestGame.NewSettings();
         var data = TestGame.NewData(new MemoryPreferenceStore());
-        Game.PlayerStatistics = new PlayerStatistics(data);
-        Game.Tips = new TipsServices();
-        Game.Analytics = new AnalyticsServices();
-        Game.ModeManager = new GameModeManager();
-        Game.LevelManager = new LevelManager(new RecordingLevelServices());
-        Specification.Graphics.UnlockCurrentValue();
-        _host.Runtime.Services.Set(new SpriteLibrary(new ArtSource(path => typeof(Constants).Assembly.GetManifestResourceStream(path))));
+        TestGame.NewBattleServices(data, new RecordingLevelServices());
+        _host.Runtime.Services.Set(TestGame.GameArt());
         LevelScene.Register(_host.Runtime, _battle);
         DevLog.MessageLogged += OnEngineMessage;
     }

@@ -16,7 +16,7 @@ public sealed class BattleFrameAllocationTests
     private readonly BattleWorld _world = new(level: 200, partLevel: 4);
 
     public BattleFrameAllocationTests() =>
-        _world.Runtime.Services.Set(new SpriteLibrary(new ArtSource(path => typeof(Constants).Assembly.GetManifestResourceStream(path))));
+        _world.Runtime.Services.Set(TestGame.GameArt());
 
     [Fact]
     public void Steady_battle_frames_without_a_physics_step_allocate_nothing()

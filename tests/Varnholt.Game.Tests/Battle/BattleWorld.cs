@@ -24,14 +24,9 @@ internal sealed class BattleWorld
         TestGame.SetAllPartLevels(Progress, partLevel);
         TestGame.NewSettings(quality);
         Data = TestGame.NewData(Store);
-        Game.PlayerStatistics = new PlayerStatistics(Data);
-        Game.Tips = new TipsServices();
-        Game.Analytics = new AnalyticsServices();
-        Game.ModeManager = new GameModeManager { Mode = mode };
         Services = new RecordingLevelServices();
-        Game.LevelManager = new LevelManager(Services);
+        TestGame.NewBattleServices(Data, Services, mode);
         Game.LevelManager.InitLevel(level);
-        Specification.Graphics.UnlockCurrentValue();
 
         Host = new HeadlessHost();
         Physics = PhysicsWorld.For(Runtime);

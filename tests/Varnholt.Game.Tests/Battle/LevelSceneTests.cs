@@ -22,14 +22,9 @@ public sealed class LevelSceneTests : IDisposable
         GameRandom.Seed(99);
         TestGame.NewSettings();
         var data = TestGame.NewData(new MemoryPreferenceStore());
-        Game.PlayerStatistics = new PlayerStatistics(data);
-        Game.Tips = new TipsServices();
-        Game.Analytics = new AnalyticsServices();
-        Game.ModeManager = new GameModeManager();
-        Game.LevelManager = new LevelManager(_levels);
+        TestGame.NewBattleServices(data, _levels);
         Game.LevelManager.InitLevel(1);
-        Specification.Graphics.UnlockCurrentValue();
-        _host.Runtime.Services.Set(new SpriteLibrary(new ArtSource(path => typeof(Constants).Assembly.GetManifestResourceStream(path))));
+        _host.Runtime.Services.Set(TestGame.GameArt());
         _host.DrawContext = new HeadlessDrawContext();
         LevelScene.Register(_host.Runtime);
     }

@@ -23,7 +23,7 @@ internal sealed class DialogHost : IDisposable
         DevLog.WriteToConsole = false;
         Host = new HeadlessHost(frameSeconds: 0.02f);
         var runtime = Host.Runtime;
-        runtime.Services.Set(new SpriteLibrary(new ArtSource(path => typeof(Constants).Assembly.GetManifestResourceStream(path))));
+        runtime.Services.Set(TestGame.GameArt());
         runtime.Scenes.Register((int)SceneId.Mode, "Mode", _ => { });
         runtime.Scenes.Register((int)SceneId.Upgrades, "Upgrades", _ => { });
         runtime.Scenes.Register((int)SceneId.Level, "Level", _ => { });
