@@ -1,6 +1,8 @@
 using Microsoft.Xna.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Scenes.Level;
+using Varnholt.Game.UI.Controllers;
+using Varnholt.Engine.Core;
 
 namespace Varnholt.Game.Tests.Battle;
 
@@ -98,10 +100,14 @@ public sealed class LevelControllerTests : IDisposable
     {
         var world = new BattleWorld(level: 4, partLevel: 4);
         var controller = world.AddLevelController(_services);
+        controller.HealthBar = new GameObject(world.Runtime, "HealthBar").AddComponent<BarController>();
         var ship = world.Ship!;
         FirstSubmarine(world, controller);
+        world.Host.RunSeconds(0.3f);
+        Assert.Equal(200f, controller.HealthBar.Value);
         Wreck(world, ship);
         world.Host.RunFrame();
+        Assert.Equal(0f, controller.HealthBar.Value);
         Assert.False(controller.Active);
         Assert.False(controller.Enemies!.Enabled);
         world.Host.RunSeconds(1.1f);

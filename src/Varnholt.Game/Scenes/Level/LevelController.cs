@@ -182,6 +182,8 @@ public sealed class LevelController : Component
 
         if (Ship.Damaged)
         {
+            // The bars stop with the battle: show the wreck's empty armor first.
+            RefreshIndicators();
             Enemies.Enabled = false;
             StartCoroutine(LevelEnd(false, Ship.Score));
             return;
@@ -194,7 +196,10 @@ public sealed class LevelController : Component
             var now = (float)Runtime.Time.GameTime;
             _rocketsAwaitTimeout ??= now + RocketsAwaitTime;
             if (Enemies.ActiveRocketsCount == 0 || now > _rocketsAwaitTimeout.Value)
+            {
+                RefreshIndicators();
                 StartCoroutine(LevelEnd(true, Ship.Score));
+            }
         }
     }
 

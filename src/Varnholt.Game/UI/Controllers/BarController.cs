@@ -37,6 +37,9 @@ public sealed class BarController : Component
 
     public Color ColorReady { get; set; } = Color.White;
 
+    /// <summary>The value last shown.</summary>
+    public float Value => _value;
+
     /// <summary>Shows <paramref name="value"/> clamped to 0..max; a repeat of what is shown draws nothing.</summary>
     public void Set(int value, int maxValue)
     {
