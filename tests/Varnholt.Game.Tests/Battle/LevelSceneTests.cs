@@ -139,7 +139,10 @@ public sealed class LevelSceneTests : IDisposable
         Assert.Equal("S", hints["ShieldButton"]);
         Assert.Equal("Space", hints["MegaBombButton"]);
         Assert.Equal("P", hints["PauseButton"]);
-        Assert.Equal(7, hints.Count);
+        Assert.Equal(
+            ["1", "2", "3", "4"],
+            new[] { ExtraWeaponId.Freeze, ExtraWeaponId.ImpulseBomb, ExtraWeaponId.Boost, ExtraWeaponId.TimeWarp }.Select(id => hints[$"ExtraWeapon{id}"]));
+        Assert.Equal(11, hints.Count);
     }
 
     private sealed class CountingDialog : IDialog

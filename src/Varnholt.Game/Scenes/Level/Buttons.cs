@@ -62,6 +62,14 @@ public sealed class Buttons : Component
 
     public Button? BombRightButton { get; set; }
 
+    public ExtraWeaponButton? ExtraWeaponFreeze { get; set; }
+
+    public ExtraWeaponButton? ExtraWeaponImpulseBomb { get; set; }
+
+    public ExtraWeaponButton? ExtraWeaponBoost { get; set; }
+
+    public ExtraWeaponButton? ExtraWeaponTimeWrap { get; set; }
+
     public ControlMode ControlMode => _controlMode;
 
     public event Action? ImpulseBombButtonClick;
@@ -159,7 +167,15 @@ public sealed class Buttons : Component
         foreach (var id in new[] { ExtraWeaponId.Freeze, ExtraWeaponId.ImpulseBomb, ExtraWeaponId.Boost, ExtraWeaponId.TimeWarp })
         {
             if (Specification.ExtraWeapon.IsAvailable(id))
-                ExtraWeaponCountChanged?.Invoke(id, Game.Progress.GetExtraWeaponCount(id));
+            {
+                ShowCount(id, Game.Progress.GetExtraWeaponCount(id));
+            }
+            else if (GetExtraWeaponButton(id) is { } locked)
+            {
+                if (locked.Icon != null)
+                    locked.Icon.Sprite = LockIcon;
+                locked.Disable();
+            }
         }
 
         if (megaBombAvailable)
@@ -218,7 +234,24 @@ public sealed class Buttons : Component
             Game.QueueSave(progress);
         }
 
-        ExtraWeaponCountChanged?.Invoke(id, progress.GetExtraWeaponCount(id));
+        ShowCount(id, progress.GetExtraWeaponCount(id));
+    }
+
+    /// <summary>The battle button of weapon <paramref name="id"/>, when the scene set one.</summary>
+    public ExtraWeaponButton? GetExtraWeaponButton(ExtraWeaponId id) => id switch
+    {
+        ExtraWeaponId.Freeze => ExtraWeaponFreeze,
+        ExtraWeaponId.ImpulseBomb => ExtraWeaponImpulseBomb,
+        ExtraWeaponId.Boost => ExtraWeaponBoost,
+        ExtraWeaponId.TimeWarp => ExtraWeaponTimeWrap,
+        _ => throw new ArgumentOutOfRangeException(nameof(id), id, null),
+    };
+
+    private void ShowCount(ExtraWeaponId id, int count)
+    {
+        if (GetExtraWeaponButton(id)?.Text is { } text)
+            text.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ExtraWeaponCountChanged?.Invoke(id, count);
     }
 
     private IEnumerator WatchMegaBomb()

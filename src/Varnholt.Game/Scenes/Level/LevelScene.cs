@@ -69,7 +69,9 @@ public static class LevelScene
         controller.Enemies = enemies;
         BuildIndicators(runtime, hud.Transform, controller);
         var pause = BuildPauseButton(runtime, hud.Transform);
-        controller.Buttons = BuildButtons(runtime, hud.Transform, pause);
+        var buttons = BuildButtons(runtime, hud.Transform, pause);
+        controller.Buttons = buttons;
+        ship.BoostStarted += seconds => buttons.ExtraWeaponBoost?.Activate(seconds);
         controller.Notifier = BuildNotifier(runtime, root);
         return controller;
     }
@@ -178,7 +180,7 @@ public static class LevelScene
         return pauseButton;
     }
 
-    private static Button IconButton(EngineRuntime runtime, string name, Transform parent, Vector2 anchor, Vector2 position, string icon, float size)
+    internal static Button IconButton(EngineRuntime runtime, string name, Transform parent, Vector2 anchor, Vector2 position, string icon, float size)
     {
         var background = BattleObjects.Picture(runtime, name, parent, "Art/Ui/ButtonRound.svg", new Vector2(size, size));
         background.RaycastTarget = true;
@@ -209,8 +211,8 @@ public static class LevelScene
         buttons.ShieldButtonImage = shield.GetComponent<Image>();
         buttons.MegaBombButtonImage = megaBomb.GetComponent<Image>();
         megaBomb.GameObject.AddComponent<Effects.ImagePulseEffect>();
-        buttons.ButtonLockedImage = BattleObjects.FindSprite(runtime, "Art/Ui/IconLock.svg");
-        buttons.LockIcon = buttons.ButtonLockedImage;
+        buttons.ButtonLockedImage = BattleObjects.FindSprite(runtime, "Art/Ui/ButtonLocked.svg");
+        buttons.LockIcon = BattleObjects.FindSprite(runtime, "Art/Ui/IconLock.svg");
 
         buttons.MoveLeftButton.PointerDown += () => buttons.OnMovementButtonDown((int)Buttons.Movement.Left);
         buttons.MoveLeftButton.PointerUp += () => buttons.OnMovementButtonUp((int)Buttons.Movement.Left);
@@ -221,10 +223,13 @@ public static class LevelScene
         shield.Clicked += buttons.OnShieldButtonClick;
         megaBomb.Clicked += buttons.OnMegaBombButtonClick;
 
+        var keyHints = UI.DialogServices.HasKeyboard?.Invoke() == true;
+        ExtraWeaponButtonTemplates.Build(runtime, panel.Transform, buttons, keyHints);
+
         var keys = panel.AddComponent<BattleKeys>();
         keys.Buttons = buttons;
         keys.PauseButton = pause;
-        if (UI.DialogServices.HasKeyboard?.Invoke() == true)
+        if (keyHints)
         {
             BattleKeys.AddHint(buttons.MoveLeftButton, "\u2190");
             BattleKeys.AddHint(buttons.MoveRightButton, "\u2192");
