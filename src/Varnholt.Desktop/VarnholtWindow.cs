@@ -126,6 +126,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         OpenStore(runtime);
         Platform.Current = new DesktopPlatform(this);
         DialogServices.HasKeyboard = static () => true;
+        // A connected gamepad's stick stands in for tilting the phone: the tilt control mode is offered with it.
+        DialogServices.HasAccelerometer = static () => GamePad.GetState(PlayerIndex.One).IsConnected;
         if (!IsScripted)
             NativeDialog.Platform = new DesktopNativeDialogs(() => Window.Handle, new InGameNativeDialogs());
         GameBootstrap.Start(runtime);
