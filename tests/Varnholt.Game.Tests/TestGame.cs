@@ -44,6 +44,8 @@ internal static class TestGame
         Game.ModeManager = new GameModeManager { Mode = mode };
         Game.LevelManager = new LevelManager(levels);
         Specification.Graphics.UnlockCurrentValue();
+        // Keys and the level end look at every dialog slot: an open dialog left by another test would swallow them.
+        Varnholt.Game.UI.Dialogs.Clear();
     }
 
     /// <summary>Sets every part level of the progress.</summary>

@@ -111,6 +111,7 @@ internal sealed class DialogHost : IDisposable
     {
         UISounds.Player = null;
         DialogServices.Clear();
+        Varnholt.Game.UI.Dialogs.Clear();
         NewVersionDetector.NewVersionAvailable = false;
         AppInfo.Version = AppInfo.ReadEntryVersion();
         ResetRegistries();

@@ -61,6 +61,7 @@ internal sealed class ShellHost : IDisposable
         }
 
         Host.RunFrame();
+        Varnholt.Game.UI.Dialogs.Clear();
     }
 
     /// <summary>The screen pixel (origin top-left) at the centre of a rectangle.</summary>
