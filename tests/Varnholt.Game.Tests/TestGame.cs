@@ -46,6 +46,8 @@ internal static class TestGame
         Specification.Graphics.UnlockCurrentValue();
         // Keys and the level end look at every dialog slot: an open dialog left by another test would swallow them.
         Varnholt.Game.UI.Dialogs.Clear();
+        // Nor may a sound manager left by a started game collect this battle's sound sources.
+        Game.SoundManager = null!;
     }
 
     /// <summary>Sets every part level of the progress.</summary>

@@ -19,6 +19,8 @@ internal sealed class BattleWorld
 {
     public BattleWorld(GameMode mode = GameMode.Campaign, int level = 1, int partLevel = 1, GraphicsQuality quality = GraphicsQuality.Max)
     {
+        // Services and dialogs left by another test (a started game's sound manager, say) stay out of this battle.
+        Game.ClearServices();
         GameRandom.Seed(1234);
         Progress = TestGame.NewProgress();
         TestGame.SetAllPartLevels(Progress, partLevel);

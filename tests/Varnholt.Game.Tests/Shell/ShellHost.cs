@@ -61,6 +61,7 @@ internal sealed class ShellHost : IDisposable
         }
 
         Host.RunFrame();
+        // The started game's dialogs outlive this host (its services stay for the test to read).
         Varnholt.Game.UI.Dialogs.Clear();
     }
 
