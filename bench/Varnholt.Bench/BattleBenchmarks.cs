@@ -57,6 +57,15 @@ public class BattleBenchmarks
         Report();
     }
 
+    [GlobalSetup(Target = nameof(SimulatedBattleFrame))]
+    public void SetUpSimulation()
+    {
+        var host = new HeadlessHost(1280, 720, FrameSeconds);
+        _battle = new BusyBattle(host);
+        _battle.Warm(WarmSeconds);
+        Report();
+    }
+
     [GlobalSetup(Target = nameof(MonoGameBattleFrame))]
     public void SetUpMonoGame()
     {
@@ -106,6 +115,10 @@ public class BattleBenchmarks
         _headless!.Clear();
         _battle.Frame();
     }
+
+    /// <summary>The simulation alone, as a headless run plays it: no draw walk at all.</summary>
+    [Benchmark(Description = "Battle frame, simulation only")]
+    public void SimulatedBattleFrame() => _battle.Frame();
 
     [Benchmark(Description = "Battle frame, MonoGame")]
     public void MonoGameBattleFrame()
