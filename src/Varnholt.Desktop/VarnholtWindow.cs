@@ -80,7 +80,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        Window.Title = "Varnholt";
+        Window.Title = Product.Name;
         Window.AllowUserResizing = true;
     }
 
@@ -111,7 +111,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         var runtime = new EngineRuntime();
         var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
-        var fonts = FontTextMetrics.FromFile(FontLocator.ForThisMachine().Locate());
+        var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
         _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts);
         runtime.Services.Set(sprites);
         runtime.Services.Set<IDrawContext>(_drawContext);
@@ -142,13 +142,13 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         problem = null;
         try
         {
-            return PlayerDataFolder.Resolve();
+            return Product.DataFolder().Resolve();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = error.Message;
             DevLog.Warning($"The player's data folder cannot be used: {error.Message}");
-            return Path.Combine(Path.GetTempPath(), "Varnholt");
+            return Path.Combine(Path.GetTempPath(), Product.Name);
         }
     }
 
@@ -172,7 +172,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         DevLog.Warning($"Progress is kept in memory only: {problem}");
         runtime.Services.Set<IPreferenceStore>(new MemoryPreferenceStore { FailSaves = true });
-        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : PlayerDataFolder.Locate(), problem));
+        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : Product.DataFolder().Locate(), problem));
     }
 
     protected override void Update(GameTime gameTime)
