@@ -39,6 +39,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private MonoGameDrawContext _drawContext = null!;
     private PreferenceStore? _store;
     private readonly string? _dataFolderProblem;
+    private bool _dataFolderUnreadable;
     private Letterbox _letterbox;
     private KeyboardState _lastKeys;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
@@ -164,6 +165,12 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
                 runtime.Services.Set<IPreferenceStore>(_store);
                 return;
             }
+            catch (PreferenceFolderUnreadableException error)
+            {
+                // Saved data may well be in there: nothing of this run is written to the folder.
+                _dataFolderUnreadable = true;
+                problem = error.Message;
+            }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
                 problem = error.Message;
@@ -172,7 +179,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         DevLog.Warning($"Progress is kept in memory only: {problem}");
         runtime.Services.Set<IPreferenceStore>(new MemoryPreferenceStore { FailSaves = true });
-        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : Product.DataFolder().Locate(), problem));
+        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : Product.DataFolder().Locate(), problem,
+            _dataFolderUnreadable));
     }
 
     protected override void Update(GameTime gameTime)
@@ -219,7 +227,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _store = null;
         }
 
-        if (!IsScripted)
+        if (!IsScripted && !_dataFolderUnreadable)
         {
             var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;
             new WindowPlacement(position?.X, position?.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);

@@ -456,6 +456,30 @@ public static class ResourceStrings
         "Another copy of the game is running. Progress made in this window will not be saved.",
         "Запущена другая копия игры. Прогресс в этом окне не будет сохранен.");
 
+    public static readonly ResourceString DataRestoredFromBackup = new(
+        "The saved progress was damaged, so its last good copy was restored. The damaged file was kept as {0}.",
+        "Сохраненный прогресс был поврежден, поэтому восстановлена его последняя исправная копия. Поврежденный файл сохранен как {0}.");
+
+    public static readonly ResourceString DataNotRestored = new(
+        "The saved progress was damaged and no copy of it could be read, so the game starts anew. The damaged files were kept as {0}.",
+        "Сохраненный прогресс был поврежден, и ни одну его копию не удалось прочитать, поэтому игра начинается заново. Поврежденные файлы сохранены как {0}.");
+
+    public static readonly ResourceString DataFolderUnreadable = new(
+        "The data folder {0} cannot be read, so the saved progress was not loaded. Nothing is written there: progress of this run is kept in memory only.",
+        "Папку данных {0} не удается прочитать, поэтому сохраненный прогресс не загружен. В нее ничего не записывается: прогресс этого запуска хранится только в памяти.");
+
+    public static readonly ResourceString DataPathBlocked = new(
+        "Progress cannot be saved: {0} is a folder, but the game keeps a file there. Move the folder away and saving will work again.",
+        "Прогресс не может быть сохранен: {0} является папкой, а игра хранит там файл. Переместите эту папку, и сохранение снова заработает.");
+
+    public static readonly ResourceString DataRecordRestored = new(
+        "The saved progress could not be read, so the copy made before the last save was restored.",
+        "Сохраненный прогресс не удалось прочитать, поэтому восстановлена копия, сделанная перед последним сохранением.");
+
+    public static readonly ResourceString DataNotSaved = new(
+        "Progress is not being saved",
+        "Прогресс не сохраняется");
+
     public static readonly ResourceString Tip = new(
         "Tip",
         "Подсказка");
