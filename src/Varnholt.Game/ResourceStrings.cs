@@ -280,6 +280,14 @@ public static class ResourceStrings
         "Time of day changes are applied after the level restart",
         "Изменения режима времени суток применятся после перезапуска уровня");
 
+    public static readonly ResourceString TimeWarpFaster = new(
+        "Faster",
+        "Быстрее");
+
+    public static readonly ResourceString TimeWarpSlower = new(
+        "Slower",
+        "Медленнее");
+
     public static readonly ResourceString ReportIssue = new(
         "Send feedback",
         "Обратная связь");
