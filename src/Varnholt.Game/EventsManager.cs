@@ -89,7 +89,8 @@ public sealed class EventsManager : Component
         if (focus != _hadFocus)
         {
             _hadFocus = focus;
-            // Focus gained: the advertising manager hears of it here once it exists.
+            if (focus && Game.HasAdManager)
+                Game.AdManager.OnApplicationFocus();
             if (!focus && Game.Scenes.GetActiveScene() == (int)SceneId.Level && !Dialogs.IsAnyVisible)
                 Dialogs.PauseDialog?.Show();
         }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
@@ -45,6 +46,7 @@ public sealed class GameLoader : Component
 
     private static bool _progressMismatchReported;
     private string _loadingText = string.Empty;
+    private LocalAdNetwork? _adNetwork;
 
     public static GameLoaderState State { get; private set; } = GameLoaderState.None;
 
@@ -184,8 +186,7 @@ public sealed class GameLoader : Component
         () => Game.ShutdownManager = Require<ShutdownManager>(ShutdownManagerPath, null),
         CreateScenesManager,
         () => Game.PlayerStatistics.Load(),
-        // 20: the advertising state is loaded here once advertising exists.
-        () => { },
+        LoadAdvertising,
         // 21: the game-services client signs in silently here once it exists.
         () => { },
         () => Create(InternetConnectionCheckerPath),
@@ -223,7 +224,19 @@ public sealed class GameLoader : Component
         Scenes.MenuServices.InitLevel = levels.InitLevel;
         Scenes.MenuServices.CurrentLevel = () => levels.LevelChosen ? levels.CurrentLevel.Level : null;
         Scenes.MenuServices.LoadLevel = levels.LoadLevel;
-        // The advertising manager and the game-services client are created here once they exist.
+        _adNetwork = new LocalAdNetwork(LocalAdNetworkSettings.FromEnvironment());
+        Game.AdManager = new AdManager(_adNetwork);
+        // The game-services client is created here once it exists.
+    }
+
+    /// <summary>The local network's card and banner, then the advertising rules start listening.</summary>
+    private void LoadAdvertising()
+    {
+        var runner = Require<AdNetworkRunner>(AdNetworkTemplate.Path, null);
+        runner.Network = _adNetwork;
+        if (_adNetwork != null)
+            _adNetwork.Presenter = runner;
+        Game.AdManager.Load();
     }
 
     private static void CreateAnalytics()

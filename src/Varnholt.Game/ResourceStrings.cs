@@ -724,6 +724,22 @@ public static class ResourceStrings
         "Privacy policy",
         "Политика конфиденциальности");
 
+    public static readonly ResourceString IntermissionTitle = new(
+        "Did you know?",
+        "А вы знали?");
+
+    public static readonly ResourceString IntermissionRewardHint = new(
+        "Stay to the end of the countdown for your reward",
+        "Дождитесь конца отсчета, чтобы получить награду");
+
+    public static readonly ResourceString IntermissionBreak = new(
+        "A short break between battles",
+        "Короткий перерыв между боями");
+
+    public static readonly ResourceString IntermissionCountdown = new(
+        "{0} s",
+        "{0} с");
+
     // Keeps the table from being filled before its first use, so the notification texts take that moment's language.
     static ResourceStrings()
     {

@@ -18,7 +18,8 @@ public sealed class ShutdownManager : Component
     public void Shutdown()
     {
         _paused = true;
-        // The advertising banner is hidden here once advertising exists.
+        if (Game.HasAdManager)
+            Game.AdManager.HideBanner();
         Game.Data.Save(force: true);
         Platform.Current.MoveTaskToBack();
         Log.Message("Application paused");
