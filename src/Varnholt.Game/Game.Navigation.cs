@@ -58,5 +58,8 @@ public static partial class Game
         _controlsCamera = null;
         _soundManager = null;
         _notification = null;
+        (_googlePlay as AppServices.GooglePlay)?.Shutdown();
+        _googlePlay = null;
+        _rankProvider = null;
     }
 }

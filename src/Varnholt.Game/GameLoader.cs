@@ -180,14 +180,17 @@ public sealed class GameLoader : Component
         CreateSettingsDialog,
         CreateNotification,
         CreateLoadingScreen,
-        () => Create(RankProviderPath),
+        () => Game.RankProvider = Require<RankProvider>(RankProviderPath, null),
         () => Game.ShutdownManager = Require<ShutdownManager>(ShutdownManagerPath, null),
         CreateScenesManager,
         () => Game.PlayerStatistics.Load(),
         // 20: the advertising state is loaded here once advertising exists.
         () => { },
-        // 21: the game-services client signs in silently here once it exists.
-        () => { },
+        () =>
+        {
+            Game.GooglePlay.Initialize();
+            Game.GooglePlay.SignIn(true, static _ => { });
+        },
         () => Create(InternetConnectionCheckerPath),
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
@@ -223,7 +226,18 @@ public sealed class GameLoader : Component
         Scenes.MenuServices.InitLevel = levels.InitLevel;
         Scenes.MenuServices.CurrentLevel = () => levels.LevelChosen ? levels.CurrentLevel.Level : null;
         Scenes.MenuServices.LoadLevel = levels.LoadLevel;
-        // The advertising manager and the game-services client are created here once they exist.
+        // The advertising manager is created here once it exists.
+        CreateGooglePlay();
+    }
+
+    private void CreateGooglePlay()
+    {
+        var googlePlay = GameServicesClients.CreateWrapper(Game.Data);
+        Game.GooglePlay = googlePlay;
+        if (googlePlay is not GooglePlay working)
+            return;
+        var runner = new GameObject(Runtime, "GooglePlay");
+        runner.AddComponent<GooglePlayRunner>().GooglePlay = working;
     }
 
     private static void CreateAnalytics()
