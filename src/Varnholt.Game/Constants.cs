@@ -95,6 +95,15 @@ public static class Constants
     /// <summary>Leaderboard of the best survival score; overridden by VARNHOLT_LEADERBOARD_SURVIVAL.</summary>
     public static readonly string SurvivalLeaderboardId = Setting("VARNHOLT_LEADERBOARD_SURVIVAL", "CgkIvh7a2K0bEAIQAg");
 
+    /// <summary>
+    /// Address of the online leaderboard server (a Nakama server, "http://host:7350"), from VARNHOLT_NAKAMA_URL;
+    /// empty by default, and then the local leaderboards are used and nothing is requested.
+    /// </summary>
+    public static readonly string GameServicesUrl = Setting("VARNHOLT_NAKAMA_URL", string.Empty);
+
+    /// <summary>The online leaderboard server's key, from VARNHOLT_NAKAMA_KEY; without it the online client is off.</summary>
+    public static readonly string GameServicesKey = Setting("VARNHOLT_NAKAMA_KEY", string.Empty);
+
     private static string Setting(string name, string defaultValue)
     {
         var value = Environment.GetEnvironmentVariable(name);

@@ -126,7 +126,8 @@ public sealed class EventsManager : Component
             TimeScaler.Reset();
         if (Game.HasAnalytics)
             Game.Analytics.SendSceneLoadingTime(sceneName, loadingTime);
-        // The rank provider hears of the scene here once it exists.
+        if (Game.HasRankProvider)
+            Game.RankProvider.HandleSceneLoaded(sceneId);
         if (sceneId == (int)SceneId.Upgrades)
             OnUpgradesSceneLoaded();
         else if (sceneId == (int)SceneId.Mode)

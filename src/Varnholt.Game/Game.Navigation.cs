@@ -60,5 +60,8 @@ public static partial class Game
         _notification = null;
         _adManager?.Unload();
         _adManager = null;
+        (_googlePlay as AppServices.GooglePlay)?.Shutdown();
+        _googlePlay = null;
+        _rankProvider = null;
     }
 }

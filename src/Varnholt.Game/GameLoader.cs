@@ -182,13 +182,16 @@ public sealed class GameLoader : Component
         CreateSettingsDialog,
         CreateNotification,
         CreateLoadingScreen,
-        () => Create(RankProviderPath),
+        () => Game.RankProvider = Require<RankProvider>(RankProviderPath, null),
         () => Game.ShutdownManager = Require<ShutdownManager>(ShutdownManagerPath, null),
         CreateScenesManager,
         () => Game.PlayerStatistics.Load(),
         LoadAdvertising,
-        // 21: the game-services client signs in silently here once it exists.
-        () => { },
+        () =>
+        {
+            Game.GooglePlay.Initialize();
+            Game.GooglePlay.SignIn(true, static _ => { });
+        },
         () => Create(InternetConnectionCheckerPath),
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
@@ -226,7 +229,7 @@ public sealed class GameLoader : Component
         Scenes.MenuServices.LoadLevel = levels.LoadLevel;
         _adNetwork = new LocalAdNetwork(LocalAdNetworkSettings.FromEnvironment());
         Game.AdManager = new AdManager(_adNetwork);
-        // The game-services client is created here once it exists.
+        CreateGooglePlay();
     }
 
     /// <summary>The local network's card and banner, then the advertising rules start listening.</summary>
@@ -237,6 +240,16 @@ public sealed class GameLoader : Component
         if (_adNetwork != null)
             _adNetwork.Presenter = runner;
         Game.AdManager.Load();
+    }
+
+    private void CreateGooglePlay()
+    {
+        var googlePlay = GameServicesClients.CreateWrapper(Game.Data);
+        Game.GooglePlay = googlePlay;
+        if (googlePlay is not GooglePlay working)
+            return;
+        var runner = new GameObject(Runtime, "GooglePlay");
+        runner.AddComponent<GooglePlayRunner>().GooglePlay = working;
     }
 
     private static void CreateAnalytics()

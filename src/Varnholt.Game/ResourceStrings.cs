@@ -487,6 +487,25 @@ public static class ResourceStrings
     public static readonly ResourceString DataNotSaved = new(
         "Progress is not being saved",
         "Прогресс не сохраняется");
+    public static readonly ResourceString CaptainSignIn = new(
+        "Captain's sign in",
+        "Вход капитана");
+
+    public static readonly ResourceString LeaderboardRequiresCaptainName = new(
+        "In order to see leaderboard, you have to sign in with your captain's name. Sign in now?",
+        "Чтобы увидеть таблицу лидеров, вы должны войти под именем капитана. Войти сейчас?");
+
+    public static readonly ResourceString CaptainNamePrompt = new(
+        "Your captain's name",
+        "Имя вашего капитана");
+
+    public static readonly ResourceString OnlineSignIn = new(
+        "Online leaderboard sign in",
+        "Вход в онлайн-таблицу лидеров");
+
+    public static readonly ResourceString LeaderboardRequiresOnlineSignIn = new(
+        "In order to see leaderboard, you have to sign in to the online leaderboard. Sign in now?",
+        "Чтобы увидеть таблицу лидеров, вы должны войти в онлайн-таблицу лидеров. Войти сейчас?");
 
     public static readonly ResourceString Tip = new(
         "Tip",
