@@ -10,6 +10,7 @@ using Varnholt.Engine.Rendering;
 using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 using Varnholt.Game;
+using Varnholt.Game.Helpers.Migration;
 using Varnholt.Game.Native;
 using Varnholt.Game.UI;
 
@@ -159,6 +160,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             {
                 _store = PreferenceStore.Open(_dataFolder);
                 runtime.Services.Set<IPreferenceStore>(_store);
+                // A desktop has no separate private files folder: earlier releases' files are looked for in the data folder.
+                runtime.Services.Set(new LegacyDataFolders(_dataFolder, _dataFolder));
                 return;
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
