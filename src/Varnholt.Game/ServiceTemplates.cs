@@ -21,6 +21,7 @@ public static class ServiceTemplates
         resources.RegisterTemplate(GameLoader.ScenesManagerPath, rt => Single<ScenesManager>(rt, "ScenesManager"));
         resources.RegisterTemplate(GameLoader.EventsManagerPath, rt => Single<EventsManager>(rt, "EventsManager"));
         SoundManagerTemplates.Register(resources);
+        Helpers.OnlineServiceTemplates.Register(resources);
         DialogTemplates.Register(resources);
     }
 

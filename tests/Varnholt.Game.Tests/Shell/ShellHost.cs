@@ -58,7 +58,8 @@ internal sealed class ShellHost : IDisposable
     {
         foreach (var root in Host.Runtime.Scenes.Persistent.RootObjects.ToArray())
         {
-            if (root.GetComponent<EventsManager>() != null)
+            if (root.GetComponent<EventsManager>() != null || root.GetComponent<Varnholt.Game.Helpers.NewVersionDetector>() != null
+                || root.GetComponent<Varnholt.Game.Helpers.InternetConnectionChecker>() != null)
                 GameObject.Destroy(root);
         }
 
