@@ -11,6 +11,7 @@ using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 using Varnholt.Game;
 using Varnholt.Game.LevelFlow;
+using Varnholt.Game.Helpers.Migration;
 using Varnholt.Game.Native;
 using Varnholt.Game.Startup;
 using Varnholt.Game.State;
@@ -163,6 +164,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             {
                 _store = PreferenceStore.Open(_dataFolder);
                 runtime.Services.Set<IPreferenceStore>(_store);
+                // A desktop has no separate private files folder: earlier releases' files are looked for in the data folder.
+                runtime.Services.Set(new LegacyDataFolders(_dataFolder, _dataFolder));
                 return;
             }
             catch (PreferenceFolderUnreadableException error)

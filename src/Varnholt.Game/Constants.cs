@@ -63,11 +63,11 @@ public static class Constants
     public static readonly string NewVersionUrl = Setting("VARNHOLT_VERSION_URL", string.Empty);
 
     /// <summary>
-    /// The three public sites probed for internet reachability, over plain HTTP; overridden by
-    /// VARNHOLT_PROBE_HOSTS (addresses separated by commas).
+    /// The three public sites probed for internet reachability, over plain HTTP, from VARNHOLT_PROBE_HOSTS
+    /// (addresses separated by commas); empty by default, and then no probe is sent and the platform's
+    /// reachability alone decides.
     /// </summary>
-    public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS",
-            "http://www.google.com,http://www.microsoft.com,http://www.apple.com")
+    public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS", string.Empty)
         .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>The game's page in the store application; overridden by VARNHOLT_STORE_URL.</summary>

@@ -7,6 +7,7 @@ using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
+using Varnholt.Game.Helpers.Migration;
 using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Start;
 using Varnholt.Game.UI;
@@ -47,6 +48,7 @@ public sealed class GameLoader : Component
     private static bool _progressMismatchReported;
     private string _loadingText = string.Empty;
     private LocalAdNetwork? _adNetwork;
+    private DataMigration? _migration;
 
     public static GameLoaderState State { get; private set; } = GameLoaderState.None;
 
@@ -118,6 +120,7 @@ public sealed class GameLoader : Component
         yield return ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), ServiceSteps());
 
         Done();
+        ReportSetAsideLegacyFiles();
         var elapsed = (Runtime.Time.UnscaledTime - started) * 1000;
         var milliseconds = elapsed.ToString("F2", CultureInfo.InvariantCulture);
         Log.Message("Application loading completed in {0} msec", milliseconds);
@@ -132,8 +135,21 @@ public sealed class GameLoader : Component
         var runner = PrefabFactory.Create<GameDataRunner>(GameDataPath)
             ?? throw new InvalidOperationException($"The template '{GameDataPath}' is missing.");
         Game.Data = runner.Data;
-        // The data migration of earlier releases' files runs here once it exists.
-        yield break;
+        _migration = new DataMigration(Runtime.Services.Find<LegacyDataFolders>(),
+            Runtime.Services.Find<LegacyCipherKey>() ?? LegacyCipherKey.FromSettings());
+        yield return _migration.Migrate();
+    }
+
+    /// <summary>Tells the player, once the message box exists, where the unreadable files of an earlier version are kept.</summary>
+    private void ReportSetAsideLegacyFiles()
+    {
+        if (_migration?.SetAsideFolder is not { } folder)
+            return;
+        var text = string.Format(CultureInfo.CurrentCulture, ResourceStrings.LegacyDataKeptAside, folder);
+        if (Dialogs.MessageBox == null)
+            Log.Warning(text);
+        else
+            Dialogs.MessageBox.Show(ResourceStrings.Error, text, MessageBoxIcon.Warning, static _ => { });
     }
 
     private IEnumerator LoadSettings()

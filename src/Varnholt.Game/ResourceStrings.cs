@@ -448,6 +448,10 @@ public static class ResourceStrings
         "Failed to restore the game data. Perhaps, there is no access or not enough disk space. Application will be closed.",
         "Не удалось восстановить данные игры. Возможно, нет доступа или не достаточно места на диске. Приложение будет закрыто.");
 
+    public static readonly ResourceString LegacyDataKeptAside = new(
+        "The saved game of an earlier version could not be read. Its files are kept in {0}. The game starts afresh.",
+        "Не удалось прочитать сохранённую игру прежней версии. Её файлы сохранены в папке {0}. Игра начинается заново.");
+
     public static readonly ResourceString DataAccessError = new(
         "Failed to access the game data. Perhaps, there is no access or not enough disk space. Application will be closed.",
         "Не удалось получить доступ к данным игры. Возможно, нет доступа или не достаточно места на диске. Приложение будет закрыто.");

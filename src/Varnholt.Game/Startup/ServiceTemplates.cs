@@ -22,6 +22,7 @@ public static class ServiceTemplates
         resources.RegisterTemplate(GameLoader.EventsManagerPath, rt => Single<EventsManager>(rt, "EventsManager"));
         resources.RegisterTemplate(GameLoader.RankProviderPath, rt => Single<Helpers.RankProvider>(rt, "RankProvider"));
         SoundManagerTemplates.Register(resources);
+        Helpers.OnlineServiceTemplates.Register(resources);
         DialogTemplates.Register(resources);
     }
 
