@@ -84,6 +84,28 @@ public class SynthesizedClipsTests
         }
     }
 
+    /// <summary>Struck sounds and a moment their recipe promises they still ring.</summary>
+    public static TheoryData<string, double> Rings => new()
+    {
+        { SynthesizedClips.ShipHit, 0.3 },
+        { SynthesizedClips.BombSplash, 0.4 },
+        { SynthesizedClips.UnderwaterExplosion, 0.8 },
+        { SynthesizedClips.MegaBombExplosion, 1.5 },
+        { SynthesizedClips.ImpulseBomb, 0.5 },
+        { SynthesizedClips.ChestCollect, 0.3 },
+        { SynthesizedClips.ButtonClick, 0.02 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rings))]
+    public void Struck_sounds_still_ring_at_the_time_their_recipe_promises(string path, double at)
+    {
+        var clip = SynthesizedClips.Find(path)!;
+        var level = ClipAnalysis.RmsDb(clip, at - 0.01, at + 0.01);
+        var loudest = ClipAnalysis.PeakDb(clip);
+        Assert.True(level > loudest - 36, $"{path} at {at} s is {level - loudest:0.0} dB under its peak.");
+    }
+
     [Fact]
     public void Recipes_are_deterministic()
     {
