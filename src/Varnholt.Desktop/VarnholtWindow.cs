@@ -50,6 +50,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private bool _screenshotRequested;
     private bool _finished;
     private int _framesDrawn;
+    private int _framesUpdated;
+    private readonly TerminationSignals _signals = new();
 
     internal VarnholtWindow(DesktopOptions options)
     {
@@ -188,12 +190,24 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_signals.Received is { } signal)
+        {
+            // Exit goes through OnExiting, which writes what is pending.
+            DevLog.Info($"{signal} received: closing");
+            Exit();
+            return;
+        }
+
+        _framesUpdated++;
         AdvanceClock(gameTime);
         UpdateView();
         HandleWindowKeys();
         _input.Read(_loop.Input, _letterbox, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height), IsActive || IsScripted);
+        _options.Script.Apply(_framesUpdated, _loop.Input, _letterbox);
         _loop.Tick(null);
         OpenRequestedScene();
+        if (_options.AutoContinue && Screens.LoadingScreen is LoadingScreen { IsWaitingForTap: true } loading)
+            loading.OnBackgroundClick();
         base.Update(gameTime);
     }
 
@@ -243,6 +257,13 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         _drawContext?.Dispose();
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            _signals.Dispose();
+        base.Dispose(disposing);
     }
 
     private void AdvanceClock(GameTime gameTime)
