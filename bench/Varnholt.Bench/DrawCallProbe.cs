@@ -1,6 +1,7 @@
 using Microsoft.Xna.Framework;
 using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Rendering;
+using Varnholt.Game.Startup;
 
 namespace Varnholt.Bench;
 
@@ -14,7 +15,7 @@ public static class DrawCallProbe
     {
         using var game = OffscreenGame.Start();
         var sprites = MovingSpriteScene.GameArt();
-        var fonts = FontTextMetrics.FromFile(FontLocator.ForThisMachine().Locate());
+        var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
         using var drawContext = new MonoGameDrawContext(game.GraphicsDevice, sprites, fonts);
         var host = new HeadlessHost(1280, 720, 1f / 60f);
         host.Runtime.Services.Set<IDrawContext>(drawContext);
