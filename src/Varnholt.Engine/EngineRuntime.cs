@@ -55,6 +55,14 @@ public sealed class EngineRuntime
     /// <summary>Services hosts and subsystems attach (input, physics, audio, drawing) by type.</summary>
     public ServiceRegistry Services { get; } = new();
 
+    /// <summary>The drawing order of the loaded scenes, collected again only after the hierarchy changed; drawing and the pointer's hit test share it.</summary>
+    public Rendering.RenderOrder RenderOrder { get; } = new();
+
+    /// <summary>Counts changes to what the drawing order depends on: objects, their parents, sibling order, activity, components, enabled flags, layers.</summary>
+    internal long StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
+
     public int LiveComponentCount => _live.Count - _liveHoles;
 
     /// <summary>Raised at the start of each frame, after time advanced (hosts feed input here).</summary>
@@ -259,6 +267,7 @@ public sealed class EngineRuntime
         if (target.DestroyRequested || target.IsDestroyed)
             return;
         target.DestroyRequested = true;
+        StructureChanged();
         _destroyObjects.Add(target);
     }
 
@@ -267,12 +276,15 @@ public sealed class EngineRuntime
         if (target.DestroyRequested || target.IsDestroyed)
             return;
         target.DestroyRequested = true;
+        StructureChanged();
         _destroyComponents.Add(target);
     }
 
     /// <summary>Carries out the destructions requested so far.</summary>
     internal void FlushDestroyed()
     {
+        if (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+            StructureChanged();
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
             var objects = _destroyObjects.ToArray();
