@@ -23,6 +23,8 @@ public sealed class EngineRuntime
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+    private readonly Stack<List<Core.Transform>> _childLists = new();
     private int _liveHoles;
     private int _suspendAwake;
 
@@ -236,10 +238,33 @@ public sealed class EngineRuntime
 
     internal void OnHierarchyActivationChanged(GameObject root)
     {
-        foreach (var component in root.Components.ToArray())
+        // Copies, as the callbacks may add or remove components and children; the lists are pooled.
+        var components = RentComponents();
+        components.AddRange(root.Components);
+        foreach (var component in components)
             RefreshLive(component);
-        foreach (var child in root.Transform.Children.ToArray())
+        ReturnComponents(components);
+        var children = RentChildren();
+        children.AddRange(root.Transform.Children);
+        foreach (var child in children)
             OnHierarchyActivationChanged(child.GameObject);
+        ReturnChildren(children);
+    }
+
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
+    }
+
+    private List<Core.Transform> RentChildren() => _childLists.Count > 0 ? _childLists.Pop() : new List<Core.Transform>();
+
+    private void ReturnChildren(List<Core.Transform> list)
+    {
+        list.Clear();
+        _childLists.Push(list);
     }
 
     private void CompactLive()
