@@ -79,7 +79,10 @@ public static class Constants
     /// <summary>
     /// Development builds show the dialogs' developer tools; switched on by VARNHOLT_DEVELOPMENT=1. Tests set it.
     /// </summary>
-    public static bool DevelopmentBuild { get; set; } = Setting("VARNHOLT_DEVELOPMENT", "0") == "1";
+    public static bool DevelopmentBuild { get => GameContext.Current.DevelopmentBuild; set => GameContext.Current.DevelopmentBuild = value; }
+
+    /// <summary>What <see cref="DevelopmentBuild"/> starts as in a run.</summary>
+    internal static readonly bool DevelopmentBuildDefault = Setting("VARNHOLT_DEVELOPMENT", "0") == "1";
 
     public const string DefaultCipherPassword = "e7c2d94a0f8b13e6c5a";
 
