@@ -50,7 +50,11 @@ public sealed class TipsServices
     /// the closing button (-1 when dismissed). Set by the dialog registry; while it is empty no hint
     /// can be shown and every caller continues at once.
     /// </summary>
-    public static Action<string, string, MessageBoxIcon, Action<MessageBoxButton>>? ShowMessageBox { get; set; }
+    public static Action<string, string, MessageBoxIcon, Action<MessageBoxButton>>? ShowMessageBox
+    {
+        get => GameContext.Current.ShowTipMessageBox;
+        set => GameContext.Current.ShowTipMessageBox = value;
+    }
 
     /// <summary>The message of a hint id; null for an id without one.</summary>
     public static ResourceString? GetMessage(string id) =>
