@@ -89,7 +89,8 @@ public sealed class EventsManager : Component
         if (focus != _hadFocus)
         {
             _hadFocus = focus;
-            // Focus gained: the advertising manager hears of it here once it exists.
+            if (focus && Game.HasAdManager)
+                Game.AdManager.OnApplicationFocus();
             if (!focus && Game.Scenes.GetActiveScene() == (int)SceneId.Level && !Dialogs.IsAnyVisible)
                 Dialogs.PauseDialog?.Show();
         }
@@ -125,7 +126,8 @@ public sealed class EventsManager : Component
             TimeScaler.Reset();
         if (Game.HasAnalytics)
             Game.Analytics.SendSceneLoadingTime(sceneName, loadingTime);
-        // The rank provider hears of the scene here once it exists.
+        if (Game.HasRankProvider)
+            Game.RankProvider.HandleSceneLoaded(sceneId);
         if (sceneId == (int)SceneId.Upgrades)
             OnUpgradesSceneLoaded();
         else if (sceneId == (int)SceneId.Mode)

@@ -58,5 +58,10 @@ public static partial class Game
         _controlsCamera = null;
         _soundManager = null;
         _notification = null;
+        _adManager?.Unload();
+        _adManager = null;
+        (_googlePlay as AppServices.GooglePlay)?.Shutdown();
+        _googlePlay = null;
+        _rankProvider = null;
     }
 }

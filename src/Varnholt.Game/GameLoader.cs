@@ -3,9 +3,11 @@ using System.Globalization;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
+using Varnholt.Game.Helpers.Migration;
 using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Start;
 using Varnholt.Game.UI;
@@ -45,6 +47,8 @@ public sealed class GameLoader : Component
 
     private static bool _progressMismatchReported;
     private string _loadingText = string.Empty;
+    private LocalAdNetwork? _adNetwork;
+    private DataMigration? _migration;
 
     public static GameLoaderState State { get; private set; } = GameLoaderState.None;
 
@@ -116,6 +120,7 @@ public sealed class GameLoader : Component
         yield return ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), ServiceSteps());
 
         Done();
+        ReportSetAsideLegacyFiles();
         var elapsed = (Runtime.Time.UnscaledTime - started) * 1000;
         var milliseconds = elapsed.ToString("F2", CultureInfo.InvariantCulture);
         Log.Message("Application loading completed in {0} msec", milliseconds);
@@ -130,8 +135,21 @@ public sealed class GameLoader : Component
         var runner = PrefabFactory.Create<GameDataRunner>(GameDataPath)
             ?? throw new InvalidOperationException($"The template '{GameDataPath}' is missing.");
         Game.Data = runner.Data;
-        // The data migration of earlier releases' files runs here once it exists.
-        yield break;
+        _migration = new DataMigration(Runtime.Services.Find<LegacyDataFolders>(),
+            Runtime.Services.Find<LegacyCipherKey>() ?? LegacyCipherKey.FromSettings());
+        yield return _migration.Migrate();
+    }
+
+    /// <summary>Tells the player, once the message box exists, where the unreadable files of an earlier version are kept.</summary>
+    private void ReportSetAsideLegacyFiles()
+    {
+        if (_migration?.SetAsideFolder is not { } folder)
+            return;
+        var text = string.Format(CultureInfo.CurrentCulture, ResourceStrings.LegacyDataKeptAside, folder);
+        if (Dialogs.MessageBox == null)
+            Log.Warning(text);
+        else
+            Dialogs.MessageBox.Show(ResourceStrings.Error, text, MessageBoxIcon.Warning, static _ => { });
     }
 
     private IEnumerator LoadSettings()
@@ -180,14 +198,16 @@ public sealed class GameLoader : Component
         CreateSettingsDialog,
         CreateNotification,
         CreateLoadingScreen,
-        () => Create(RankProviderPath),
+        () => Game.RankProvider = Require<RankProvider>(RankProviderPath, null),
         () => Game.ShutdownManager = Require<ShutdownManager>(ShutdownManagerPath, null),
         CreateScenesManager,
         () => Game.PlayerStatistics.Load(),
-        // 20: the advertising state is loaded here once advertising exists.
-        () => { },
-        // 21: the game-services client signs in silently here once it exists.
-        () => { },
+        LoadAdvertising,
+        () =>
+        {
+            Game.GooglePlay.Initialize();
+            Game.GooglePlay.SignIn(true, static _ => { });
+        },
         () => Create(InternetConnectionCheckerPath),
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
@@ -223,7 +243,29 @@ public sealed class GameLoader : Component
         Scenes.MenuServices.InitLevel = levels.InitLevel;
         Scenes.MenuServices.CurrentLevel = () => levels.LevelChosen ? levels.CurrentLevel.Level : null;
         Scenes.MenuServices.LoadLevel = levels.LoadLevel;
-        // The advertising manager and the game-services client are created here once they exist.
+        _adNetwork = new LocalAdNetwork(LocalAdNetworkSettings.FromEnvironment());
+        Game.AdManager = new AdManager(_adNetwork);
+        CreateGooglePlay();
+    }
+
+    /// <summary>The local network's card and banner, then the advertising rules start listening.</summary>
+    private void LoadAdvertising()
+    {
+        var runner = Require<AdNetworkRunner>(AdNetworkTemplate.Path, null);
+        runner.Network = _adNetwork;
+        if (_adNetwork != null)
+            _adNetwork.Presenter = runner;
+        Game.AdManager.Load();
+    }
+
+    private void CreateGooglePlay()
+    {
+        var googlePlay = GameServicesClients.CreateWrapper(Game.Data);
+        Game.GooglePlay = googlePlay;
+        if (googlePlay is not GooglePlay working)
+            return;
+        var runner = new GameObject(Runtime, "GooglePlay");
+        runner.AddComponent<GooglePlayRunner>().GooglePlay = working;
     }
 
     private static void CreateAnalytics()

@@ -280,6 +280,14 @@ public static class ResourceStrings
         "Time of day changes are applied after the level restart",
         "Изменения режима времени суток применятся после перезапуска уровня");
 
+    public static readonly ResourceString TimeWarpFaster = new(
+        "Faster",
+        "Быстрее");
+
+    public static readonly ResourceString TimeWarpSlower = new(
+        "Slower",
+        "Медленнее");
+
     public static readonly ResourceString ReportIssue = new(
         "Send feedback",
         "Обратная связь");
@@ -440,6 +448,10 @@ public static class ResourceStrings
         "Failed to restore the game data. Perhaps, there is no access or not enough disk space. Application will be closed.",
         "Не удалось восстановить данные игры. Возможно, нет доступа или не достаточно места на диске. Приложение будет закрыто.");
 
+    public static readonly ResourceString LegacyDataKeptAside = new(
+        "The saved game of an earlier version could not be read. Its files are kept in {0}. The game starts afresh.",
+        "Не удалось прочитать сохранённую игру прежней версии. Её файлы сохранены в папке {0}. Игра начинается заново.");
+
     public static readonly ResourceString DataAccessError = new(
         "Failed to access the game data. Perhaps, there is no access or not enough disk space. Application will be closed.",
         "Не удалось получить доступ к данным игры. Возможно, нет доступа или не достаточно места на диске. Приложение будет закрыто.");
@@ -479,6 +491,25 @@ public static class ResourceStrings
     public static readonly ResourceString DataNotSaved = new(
         "Progress is not being saved",
         "Прогресс не сохраняется");
+    public static readonly ResourceString CaptainSignIn = new(
+        "Captain's sign in",
+        "Вход капитана");
+
+    public static readonly ResourceString LeaderboardRequiresCaptainName = new(
+        "In order to see leaderboard, you have to sign in with your captain's name. Sign in now?",
+        "Чтобы увидеть таблицу лидеров, вы должны войти под именем капитана. Войти сейчас?");
+
+    public static readonly ResourceString CaptainNamePrompt = new(
+        "Your captain's name",
+        "Имя вашего капитана");
+
+    public static readonly ResourceString OnlineSignIn = new(
+        "Online leaderboard sign in",
+        "Вход в онлайн-таблицу лидеров");
+
+    public static readonly ResourceString LeaderboardRequiresOnlineSignIn = new(
+        "In order to see leaderboard, you have to sign in to the online leaderboard. Sign in now?",
+        "Чтобы увидеть таблицу лидеров, вы должны войти в онлайн-таблицу лидеров. Войти сейчас?");
 
     public static readonly ResourceString Tip = new(
         "Tip",
@@ -715,6 +746,22 @@ public static class ResourceStrings
     public static readonly ResourceString PrivacyPolicy = new(
         "Privacy policy",
         "Политика конфиденциальности");
+
+    public static readonly ResourceString IntermissionTitle = new(
+        "Did you know?",
+        "А вы знали?");
+
+    public static readonly ResourceString IntermissionRewardHint = new(
+        "Stay to the end of the countdown for your reward",
+        "Дождитесь конца отсчета, чтобы получить награду");
+
+    public static readonly ResourceString IntermissionBreak = new(
+        "A short break between battles",
+        "Короткий перерыв между боями");
+
+    public static readonly ResourceString IntermissionCountdown = new(
+        "{0} s",
+        "{0} с");
 
     // Keeps the table from being filled before its first use, so the notification texts take that moment's language.
     static ResourceStrings()

@@ -9,6 +9,8 @@ using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Storage;
 using Varnholt.Game;
 using Varnholt.Game.Native;
+using Varnholt.Game.Startup;
+using Varnholt.Game.State;
 using Varnholt.Game.UI;
 
 DevLog.WriteToConsole = false;

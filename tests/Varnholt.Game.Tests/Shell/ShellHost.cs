@@ -10,7 +10,8 @@ namespace Varnholt.Game.Tests.Shell;
 /// <summary>A headless game started at the Start scene over a given preference store, with the static registries reset.</summary>
 internal sealed class ShellHost : IDisposable
 {
-    public ShellHost(IPreferenceStore? store = null, string version = "2.2.0", StoreUnavailable? storeProblem = null)
+    public ShellHost(IPreferenceStore? store = null, string version = "2.2.0", StoreUnavailable? storeProblem = null,
+        Action<Engine.ServiceRegistry>? services = null)
     {
         DevLog.WriteToConsole = false;
         GameLoader.ResetState();
@@ -29,6 +30,7 @@ internal sealed class ShellHost : IDisposable
         Host.Runtime.Services.Set(Store);
         if (storeProblem != null)
             Host.Runtime.Services.Set(storeProblem);
+        services?.Invoke(Host.Runtime.Services);
         GameBootstrap.Start(Host.Runtime);
     }
 
@@ -56,7 +58,8 @@ internal sealed class ShellHost : IDisposable
     {
         foreach (var root in Host.Runtime.Scenes.Persistent.RootObjects.ToArray())
         {
-            if (root.GetComponent<EventsManager>() != null)
+            if (root.GetComponent<EventsManager>() != null || root.GetComponent<Varnholt.Game.Helpers.NewVersionDetector>() != null
+                || root.GetComponent<Varnholt.Game.Helpers.InternetConnectionChecker>() != null)
                 GameObject.Destroy(root);
         }
 
