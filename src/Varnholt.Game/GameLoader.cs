@@ -273,7 +273,7 @@ public sealed class GameLoader : Component
     {
         var box = RequireDialog<MessageBox>(MessageBoxPath);
         Dialogs.MessageBox = box;
-        TipsServices.ShowMessageBox = box.Show;
+        TipsServices.ShowMessageBox = box.TryShow;
         EventsManager.ConfirmQuit = quit => box.Show(ResourceStrings.Confirmation, ResourceStrings.QuitConfirmation,
             MessageBoxIcon.Question, MessageBoxButtons.YesNo, answer =>
             {

@@ -155,7 +155,7 @@ public sealed partial class GameContext
 
     public Action<Sound>? UISoundPlayer { get; set; }
 
-    public Action<string, string, MessageBoxIcon, Action<MessageBoxButton>>? ShowTipMessageBox { get; set; }
+    public Func<string, string, MessageBoxIcon, Action<MessageBoxButton>, bool>? ShowTipMessageBox { get; set; }
 
     public Func<bool>? OpenWhatsNewDialog { get; set; }
 
