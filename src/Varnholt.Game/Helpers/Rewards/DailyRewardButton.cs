@@ -43,6 +43,7 @@ public sealed class DailyRewardButton : Component
         {
             var dialog = PrefabFactory.Create<DailyRewardDialog>(DailyRewardDialog.TemplatePath, Game.ControlsCamera.Transform)
                 ?? throw new InvalidOperationException("Unable to load " + DailyRewardDialog.TemplatePath);
+            dialog.Now = Now;
             Dialogs.DailyRewardDialog = dialog;
         }
 
