@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.UI;
 using Varnholt.Game.Effects;
+using Varnholt.Game.Helpers.Rewards;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Scenes;
@@ -45,6 +46,8 @@ internal static class TopPanelTemplate
         var shareButton = UiBuilder.IconButton(share, round, UiBuilder.Sprite(runtime, "Art/Ui/IconShare.svg"));
         shareButton.Clicked += share.GameObject.AddComponent<ShareButton>().OnClick;
 
+        RewardTemplates.BuildDailyRewardButton(left.GameObject, new Vector2(190, 0));
+
         var reset = UiBuilder.Box(bar.GameObject, "ResetButton", new Vector2(-110, 0), new Vector2(80, 80));
         UiBuilder.IconButton(reset, round, UiBuilder.Sprite(runtime, "Art/Ui/IconRestart.svg"));
         reset.GameObject.SetActive(false);
@@ -67,6 +70,7 @@ internal static class TopPanelTemplate
         panel.NotSavedText = signText;
         sign.GameObject.SetActive(false);
         panel.NotSavedSign = sign.GameObject;
+        RewardTemplates.BuildGetStarsButton(right.GameObject, new Vector2(-340, 0));
         return panel;
     }
 
