@@ -77,20 +77,22 @@ internal static class TopPanelTemplate
         return panel;
     }
 
-    /// <summary>The rank label left of the stars: a laurel icon, the rank, and a spinner while it loads.</summary>
+    /// <summary>The rank badge left of the stars: a panel with the podium icon, the rank, and a spinner while it loads.</summary>
     private static void BuildRank(RectTransform right)
     {
         var runtime = right.Runtime;
-        var box = UiBuilder.Box(right.GameObject, "Rank", new Vector2(-335, 0), new Vector2(150, 60));
+        var box = UiBuilder.Box(right.GameObject, "Rank", new Vector2(-345, 0), new Vector2(170, 70));
         var rank = box.GameObject.AddComponent<Rank>();
-        var icon = UiBuilder.Box(box.GameObject, "Image", new Vector2(-50, 0), new Vector2(44, 44));
-        rank.Image = UiBuilder.Image(icon, UiBuilder.Sprite(runtime, "Art/Ui/IconLeaderboard.svg"), UiBuilder.Gold);
+        var badge = UiBuilder.Box(box.GameObject, "Image", Vector2.Zero, new Vector2(170, 70));
+        rank.Image = UiBuilder.Image(badge, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(255, 255, 255, 235));
         rank.Image.RaycastTarget = false;
+        var icon = UiBuilder.Box(badge.GameObject, "Icon", new Vector2(-52, 0), new Vector2(40, 40));
+        UiBuilder.Image(icon, UiBuilder.Sprite(runtime, "Art/Ui/IconLeaderboard.svg"), UiBuilder.Gold).RaycastTarget = false;
         var spinner = UiBuilder.Box(box.GameObject, "ProgressImage", new Vector2(25, 0), new Vector2(36, 36));
         rank.ProgressImage = UiBuilder.Image(spinner, UiBuilder.Sprite(runtime, "Art/Ui/LoadingSpinner.svg"), Color.White);
         rank.ProgressImage.RaycastTarget = false;
         spinner.GameObject.AddComponent<Spin>();
-        var text = UiBuilder.Box(box.GameObject, "Text", new Vector2(25, 0), new Vector2(100, 44));
+        var text = UiBuilder.Box(box.GameObject, "Text", new Vector2(22, 0), new Vector2(110, 44));
         rank.Text = UiBuilder.Label(text, string.Empty, 28, TextAlignment.MiddleLeft, UiBuilder.Gold);
         rank.Text.BestFit = true;
         rank.Text.SetActive(false);

@@ -31,14 +31,14 @@ internal static class LeaderboardDialogTemplate
         const float header = 228f;
         dialog.ModeText = DialogWidgets.Label(panel, "ModeText", new Vector2(-220f, header), new Vector2(360f, 44f), 30f, TextAlignment.MiddleLeft);
         dialog.ModeText.Color = DialogWidgets.TitleColor;
-        dialog.SocialText = DialogWidgets.Label(panel, "SocialText", new Vector2(105f, header), new Vector2(150f, 40f), 26f,
+        dialog.SocialText = DialogWidgets.Label(panel, "SocialText", new Vector2(70f, header), new Vector2(150f, 40f), 26f,
             TextAlignment.MiddleRight);
         dialog.SocialText.BestFit = true;
-        dialog.ModeSlider = DialogWidgets.Slider(panel, "ModeSlider", new Vector2(250f, header), new Vector2(110f, 24f));
+        dialog.ModeSlider = DialogWidgets.Slider(panel, "ModeSlider", new Vector2(240f, header), new Vector2(110f, 24f));
         dialog.ModeSlider.WholeNumbers = true;
         dialog.ModeSlider.Value = 1f;
         dialog.ModeSlider.ValueChanged += _ => dialog.OnModeChanged();
-        dialog.AllText = DialogWidgets.Label(panel, "AllText", new Vector2(375f, header), new Vector2(110f, 40f), 26f, TextAlignment.MiddleLeft);
+        dialog.AllText = DialogWidgets.Label(panel, "AllText", new Vector2(385f, header), new Vector2(90f, 40f), 26f, TextAlignment.MiddleLeft);
         dialog.AllText.BestFit = true;
 
         var table = DialogWidgets.Box(panel, "ScoreTable", new Vector2(0f, -40f), TableSize);
