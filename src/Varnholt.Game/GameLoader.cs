@@ -170,7 +170,7 @@ public sealed class GameLoader : Component
         CreateControlsCamera,
         () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
         () => Dialogs.LevelCompletedDialog = RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath),
-        () => CreateDialog(LeaderboardDialogPath),
+        () => Dialogs.LeaderboardDialog = RequireDialog<LeaderboardDialog>(LeaderboardDialogPath),
         () =>
         {
             if (!WhatsNewHelper.CanShow())

@@ -68,6 +68,7 @@ public abstract class DialogBase : Component, IDialog
             TimeScaler.Resume();
         }
 
+        Closing(button);
         Dialog.Hide(() => OnSlidOut(button));
         UISounds.Play(Sound.DialogSwishOut);
         return true;
@@ -103,6 +104,11 @@ public abstract class DialogBase : Component, IDialog
     protected virtual bool Setup() => true;
 
     protected virtual void Shown()
+    {
+    }
+
+    /// <summary>When the slide-out begins: the dialog is leaving and should start nothing new.</summary>
+    protected virtual void Closing(int button)
     {
     }
 
