@@ -58,5 +58,6 @@ public static partial class Game
         _controlsCamera = null;
         _soundManager = null;
         _notification = null;
+        _idProvider = null;
     }
 }
