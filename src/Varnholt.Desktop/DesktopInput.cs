@@ -8,11 +8,12 @@ namespace Varnholt.Desktop;
 /// <summary>
 /// Reads mouse, keyboard, the first gamepad and touches into the loop's snapshot, mapping window
 /// pixels through the letterbox into the engine's screen pixels. The gamepad's d-pad stands for
-/// the arrow keys and its Back button for Escape; face buttons and Start are passed as they are.
+/// the arrow keys and its Back button for Escape; face buttons, Start and the triggers (held past
+/// MonoGame's threshold) are passed as they are.
 /// </summary>
 internal sealed class DesktopInput
 {
-    private static readonly Buttons[] PadButtons = [Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start];
+    private static readonly Buttons[] PadButtons = [Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start, Buttons.LeftTrigger, Buttons.RightTrigger];
 
     private readonly List<char> _typed = new();
     private int _lastWheel;

@@ -10,8 +10,11 @@ using Varnholt.Engine.Rendering;
 using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 using Varnholt.Game;
+using Varnholt.Game.LevelFlow;
 using Varnholt.Game.Helpers.Migration;
 using Varnholt.Game.Native;
+using Varnholt.Game.Startup;
+using Varnholt.Game.State;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Desktop;
@@ -37,6 +40,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private MonoGameDrawContext _drawContext = null!;
     private PreferenceStore? _store;
     private readonly string? _dataFolderProblem;
+    private bool _dataFolderUnreadable;
     private Letterbox _letterbox;
     private KeyboardState _lastKeys;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
@@ -78,7 +82,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        Window.Title = "Varnholt";
+        Window.Title = Product.Name;
         Window.AllowUserResizing = true;
     }
 
@@ -109,7 +113,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         var runtime = new EngineRuntime();
         var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
-        var fonts = FontTextMetrics.FromFile(FontLocator.ForThisMachine().Locate());
+        var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
         _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts);
         runtime.Services.Set(sprites);
         runtime.Services.Set<IDrawContext>(_drawContext);
@@ -140,13 +144,13 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         problem = null;
         try
         {
-            return PlayerDataFolder.Resolve();
+            return Product.DataFolder().Resolve();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = error.Message;
             DevLog.Warning($"The player's data folder cannot be used: {error.Message}");
-            return Path.Combine(Path.GetTempPath(), "Varnholt");
+            return Path.Combine(Path.GetTempPath(), Product.Name);
         }
     }
 
@@ -164,6 +168,12 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
                 runtime.Services.Set(new LegacyDataFolders(_dataFolder, _dataFolder));
                 return;
             }
+            catch (PreferenceFolderUnreadableException error)
+            {
+                // Saved data may well be in there: nothing of this run is written to the folder.
+                _dataFolderUnreadable = true;
+                problem = error.Message;
+            }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
                 problem = error.Message;
@@ -172,7 +182,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         DevLog.Warning($"Progress is kept in memory only: {problem}");
         runtime.Services.Set<IPreferenceStore>(new MemoryPreferenceStore { FailSaves = true });
-        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : PlayerDataFolder.Locate(), problem));
+        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : Product.DataFolder().Locate(), problem,
+            _dataFolderUnreadable));
     }
 
     protected override void Update(GameTime gameTime)
@@ -219,7 +230,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _store = null;
         }
 
-        if (!IsScripted)
+        if (!IsScripted && !_dataFolderUnreadable)
         {
             var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;
             new WindowPlacement(position?.X, position?.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);

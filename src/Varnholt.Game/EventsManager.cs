@@ -21,6 +21,8 @@ public sealed class EventsManager : Component
     private bool _backButtonPressed;
     private bool _hadFocus = true;
     private bool _subscribed;
+    private bool _saveFailureToAsk;
+    private bool _navigationStoppedBySaving;
 
     /// <summary>
     /// Shows a notification: icon and text. Until the notification service exists the text is only
@@ -73,6 +75,8 @@ public sealed class EventsManager : Component
 
     protected override void Update()
     {
+        if (_saveFailureToAsk)
+            AskAfterSaveFailure();
         var pressed = Runtime.Input.IsKeyDown(Keys.Escape);
         if (pressed && !_backButtonPressed)
             OnBackButton();
@@ -85,7 +89,8 @@ public sealed class EventsManager : Component
         if (focus != _hadFocus)
         {
             _hadFocus = focus;
-            // Focus gained: the advertising manager hears of it here once it exists.
+            if (focus && Game.HasAdManager)
+                Game.AdManager.OnApplicationFocus();
             if (!focus && Game.Scenes.GetActiveScene() == (int)SceneId.Level && !Dialogs.IsAnyVisible)
                 Dialogs.PauseDialog?.Show();
         }
@@ -126,7 +131,8 @@ public sealed class EventsManager : Component
             TimeScaler.Reset();
         if (Game.HasAnalytics)
             Game.Analytics.SendSceneLoadingTime(sceneName, loadingTime);
-        // The rank provider hears of the scene here once it exists.
+        if (Game.HasRankProvider)
+            Game.RankProvider.HandleSceneLoaded(sceneId);
         if (sceneId == (int)SceneId.Upgrades)
             OnUpgradesSceneLoaded();
         else if (sceneId == (int)SceneId.Mode)
@@ -192,6 +198,14 @@ public sealed class EventsManager : Component
 
     private void OnDataSaved()
     {
+        _saveFailureToAsk = false;
+        if (_navigationStoppedBySaving)
+        {
+            // What was held back is on disk now: the player may go on.
+            _navigationStoppedBySaving = false;
+            Game.Scenes.EnableNavigation();
+        }
+
         if (Game.Scenes.GetActiveScene() != (int)SceneId.Level)
             ShowNotification(MessageBoxIcon.Success, ResourceStrings.DataSavedNotification);
     }
@@ -199,6 +213,34 @@ public sealed class EventsManager : Component
     private static void OnDataSavingAttemptFailed(Exception error) =>
         ShowNotification(MessageBoxIcon.Warning, ResourceStrings.DataSavingAttemptNotification);
 
-    private static void OnDataSavingFailed(Exception error) =>
+    /// <summary>Every try failed: no scene change until a save succeeds, and the player is asked to retry or quit.</summary>
+    private void OnDataSavingFailed(Exception error)
+    {
         ShowNotification(MessageBoxIcon.Error, ResourceStrings.DataSavingFailedNotification);
+        _navigationStoppedBySaving = true;
+        Game.Scenes.DisableNavigation();
+
+        _saveFailureToAsk = true;
+        AskAfterSaveFailure();
+    }
+
+    /// <summary>Shows the retry-or-quit box, as soon as no other message box holds the screen.</summary>
+    private void AskAfterSaveFailure()
+    {
+        if (Dialogs.MessageBox is not { } box || box is DialogBase { IsVisible: true })
+            return;
+        _saveFailureToAsk = false;
+        box.Show(ResourceStrings.Error, ResourceStrings.DataSaveError, MessageBoxIcon.Warning, MessageBoxButtons.YesNo,
+            [ResourceStrings.Retry, ResourceStrings.Quit], cancellable: false, answer =>
+            {
+                if (answer == MessageBoxButton.Yes)
+                {
+                    Game.Data.Save(force: true);
+                    return;
+                }
+
+                Log.Message("Quitting: the game data could not be saved");
+                Native.Platform.Current.Quit();
+            });
+    }
 }

@@ -59,5 +59,10 @@ public static partial class Game
         _soundManager = null;
         _notification = null;
         _idProvider = null;
+        _adManager?.Unload();
+        _adManager = null;
+        (_googlePlay as AppServices.GooglePlay)?.Shutdown();
+        _googlePlay = null;
+        _rankProvider = null;
     }
 }

@@ -3,6 +3,7 @@ using System.Globalization;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
@@ -46,6 +47,7 @@ public sealed class GameLoader : Component
 
     private static bool _progressMismatchReported;
     private string _loadingText = string.Empty;
+    private LocalAdNetwork? _adNetwork;
     private DataMigration? _migration;
 
     public static GameLoaderState State { get; private set; } = GameLoaderState.None;
@@ -196,14 +198,16 @@ public sealed class GameLoader : Component
         CreateSettingsDialog,
         CreateNotification,
         CreateLoadingScreen,
-        () => Create(RankProviderPath),
+        () => Game.RankProvider = Require<RankProvider>(RankProviderPath, null),
         () => Game.ShutdownManager = Require<ShutdownManager>(ShutdownManagerPath, null),
         CreateScenesManager,
         () => Game.PlayerStatistics.Load(),
-        // 20: the advertising state is loaded here once advertising exists.
-        () => { },
-        // 21: the game-services client signs in silently here once it exists.
-        () => { },
+        LoadAdvertising,
+        () =>
+        {
+            Game.GooglePlay.Initialize();
+            Game.GooglePlay.SignIn(true, static _ => { });
+        },
         () => Create(InternetConnectionCheckerPath),
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
@@ -238,7 +242,29 @@ public sealed class GameLoader : Component
         Scenes.MenuServices.InitLevel = levels.InitLevel;
         Scenes.MenuServices.CurrentLevel = () => levels.LevelChosen ? levels.CurrentLevel.Level : null;
         Scenes.MenuServices.LoadLevel = levels.LoadLevel;
-        // The advertising manager and the game-services client are created here once they exist.
+        _adNetwork = new LocalAdNetwork(LocalAdNetworkSettings.FromEnvironment());
+        Game.AdManager = new AdManager(_adNetwork);
+        CreateGooglePlay();
+    }
+
+    /// <summary>The local network's card and banner, then the advertising rules start listening.</summary>
+    private void LoadAdvertising()
+    {
+        var runner = Require<AdNetworkRunner>(AdNetworkTemplate.Path, null);
+        runner.Network = _adNetwork;
+        if (_adNetwork != null)
+            _adNetwork.Presenter = runner;
+        Game.AdManager.Load();
+    }
+
+    private void CreateGooglePlay()
+    {
+        var googlePlay = GameServicesClients.CreateWrapper(Game.Data);
+        Game.GooglePlay = googlePlay;
+        if (googlePlay is not GooglePlay working)
+            return;
+        var runner = new GameObject(Runtime, "GooglePlay");
+        runner.AddComponent<GooglePlayRunner>().GooglePlay = working;
     }
 
     private static void CreateAnalytics()

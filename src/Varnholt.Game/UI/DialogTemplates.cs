@@ -27,6 +27,7 @@ public static class DialogTemplates
         resources.RegisterTemplate(LevelCompletedDialog, LevelCompletedDialogTemplate.Build);
         resources.RegisterTemplate(WhatsNewDialog, WhatsNewDialogTemplate.Build);
         resources.RegisterTemplate(UI.WhatsNewDialog.HistoryEntryPath, WhatsNewDialogTemplate.BuildEntry);
+        resources.RegisterTemplate(AdNetworkTemplate.Path, AdNetworkTemplate.Build);
     }
 
     /// <summary>Builds a template under <paramref name="canvas"/> and returns its component of type <typeparamref name="T"/>.</summary>

@@ -9,7 +9,10 @@ namespace Varnholt.Game.Tests.Shell;
 /// <summary>The helpers the start-up creates for the outside ties: reachability, version check, ids, the frame-rate overlay.</summary>
 public sealed class StartUpHelpersTests : IDisposable
 {
+    private readonly int _logged = Varnholt.Game.Framework.Log.GetLog().Length;
     private readonly ShellHost _game = new();
+
+    public StartUpHelpersTests() => NewVersionDetector.NewVersionAvailable = false;
 
     public void Dispose() => _game.Dispose();
 
@@ -21,9 +24,9 @@ public sealed class StartUpHelpersTests : IDisposable
 
         Assert.Equal(1, _game.CountObjects(nameof(InternetConnectionChecker)));
         Assert.Equal(1, _game.CountObjects(nameof(NewVersionDetector)));
-        Assert.DoesNotContain(Varnholt.Game.Framework.Log.GetLog().TakeLast(300), line => line.Contains("no template 'Prefabs/InternetConnectionChecker'", StringComparison.Ordinal)
+        Assert.DoesNotContain(Varnholt.Game.Framework.Log.GetLog()[_logged..], line => line.Contains("no template 'Prefabs/InternetConnectionChecker'", StringComparison.Ordinal)
             || line.Contains("no template 'Prefabs/NewVersionDetector'", StringComparison.Ordinal) || line.Contains("no template 'Prefabs/PerformanceInfo'", StringComparison.Ordinal));
-        Assert.DoesNotContain(Varnholt.Game.Framework.Log.GetLog().TakeLast(300), line => line.Contains("Checking internet connection", StringComparison.Ordinal));
+        Assert.DoesNotContain(Varnholt.Game.Framework.Log.GetLog()[_logged..], line => line.Contains("Checking internet connection", StringComparison.Ordinal));
         Assert.False(NewVersionDetector.NewVersionAvailable);
 
         Game.Scenes.Load((int)SceneId.Mode);

@@ -3,7 +3,6 @@ using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Physics;
 using Varnholt.Engine.Resources;
-using Varnholt.Game.Helpers.Audio;
 
 namespace Varnholt.Game.Scenes.Level;
 
@@ -29,6 +28,7 @@ public static class BattleTemplates
         resources.RegisterTemplate(PrefabResource.Shield, BuildShield);
         resources.RegisterTemplate(PrefabResource.ShieldBomb, BuildShieldBomb);
         resources.RegisterTemplate(PrefabResource.BombsBarBomb, BuildBombsBarBomb);
+        resources.RegisterTemplate(PrefabResource.ImpulseBombExplosion, ExtraWeapon.ExtraWeaponTemplates.BuildImpulseBombExplosion);
     }
 
     private static GameObject BuildSubmarine(EngineRuntime runtime, SubmarineSize size, string art, Vector2 rectangle)

@@ -161,6 +161,8 @@ public sealed class Ship : Component
         }
 
         _damaged = false;
+        // The wreck's fire, smoke and debris loop until stopped: a continued ship must not burn.
+        Explosion?.Disable();
         Transform.LocalPosition = new Vector3(_initialPosition, Transform.LocalPosition.Z);
         Transform.LocalRotation = 0f;
         StopAllCoroutines();
