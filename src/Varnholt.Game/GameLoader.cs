@@ -204,11 +204,8 @@ public sealed class GameLoader : Component
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
         () => Create(EventsManagerPath),
-        () =>
-        {
-            if (Constants.PerformanceInfo)
-                CreateDialog(PerformanceInfoPath);
-        },
+        // Always there on the desktop, hidden unless the build asks for it: F3 shows it.
+        () => CreateDialog(PerformanceInfoPath),
         () =>
         {
             if (Constants.Autotest)
@@ -227,6 +224,8 @@ public sealed class GameLoader : Component
         Game.ModeManager = new GameModeManager();
         Game.LevelManager = new LevelManager(new GameLevelManagerServices());
         UI.DialogServices.ReloadLevel = Game.LevelManager.ReloadLevel;
+        UI.DialogServices.UserId = static () => Game.IdProvider.GetUserId();
+        UI.DialogServices.FeedbackBodyTemplate = static () => EmailServices.GetBodyTemplate(false);
         UI.DialogServices.CompleteDemoLevel = Game.LevelManager.CompleteDemoLevel;
         // The development build's "Complete": three stars, no score.
         UI.DialogServices.CompleteLevelWithThreeStars = () => Game.LevelManager.CompleteLevel(LevelProgressAction.Completed,

@@ -56,6 +56,8 @@ public sealed partial class GameContext
 
     public Helpers.RankProvider? RankProvider { get; set; }
 
+    public AppServices.IdProvider? IdProvider { get; set; }
+
     public IScenesManager? Scenes { get; set; }
 
     public ShutdownManager? ShutdownManager { get; set; }
