@@ -41,6 +41,8 @@ public sealed record Tone
         var samples = new float[(int)Math.Ceiling(Length * sampleRate)];
         var noise = Waveform == Waveform.Noise ? new NoiseSource(Seed) : null;
         var filter = Cutoff is { } cutoff ? new LowPassFilter(sampleRate, cutoff.From, Resonance) : null;
+        // A pulse narrower or wider than a square sits off zero; taking its mean out keeps notes from thumping.
+        var offset = Waveform == Waveform.Square ? 2 * Duty - 1 : 0f;
         var phase = 0.0;
         for (var i = 0; i < samples.Length; i++)
         {
@@ -48,7 +50,7 @@ public sealed record Tone
             var frequency = Frequency.FrequencyAt(time);
             if (VibratoDepth != 0)
                 frequency *= Math.Pow(2, VibratoDepth / 12 * Math.Sin(2 * Math.PI * VibratoRate * time));
-            var value = noise?.Next() ?? Oscillator.Sample(Waveform, phase, Duty);
+            var value = noise?.Next() ?? Oscillator.Sample(Waveform, phase, Duty) - offset;
             phase += frequency / sampleRate;
             if (filter != null)
             {

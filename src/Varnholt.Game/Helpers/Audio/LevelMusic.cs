@@ -130,6 +130,6 @@ internal static class LevelMusic
 
         var buffer = music.Render(ClipMastering.SampleRate, loop: true);
         buffer.Echo(music.SecondsPerBeat * 0.75, 0.2f, 0.15f, wrap: true);
-        return ClipMastering.Loop(name, buffer);
+        return ClipMastering.Loop(name, buffer, ClipMastering.Music);
     }
 }
