@@ -5,9 +5,14 @@ using Varnholt.Engine.Storage;
 using Varnholt.Game;
 using GameState = Varnholt.Game.Game;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.Audio;
 using Varnholt.Game.Framework;
+using Varnholt.Game.LevelFlow;
+using Varnholt.Game.Rules;
 using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Level;
+using Varnholt.Game.State;
+using Varnholt.Game.UI;
 
 namespace Varnholt.Bench;
 

@@ -10,7 +10,10 @@ using Varnholt.Engine.Rendering;
 using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 using Varnholt.Game;
+using Varnholt.Game.LevelFlow;
 using Varnholt.Game.Native;
+using Varnholt.Game.Startup;
+using Varnholt.Game.State;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Desktop;

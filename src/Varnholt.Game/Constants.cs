@@ -9,7 +9,11 @@ public static class Constants
 
     public static readonly bool ForceLog = false;
 
-    public static readonly bool AppodealEnabled = true;
+    /// <summary>Advertising on (the default) or off; VARNHOLT_ADS=off switches it off.</summary>
+    public static readonly bool AppodealEnabled = !string.Equals(Setting("VARNHOLT_ADS", "on"), "off", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The advertising network's application key, from VARNHOLT_ADS_KEY; empty by default.</summary>
+    public static readonly string AppodealKey = Setting("VARNHOLT_ADS_KEY", string.Empty);
 
     public static readonly bool AppodealTestMode = false;
 

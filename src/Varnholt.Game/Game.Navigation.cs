@@ -58,5 +58,7 @@ public static partial class Game
         _controlsCamera = null;
         _soundManager = null;
         _notification = null;
+        _adManager?.Unload();
+        _adManager = null;
     }
 }

@@ -1,4 +1,5 @@
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 
 namespace Varnholt.Game;
 
@@ -7,6 +8,7 @@ public static partial class Game
     private static AnalyticsServices? _analytics;
     private static TipsServices? _tips;
     private static FactsServices? _facts;
+    private static AdManager? _adManager;
 
     public static AnalyticsServices Analytics
     {
@@ -25,6 +27,14 @@ public static partial class Game
         get => _facts ?? throw NotSet(nameof(Facts));
         set => _facts = value;
     }
+
+    public static AdManager AdManager
+    {
+        get => _adManager ?? throw NotSet(nameof(AdManager));
+        set => _adManager = value;
+    }
+
+    public static bool HasAdManager => _adManager != null;
 
     public static bool HasAnalytics => _analytics != null;
 

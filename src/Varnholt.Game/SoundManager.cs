@@ -3,7 +3,7 @@ using Varnholt.Engine.Audio;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
 using Varnholt.Game.Framework;
-using Varnholt.Game.Helpers.Audio;
+using Varnholt.Game.Audio;
 using Varnholt.Game.UI.Controllers;
 
 namespace Varnholt.Game;

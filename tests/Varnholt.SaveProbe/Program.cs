@@ -4,6 +4,7 @@
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Storage;
 using Varnholt.Game;
+using Varnholt.Game.State;
 
 DevLog.WriteToConsole = false;
 if (args.Length != 1)

@@ -4,7 +4,6 @@ using Varnholt.Engine.Animation;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Particles;
 using Varnholt.Engine.UI;
-using Varnholt.Game.Helpers.Audio;
 using Varnholt.Game.Scenes.Level;
 using Varnholt.Game.UI.Controllers;
 

@@ -1,5 +1,5 @@
 using Varnholt.Game.Framework;
-using Varnholt.Game.Helpers.Audio;
+using Varnholt.Game.Audio;
 using Varnholt.Game.UI.Controllers;
 
 namespace Varnholt.Game.Tests.Sounds;

@@ -3,7 +3,6 @@ using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Physics;
 using Varnholt.Engine.Resources;
-using Varnholt.Game.Helpers.Audio;
 
 namespace Varnholt.Game.Scenes.Level;
 

@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Physics;
-using Varnholt.Game.Helpers.Audio;
 
 namespace Varnholt.Game.Scenes.Level;
 

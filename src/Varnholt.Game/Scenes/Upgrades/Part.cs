@@ -8,7 +8,7 @@ using Varnholt.Game.Effects;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Extensions;
 using Varnholt.Game.UI.Controllers;
-using PartRules = Varnholt.Game.UpgradePart;
+using PartRules = Varnholt.Game.Rules.UpgradePart;
 
 namespace Varnholt.Game.Scenes.Upgrades;
 
