@@ -9,8 +9,8 @@ public class SynthesizedClipsTests
     /// <summary>Every clip: its length window in seconds and the loudness it is mastered to (LUFS).</summary>
     public static TheoryData<string, double, double, double> Clips => new()
     {
-        { SynthesizedClips.MusicIntro, 16, 24, -12 },
-        { SynthesizedClips.MusicLevel, 20, 40, -14 },
+        { SynthesizedClips.MusicIntro, 40, 48, -12 },
+        { SynthesizedClips.MusicLevel, 60, 70, -14 }, // 32 bars at 128 beats per minute at least
         { SynthesizedClips.ButtonClick, 0.03, 0.15, -14 },
         { SynthesizedClips.Error, 0.2, 0.8, -21 },
         { SynthesizedClips.DialogSwishIn, 0.2, 0.6, -20 },
@@ -107,6 +107,37 @@ public class SynthesizedClipsTests
         var level = ClipAnalysis.RmsDb(clip, at - 0.01, at + 0.01);
         var loudest = ClipAnalysis.PeakDb(clip);
         Assert.True(level > loudest - 36, $"{path} at {at} s is {level - loudest:0.0} dB under its peak.");
+    }
+
+    [Fact]
+    public void The_battle_kick_is_a_55_hertz_thump_of_about_200_ms()
+    {
+        var kick = new NoteSequencer(128, 1);
+        kick.Add(LevelMusic.Kick, new Note(0, 0.25, LevelMusic.KickKey));
+        var samples = kick.Render(44100, loop: false).Samples.ToArray();
+        double Level(double at) => 20 * Math.Log10(samples.Skip((int)(at * 44100)).Take(441).Max(Math.Abs) + 1e-9);
+        var top = Level(0);
+
+        Assert.InRange(ClipAnalysis.FrequencyByCrossings(samples, 44100, 0.06, 0.15), 50, 60);
+        Assert.True(Level(0.15) > top - 30, $"The kick has died away by 150 ms ({Level(0.15) - top:0.0} dB).");
+        Assert.True(Level(0.26) < top - 60, "The kick still rings at 260 ms.");
+    }
+
+    [Fact]
+    public void The_battle_music_changes_colour_between_its_sections()
+    {
+        var clip = SynthesizedClips.Find(SynthesizedClips.MusicLevel)!;
+        var section = clip.Length / 4;
+        var brightness = Enumerable.Range(0, 4).Select(k => ClipAnalysis.ShareAboveDb(clip, 2000, k * section, (k + 1) * section)).ToArray();
+        Assert.True(brightness.Max() - brightness.Min() > 6, $"Sections above 2 kHz: {string.Join(", ", brightness.Select(b => b.ToString("0.0")))} dB.");
+    }
+
+    [Fact]
+    public void The_title_music_has_air_above_2_kHz()
+    {
+        // The first version of the track had 42 dB less energy above 2 kHz than in all: dull in small speakers.
+        var clip = SynthesizedClips.Find(SynthesizedClips.MusicIntro)!;
+        Assert.True(ClipAnalysis.ShareAboveDb(clip, 2000) > -39);
     }
 
     [Fact]

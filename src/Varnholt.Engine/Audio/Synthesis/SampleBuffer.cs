@@ -39,16 +39,28 @@ public sealed class SampleBuffer
         if (_samples.Length == 0)
             return;
         var offset = (int)Math.Round(at * SampleRate);
-        for (var i = 0; i < samples.Length; i++)
+        var length = _samples.Length;
+        var done = 0;
+        while (done < samples.Length)
         {
-            var index = offset + i;
+            // Copy in runs that do not cross the buffer's end, so no index needs a remainder.
+            var index = offset + done;
             if (wrap)
-                index = ((index % _samples.Length) + _samples.Length) % _samples.Length;
+                index = ((index % length) + length) % length;
             else if (index < 0)
+            {
+                done = Math.Min(samples.Length, -offset);
                 continue;
-            else if (index >= _samples.Length)
+            }
+            else if (index >= length)
                 break;
-            _samples[index] += samples[i] * gain;
+
+            var run = Math.Min(samples.Length - done, length - index);
+            var target = _samples.AsSpan(index, run);
+            var source = samples.Slice(done, run);
+            for (var i = 0; i < run; i++)
+                target[i] += source[i] * gain;
+            done += run;
         }
     }
 
