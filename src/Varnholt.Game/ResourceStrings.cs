@@ -415,6 +415,14 @@ public static class ResourceStrings
         "Survival",
         "Выживание");
 
+    public static readonly ResourceString VersionLabel = new(
+        "Version: {0}",
+        "Версия: {0}");
+
+    public static readonly ResourceString InstallationIdLabel = new(
+        "ID: {0}",
+        "Идентификатор: {0}");
+
     public static readonly ResourceString CurrentLevel = new(
         "Level {0}",
         "Уровень {0}");
