@@ -122,7 +122,12 @@ public sealed class EventsManager : Component
             return;
         if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
             return;
-        ConfirmQuit(() => Game.ShutdownManager.Shutdown());
+        ConfirmQuit(static () =>
+        {
+            if (Game.HasAnalytics)
+                Game.Analytics.StopSessionEvent();
+            Game.ShutdownManager.Shutdown();
+        });
     }
 
     private void OnSceneUnloaded(int sceneId)

@@ -170,7 +170,7 @@ public sealed class GameLoader : Component
         CreateControlsCamera,
         () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
         () => Dialogs.LevelCompletedDialog = RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath),
-        () => CreateDialog(LeaderboardDialogPath),
+        () => Dialogs.LeaderboardDialog = RequireDialog<LeaderboardDialog>(LeaderboardDialogPath),
         () =>
         {
             if (!WhatsNewHelper.CanShow())
@@ -204,11 +204,8 @@ public sealed class GameLoader : Component
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
         () => Create(EventsManagerPath),
-        () =>
-        {
-            if (Constants.PerformanceInfo)
-                CreateDialog(PerformanceInfoPath);
-        },
+        // Always there on the desktop, hidden unless the build asks for it: F3 shows it.
+        () => CreateDialog(PerformanceInfoPath),
         () =>
         {
             if (Constants.Autotest)
@@ -227,6 +224,8 @@ public sealed class GameLoader : Component
         Game.ModeManager = new GameModeManager();
         Game.LevelManager = new LevelManager(new GameLevelManagerServices());
         UI.DialogServices.ReloadLevel = Game.LevelManager.ReloadLevel;
+        UI.DialogServices.UserId = static () => Game.IdProvider.GetUserId();
+        UI.DialogServices.FeedbackBodyTemplate = static () => EmailServices.GetBodyTemplate(false);
         UI.DialogServices.CompleteDemoLevel = Game.LevelManager.CompleteDemoLevel;
         // The development build's "Complete": three stars, no score.
         UI.DialogServices.CompleteLevelWithThreeStars = () => Game.LevelManager.CompleteLevel(LevelProgressAction.Completed,
@@ -273,7 +272,7 @@ public sealed class GameLoader : Component
     {
         var box = RequireDialog<MessageBox>(MessageBoxPath);
         Dialogs.MessageBox = box;
-        TipsServices.ShowMessageBox = box.Show;
+        TipsServices.ShowMessageBox = box.TryShow;
         EventsManager.ConfirmQuit = quit => box.Show(ResourceStrings.Confirmation, ResourceStrings.QuitConfirmation,
             MessageBoxIcon.Question, MessageBoxButtons.YesNo, answer =>
             {

@@ -56,6 +56,8 @@ public sealed partial class GameContext
 
     public Helpers.RankProvider? RankProvider { get; set; }
 
+    public AppServices.IdProvider? IdProvider { get; set; }
+
     public IScenesManager? Scenes { get; set; }
 
     public ShutdownManager? ShutdownManager { get; set; }
@@ -155,7 +157,7 @@ public sealed partial class GameContext
 
     public Action<Sound>? UISoundPlayer { get; set; }
 
-    public Action<string, string, MessageBoxIcon, Action<MessageBoxButton>>? ShowTipMessageBox { get; set; }
+    public Func<string, string, MessageBoxIcon, Action<MessageBoxButton>, bool>? ShowTipMessageBox { get; set; }
 
     public Func<bool>? OpenWhatsNewDialog { get; set; }
 

@@ -412,6 +412,7 @@ public sealed class Ship : Component
         var offset = new Vector3(right ? 90f : -90f, -45f, 0f);
         bomb.Transform.LocalPosition = BodyLocalPosition() + offset;
         bomb.GameObject.SetActive(true);
+        bomb.Launch();
         if (!_bombs.Contains(bomb))
             _bombs.Add(bomb);
         Game.PlayerStatistics.IncreaseCounter(StatisticsCounterId.ThrownBombs);
