@@ -65,7 +65,9 @@ public static class LevelScene
         var hud = BattleObjects.Node(runtime, "Hud", root, Vector2.Zero);
         hud.GetComponent<RectTransform>()!.FillParent();
         timeOfDay.TopPanel = SceneryTemplates.TopPanel(runtime, hud.Transform);
-        var controller = new GameObject(runtime, "LevelController").AddComponent<LevelController>();
+        var controllerObject = new GameObject(runtime, "LevelController");
+        controllerObject.AddComponent<Helpers.FpsCounter>();
+        var controller = controllerObject.AddComponent<LevelController>();
         controller.Services = services;
         controller.Canvas = canvas;
         controller.Ship = ship;

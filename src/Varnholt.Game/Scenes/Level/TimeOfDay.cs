@@ -4,7 +4,7 @@ using Varnholt.Engine.UI;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Extensions;
 using Varnholt.Game.Native;
-using TimeOfDaySetting = Varnholt.Game.TimeOfDay;
+using TimeOfDaySetting = Varnholt.Game.State.TimeOfDay;
 
 namespace Varnholt.Game.Scenes.Level;
 

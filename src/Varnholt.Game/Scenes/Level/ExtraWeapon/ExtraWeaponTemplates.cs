@@ -3,7 +3,7 @@ using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Physics;
 using Varnholt.Engine.UI;
-using Varnholt.Game.Helpers.Audio;
+using Varnholt.Game.Audio;
 
 namespace Varnholt.Game.Scenes.Level.ExtraWeapon;
 
