@@ -2,6 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Microsoft.Xna.Framework;
 using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Rendering;
+using Varnholt.Game.Startup;
 
 namespace Varnholt.Bench;
 
@@ -37,7 +38,7 @@ public class BattleBenchmarks
     {
         _game = OffscreenGame.Start();
         var sprites = MovingSpriteScene.GameArt();
-        var fonts = FontTextMetrics.FromFile(FontLocator.ForThisMachine().Locate());
+        var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
         _drawContext = new MonoGameDrawContext(_game.GraphicsDevice, sprites, fonts);
         var host = new HeadlessHost(1280, 720, FrameSeconds);
         host.Runtime.Services.Set<IDrawContext>(_drawContext);

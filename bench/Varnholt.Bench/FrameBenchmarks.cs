@@ -4,6 +4,7 @@ using Microsoft.Xna.Framework.Graphics;
 using Varnholt.Engine;
 using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Rendering;
+using Varnholt.Game.Startup;
 using Varnholt.Engine.Timing;
 
 namespace Varnholt.Bench;
@@ -64,7 +65,7 @@ public class FrameBenchmarks
     {
         _game = OffscreenGame.Start();
         var sprites = MovingSpriteScene.GameArt();
-        var fonts = FontTextMetrics.FromFile(FontLocator.ForThisMachine().Locate());
+        var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
         _drawContext = new MonoGameDrawContext(_game.GraphicsDevice, sprites, fonts);
         var runtime = new EngineRuntime();
         runtime.Services.Set(sprites);

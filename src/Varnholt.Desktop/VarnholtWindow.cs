@@ -11,6 +11,7 @@ using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 using Varnholt.Game;
 using Varnholt.Game.LevelFlow;
+using Varnholt.Game.Helpers.Migration;
 using Varnholt.Game.Native;
 using Varnholt.Game.Startup;
 using Varnholt.Game.State;
@@ -39,6 +40,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private MonoGameDrawContext _drawContext = null!;
     private PreferenceStore? _store;
     private readonly string? _dataFolderProblem;
+    private bool _dataFolderUnreadable;
     private Letterbox _letterbox;
     private KeyboardState _lastKeys;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
@@ -48,6 +50,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private bool _screenshotRequested;
     private bool _finished;
     private int _framesDrawn;
+    private int _framesUpdated;
+    private readonly TerminationSignals _signals = new();
 
     internal VarnholtWindow(DesktopOptions options)
     {
@@ -80,7 +84,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        Window.Title = "Varnholt";
+        Window.Title = Product.Name;
         Window.AllowUserResizing = true;
     }
 
@@ -111,7 +115,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         var runtime = new EngineRuntime();
         var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
-        var fonts = FontTextMetrics.FromFile(FontLocator.ForThisMachine().Locate());
+        var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
         _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts);
         runtime.Services.Set(sprites);
         runtime.Services.Set<IDrawContext>(_drawContext);
@@ -142,13 +146,13 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         problem = null;
         try
         {
-            return PlayerDataFolder.Resolve();
+            return Product.DataFolder().Resolve();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = error.Message;
             DevLog.Warning($"The player's data folder cannot be used: {error.Message}");
-            return Path.Combine(Path.GetTempPath(), "Varnholt");
+            return Path.Combine(Path.GetTempPath(), Product.Name);
         }
     }
 
@@ -162,7 +166,15 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             {
                 _store = PreferenceStore.Open(_dataFolder);
                 runtime.Services.Set<IPreferenceStore>(_store);
+                // A desktop has no separate private files folder: earlier releases' files are looked for in the data folder.
+                runtime.Services.Set(new LegacyDataFolders(_dataFolder, _dataFolder));
                 return;
+            }
+            catch (PreferenceFolderUnreadableException error)
+            {
+                // Saved data may well be in there: nothing of this run is written to the folder.
+                _dataFolderUnreadable = true;
+                problem = error.Message;
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -172,17 +184,30 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         DevLog.Warning($"Progress is kept in memory only: {problem}");
         runtime.Services.Set<IPreferenceStore>(new MemoryPreferenceStore { FailSaves = true });
-        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : PlayerDataFolder.Locate(), problem));
+        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : Product.DataFolder().Locate(), problem,
+            _dataFolderUnreadable));
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (_signals.Received is { } signal)
+        {
+            // Exit goes through OnExiting, which writes what is pending.
+            DevLog.Info($"{signal} received: closing");
+            Exit();
+            return;
+        }
+
+        _framesUpdated++;
         AdvanceClock(gameTime);
         UpdateView();
         HandleWindowKeys();
         _input.Read(_loop.Input, _letterbox, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height), IsActive || IsScripted);
+        _options.Script.Apply(_framesUpdated, _loop.Input, _letterbox);
         _loop.Tick(null);
         OpenRequestedScene();
+        if (_options.AutoContinue && Screens.LoadingScreen is LoadingScreen { IsWaitingForTap: true } loading)
+            loading.OnBackgroundClick();
         base.Update(gameTime);
     }
 
@@ -219,7 +244,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _store = null;
         }
 
-        if (!IsScripted)
+        if (!IsScripted && !_dataFolderUnreadable)
         {
             var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;
             new WindowPlacement(position?.X, position?.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);
@@ -232,6 +257,13 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         _drawContext?.Dispose();
         base.UnloadContent();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            _signals.Dispose();
+        base.Dispose(disposing);
     }
 
     private void AdvanceClock(GameTime gameTime)

@@ -280,6 +280,14 @@ public static class ResourceStrings
         "Time of day changes are applied after the level restart",
         "Изменения режима времени суток применятся после перезапуска уровня");
 
+    public static readonly ResourceString TimeWarpFaster = new(
+        "Faster",
+        "Быстрее");
+
+    public static readonly ResourceString TimeWarpSlower = new(
+        "Slower",
+        "Медленнее");
+
     public static readonly ResourceString ReportIssue = new(
         "Send feedback",
         "Обратная связь");
@@ -440,6 +448,10 @@ public static class ResourceStrings
         "Failed to restore the game data. Perhaps, there is no access or not enough disk space. Application will be closed.",
         "Не удалось восстановить данные игры. Возможно, нет доступа или не достаточно места на диске. Приложение будет закрыто.");
 
+    public static readonly ResourceString LegacyDataKeptAside = new(
+        "The saved game of an earlier version could not be read. Its files are kept in {0}. The game starts afresh.",
+        "Не удалось прочитать сохранённую игру прежней версии. Её файлы сохранены в папке {0}. Игра начинается заново.");
+
     public static readonly ResourceString DataAccessError = new(
         "Failed to access the game data. Perhaps, there is no access or not enough disk space. Application will be closed.",
         "Не удалось получить доступ к данным игры. Возможно, нет доступа или не достаточно места на диске. Приложение будет закрыто.");
@@ -455,6 +467,49 @@ public static class ResourceStrings
     public static readonly ResourceString DataReadOnly = new(
         "Another copy of the game is running. Progress made in this window will not be saved.",
         "Запущена другая копия игры. Прогресс в этом окне не будет сохранен.");
+
+    public static readonly ResourceString DataRestoredFromBackup = new(
+        "The saved progress was damaged, so its last good copy was restored. The damaged file was kept as {0}.",
+        "Сохраненный прогресс был поврежден, поэтому восстановлена его последняя исправная копия. Поврежденный файл сохранен как {0}.");
+
+    public static readonly ResourceString DataNotRestored = new(
+        "The saved progress was damaged and no copy of it could be read, so the game starts anew. The damaged files were kept as {0}.",
+        "Сохраненный прогресс был поврежден, и ни одну его копию не удалось прочитать, поэтому игра начинается заново. Поврежденные файлы сохранены как {0}.");
+
+    public static readonly ResourceString DataFolderUnreadable = new(
+        "The data folder {0} cannot be read, so the saved progress was not loaded. Nothing is written there: progress of this run is kept in memory only.",
+        "Папку данных {0} не удается прочитать, поэтому сохраненный прогресс не загружен. В нее ничего не записывается: прогресс этого запуска хранится только в памяти.");
+
+    public static readonly ResourceString DataPathBlocked = new(
+        "Progress cannot be saved: {0} is a folder, but the game keeps a file there. Move the folder away and saving will work again.",
+        "Прогресс не может быть сохранен: {0} является папкой, а игра хранит там файл. Переместите эту папку, и сохранение снова заработает.");
+
+    public static readonly ResourceString DataRecordRestored = new(
+        "The saved progress could not be read, so the copy made before the last save was restored.",
+        "Сохраненный прогресс не удалось прочитать, поэтому восстановлена копия, сделанная перед последним сохранением.");
+
+    public static readonly ResourceString DataNotSaved = new(
+        "Progress is not being saved",
+        "Прогресс не сохраняется");
+    public static readonly ResourceString CaptainSignIn = new(
+        "Captain's sign in",
+        "Вход капитана");
+
+    public static readonly ResourceString LeaderboardRequiresCaptainName = new(
+        "In order to see leaderboard, you have to sign in with your captain's name. Sign in now?",
+        "Чтобы увидеть таблицу лидеров, вы должны войти под именем капитана. Войти сейчас?");
+
+    public static readonly ResourceString CaptainNamePrompt = new(
+        "Your captain's name",
+        "Имя вашего капитана");
+
+    public static readonly ResourceString OnlineSignIn = new(
+        "Online leaderboard sign in",
+        "Вход в онлайн-таблицу лидеров");
+
+    public static readonly ResourceString LeaderboardRequiresOnlineSignIn = new(
+        "In order to see leaderboard, you have to sign in to the online leaderboard. Sign in now?",
+        "Чтобы увидеть таблицу лидеров, вы должны войти в онлайн-таблицу лидеров. Войти сейчас?");
 
     public static readonly ResourceString Tip = new(
         "Tip",

@@ -27,10 +27,11 @@ public sealed class HeadlessDrawContext : IDrawContext
         _metrics = metrics;
     }
 
-    /// <summary>A context measuring with this machine's font, or with fixed metrics when none is found.</summary>
-    public static HeadlessDrawContext WithSystemFont(int width = 1280, int height = 720)
+    /// <summary>A context measuring with the font <paramref name="fonts"/> finds, or with fixed metrics when none is found.</summary>
+    public static HeadlessDrawContext WithSystemFont(FontLocator fonts, int width = 1280, int height = 720)
     {
-        var path = FontLocator.ForThisMachine().TryLocate();
+        ArgumentNullException.ThrowIfNull(fonts);
+        var path = fonts.TryLocate();
         return new HeadlessDrawContext(width, height, path == null ? null : FontTextMetrics.FromFile(path));
     }
 

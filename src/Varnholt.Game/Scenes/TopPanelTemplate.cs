@@ -61,6 +61,15 @@ internal static class TopPanelTemplate
             "0", 32, TextAlignment.MiddleRight, UiBuilder.Gold);
         panel.Score = UiBuilder.Label(UiBuilder.Box(starsBox.GameObject, "Score", new Vector2(0, -20), new Vector2(240, 32)),
             "0", 24, TextAlignment.MiddleRight, UiBuilder.TextColor);
+
+        var sign = UiBuilder.Box(right.GameObject, "NotSavedSign", new Vector2(-150, -75), new Vector2(380, 44));
+        UiBuilder.Image(sign, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(120, 20, 20, 235)).RaycastTarget = false;
+        var signText = UiBuilder.Label(UiBuilder.Box(sign.GameObject, "Text", Vector2.Zero, new Vector2(360, 36)),
+            ResourceStrings.DataNotSaved, 22, TextAlignment.MiddleCenter, new Color(0xFF, 0xD0, 0x60));
+        signText.BestFit = true;
+        panel.NotSavedText = signText;
+        sign.GameObject.SetActive(false);
+        panel.NotSavedSign = sign.GameObject;
         RewardTemplates.BuildGetStarsButton(right.GameObject, new Vector2(-340, 0));
         return panel;
     }

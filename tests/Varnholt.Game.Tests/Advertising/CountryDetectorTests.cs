@@ -19,7 +19,7 @@ public sealed class CountryDetectorTests : IDisposable
     public CountryDetectorTests()
     {
         DevLog.WriteToConsole = false;
-        Game.ClearServices();
+        _host.Runtime.MakeCurrent();
         TestGame.NewData(new MemoryPreferenceStore());
         Game.Analytics = new AnalyticsServices();
         Game.AdManager = new AdManager(false, () => new DisabledAppodealServices(), () => DateTime.Now) { Country = Previous };
@@ -30,7 +30,6 @@ public sealed class CountryDetectorTests : IDisposable
     {
         _object?.SetActive(false);
         InternetConnectionChecker.ResetAvailability(_wasOnline);
-        Game.ClearServices();
     }
 
     private CountryDetector Create(string address)
@@ -80,7 +79,7 @@ public sealed class CountryDetectorTests : IDisposable
     [InlineData(500, """{"status":"success","country":"Germany","countryCode":"DE"}""", false, false, "Country lookup failed")]
     [InlineData(200, "oversized", false, false, "longer than 4096 bytes")]
     [InlineData(200, "oversized", false, true, "longer than 4096 bytes")]
-    [InlineData(200, "", true, false, "No answer within")]
+    [InlineData(200, "", true, false, "No answer from")]
     public void Any_other_answer_is_reported_and_keeps_the_previous_country(int status, string body, bool silent, bool chunked, string reported)
     {
         if (body == "oversized")

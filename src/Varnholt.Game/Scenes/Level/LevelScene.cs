@@ -71,6 +71,7 @@ public static class LevelScene
         var pause = BuildPauseButton(runtime, hud.Transform);
         var buttons = BuildButtons(runtime, hud.Transform, pause);
         controller.Buttons = buttons;
+        ExtraWeapon.ExtraWeaponTemplates.Build(runtime, canvas, ship, hud.Transform, buttons);
         ship.BoostStarted += seconds => buttons.ExtraWeaponBoost?.Activate(seconds);
         controller.Notifier = BuildNotifier(runtime, root);
         return controller;
