@@ -70,6 +70,12 @@ public static class Constants
     public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS", string.Empty)
         .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    /// <summary>
+    /// The country lookup service answering JSON, from VARNHOLT_COUNTRY_URL; empty by default, and then the country
+    /// comes from the system's region settings and nothing is requested.
+    /// </summary>
+    public static readonly string CountryLookupUrl = Setting("VARNHOLT_COUNTRY_URL", string.Empty);
+
     /// <summary>The game's page in the store application; overridden by VARNHOLT_STORE_URL.</summary>
     public static readonly string StoreUrl = Setting("VARNHOLT_STORE_URL", "https://play.google.com/store/apps/details?id=" + GameId);
 

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework.Input;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
@@ -162,8 +163,8 @@ public sealed class EventsManager : Component
         if (Constants.BuildType == BuildType.Beta && Game.HasTips
             && Game.Tips.ShowTip(TipId.BetaTestGuideline1, () => WhatsNewHelper.Show()))
             return;
-        WhatsNewHelper.Show();
-        // The consent dialog is offered here when it is due, once advertising exists.
+        if (!WhatsNewHelper.Show())
+            GdprConsentHelper.Show();
     }
 
     /// <summary>The first run's battle: the demo level with its part levels, held in memory only.</summary>
@@ -178,7 +179,7 @@ public sealed class EventsManager : Component
 
     private static void OnUpgradesSceneLoaded()
     {
-        // The country code is refreshed here for the consent rules once advertising exists.
+        GdprConsentHelper.UpdateCountryCode();
         if (Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
             && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }))
             return;

@@ -184,8 +184,11 @@ public sealed class GameLoader : Component
             };
         },
         () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
-        // 11: the consent dialog, only when it is due; that check arrives with advertising.
-        () => { },
+        () =>
+        {
+            if (GdprConsentHelper.CanShow())
+                Dialogs.GdprConsentDialog = RequireDialog<GdprConsentDialog>(GdprConsentDialogPath);
+        },
         CreateMessageBox,
         CreateSettingsDialog,
         CreateNotification,

@@ -20,6 +20,7 @@ public static class ServiceTemplates
         resources.RegisterTemplate(GameLoader.ShutdownManagerPath, rt => Single<ShutdownManager>(rt, "ShutdownManager"));
         resources.RegisterTemplate(GameLoader.ScenesManagerPath, rt => Single<ScenesManager>(rt, "ScenesManager"));
         resources.RegisterTemplate(GameLoader.EventsManagerPath, rt => Single<EventsManager>(rt, "EventsManager"));
+        resources.RegisterTemplate(GameLoader.CountryDetectorPath, rt => Single<AppServices.Advertising.CountryDetector>(rt, "CountryDetector"));
         resources.RegisterTemplate(GameLoader.RankProviderPath, rt => Single<Helpers.RankProvider>(rt, "RankProvider"));
         SoundManagerTemplates.Register(resources);
         Helpers.OnlineServiceTemplates.Register(resources);
