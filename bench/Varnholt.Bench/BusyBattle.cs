@@ -5,9 +5,14 @@ using Varnholt.Engine.Storage;
 using Varnholt.Game;
 using GameState = Varnholt.Game.Game;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.Audio;
 using Varnholt.Game.Framework;
+using Varnholt.Game.LevelFlow;
+using Varnholt.Game.Rules;
 using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Level;
+using Varnholt.Game.State;
+using Varnholt.Game.UI;
 
 namespace Varnholt.Bench;
 
@@ -28,6 +33,8 @@ public sealed class BusyBattle
     public BusyBattle(HeadlessHost host)
     {
         Host = host;
+        // The game's services below go to the context of this host's runtime.
+        host.Runtime.MakeCurrent();
         GameRandom.Seed(7);
         var progress = new GameProgress { DemoMode = false };
         foreach (var part in Enum.GetValues<UpgradePartTypeId>())

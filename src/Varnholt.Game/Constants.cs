@@ -9,7 +9,11 @@ public static class Constants
 
     public static readonly bool ForceLog = false;
 
-    public static readonly bool AppodealEnabled = true;
+    /// <summary>Advertising on (the default) or off; VARNHOLT_ADS=off switches it off.</summary>
+    public static readonly bool AppodealEnabled = !string.Equals(Setting("VARNHOLT_ADS", "on"), "off", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The advertising network's application key, from VARNHOLT_ADS_KEY; empty by default.</summary>
+    public static readonly string AppodealKey = Setting("VARNHOLT_ADS_KEY", string.Empty);
 
     public static readonly bool AppodealTestMode = false;
 
@@ -59,11 +63,11 @@ public static class Constants
     public static readonly string NewVersionUrl = Setting("VARNHOLT_VERSION_URL", string.Empty);
 
     /// <summary>
-    /// The three public sites probed for internet reachability, over plain HTTP; overridden by
-    /// VARNHOLT_PROBE_HOSTS (addresses separated by commas).
+    /// The three public sites probed for internet reachability, over plain HTTP, from VARNHOLT_PROBE_HOSTS
+    /// (addresses separated by commas); empty by default, and then no probe is sent and the platform's
+    /// reachability alone decides.
     /// </summary>
-    public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS",
-            "http://www.google.com,http://www.microsoft.com,http://www.apple.com")
+    public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS", string.Empty)
         .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>The game's page in the store application; overridden by VARNHOLT_STORE_URL.</summary>

@@ -46,16 +46,39 @@ internal sealed class ChildProbe : IDisposable
     /// <summary>Every line printed so far.</summary>
     public IReadOnlyCollection<string> Lines => _lines.ToArray();
 
-    public static ChildProbe Start(string name, params string[] arguments)
+    public static ChildProbe Start(string name, params string[] arguments) => Start(name, [], arguments);
+
+    /// <summary>
+    /// Starts the probe so that file permissions apply to it: as root, through setpriv without the two
+    /// capabilities that let root read and search any folder (chmod alone does not stop root).
+    /// </summary>
+    public static ChildProbe StartBoundByPermissions(string name, params string[] arguments) =>
+        Start(name, Environment.IsPrivilegedProcess ? [SetprivPath!, "--bounding-set=-dac_override,-dac_read_search", "--"] : [], arguments);
+
+    /// <summary>Why <see cref="StartBoundByPermissions"/> cannot work here, or null.</summary>
+    public static string? PermissionsUnavailableReason =>
+        !OperatingSystem.IsLinux() ? "file permissions are tested on Linux only"
+        : Environment.IsPrivilegedProcess && SetprivPath is null ? "running as root without setpriv, so permissions do not apply"
+        : null;
+
+    private static string? SetprivPath =>
+        new[] { "/usr/bin/setpriv", "/bin/setpriv" }.FirstOrDefault(File.Exists);
+
+    private static ChildProbe Start(string name, string[] prefix, string[] arguments)
     {
         var dll = DllPath(name);
         Assert.True(File.Exists(dll), $"The probe {name} is not built at {dll}.");
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(prefix.Length > 0 ? prefix[0] : host)
         {
             RedirectStandardOutput = true,
             RedirectStandardInput = true,
             UseShellExecute = false,
         };
+        foreach (var part in prefix.Skip(1))
+            start.ArgumentList.Add(part);
+        if (prefix.Length > 0)
+            start.ArgumentList.Add(host);
         start.ArgumentList.Add(dll);
         foreach (var argument in arguments)
             start.ArgumentList.Add(argument);

@@ -2,14 +2,30 @@
 //   loop <folder>          save an incrementing "counter" (and a matching "note") forever, printing "saved N" after each save
 //   write <folder> <value> open, print "writable" or "read-only", try to save the value, print "saved" or "refused: ..."
 //   hold <folder>          open, print "holding" or "read-only", wait for a line on standard input, exit
+//   read <folder>          open, print "counter N" (or "empty"), or "unreadable: ..." when the folder cannot be read
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Storage;
 
 DevLog.WriteToConsole = false;
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: loop <folder> | write <folder> <value> | hold <folder>");
+    Console.Error.WriteLine("usage: loop <folder> | write <folder> <value> | hold <folder> | read <folder>");
     return 64;
+}
+
+if (args[0] == "read")
+{
+    try
+    {
+        using var opened = new PreferenceStore(args[1]);
+        Console.WriteLine(opened.HasKey("counter") ? "counter " + opened.GetInt("counter") : "empty");
+        return 0;
+    }
+    catch (PreferenceFolderUnreadableException e)
+    {
+        Console.WriteLine("unreadable: " + e.Message);
+        return 3;
+    }
 }
 
 using var store = new PreferenceStore(args[1]);

@@ -20,6 +20,8 @@ internal sealed class DiskStoreFileSystem : IStoreFileSystem
 
     public bool Exists(string path) => File.Exists(path);
 
+    public bool IsDirectory(string path) => Directory.Exists(path);
+
     public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
 
     public IReadOnlyList<string> ListFiles(string folder, string pattern) =>

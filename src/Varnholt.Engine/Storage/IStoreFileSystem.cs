@@ -8,7 +8,11 @@ internal interface IStoreFileSystem
 {
     void CreateDirectory(string path);
 
+    /// <summary>True when a file exists at the path (false for a folder).</summary>
     bool Exists(string path);
+
+    /// <summary>True when a folder stands at the path.</summary>
+    bool IsDirectory(string path);
 
     byte[] ReadAllBytes(string path);
 

@@ -7,7 +7,8 @@ namespace Varnholt.Engine.Storage;
 /// to a new temporary file, flushes it to the device and swaps it in, keeping the previous file as a
 /// backup. Opening loads the main file, else the backup, else nothing, and keeps every unreadable file
 /// aside under a new name. One store per folder writes: it holds a lock file until disposed, and a
-/// store opened while another holds it is read-only. Not thread-safe: use it from one thread.
+/// store opened while another holds it is read-only. A folder whose contents cannot be read is not
+/// opened at all (<see cref="PreferenceFolderUnreadableException"/>). Not thread-safe: use it from one thread.
 /// </summary>
 public sealed class PreferenceStore : IPreferenceStore, IDisposable
 {
@@ -15,6 +16,8 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
 
     private const string AnotherCopyMessage =
         "Another copy of the game is running and owns the saved preferences; this copy cannot save them.";
+
+    private const string ObstacleDescription = "is a folder, not a file; preferences cannot be saved until it is moved away";
 
     private readonly StoreFiles _files;
     private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
@@ -48,6 +51,9 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
 
     /// <summary>What went wrong while opening; each one was also logged as a warning.</summary>
     public IReadOnlyList<PreferenceStoreProblem> Problems => _problems;
+
+    /// <summary>Which file the values were loaded from when the store was opened.</summary>
+    public PreferenceStoreSource LoadedFrom { get; private set; }
 
     public static PreferenceStore Open(string folder) => new(folder);
 
@@ -90,10 +96,44 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
 
     public void DeleteAll() => _values.Clear();
 
+    /// <summary>
+    /// The text stored under <paramref name="key"/> in the backup file as it is on disk now (the state
+    /// before the last save); false when there is no readable backup or it holds no text under the key.
+    /// </summary>
+    public bool TryGetBackupString(string key, out string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        value = string.Empty;
+        try
+        {
+            if (!_files.System.Exists(BackupPath)
+                || !PreferenceFile.TryDecode(_files.System.ReadAllBytes(BackupPath), out var content, out _)
+                || !content.Values.TryGetValue(key, out var stored) || !stored.IsText)
+            {
+                return false;
+            }
+
+            value = stored.Text!;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DevLog.Warning($"Could not read the preference backup {BackupPath}: {e.Message}");
+            return false;
+        }
+    }
+
     public void Save()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        EnsureWriter();
+        try
+        {
+            EnsureWriter();
+        }
+        catch (PreferenceStoreException e) when (!IsReadOnly && FindObstacle() is { } obstacle)
+        {
+            throw ObstacleError(obstacle, e);
+        }
 
         var generation = _generation + 1;
         var bytes = PreferenceFile.Encode(_values, generation);
@@ -119,6 +159,8 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
         {
             if (created && !committed)
                 _files.TryDelete(temp);
+            if (!committed && FindObstacle() is { } obstacle)
+                throw ObstacleError(obstacle, e);
             throw new PreferenceStoreException($"Could not save preferences to {FilePath}: {e.Message}", e);
         }
     }
@@ -140,15 +182,28 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            StoreLoader.Report(_problems, Folder, "folder could not be created: " + e.Message, null);
+            StoreLoader.Report(_problems, PreferenceStoreProblemKind.FolderNotCreated, Folder, "folder could not be created: " + e.Message, null);
         }
 
         if (!TryTakeLock(out var lockError) && lockError is not null)
-            StoreLoader.Report(_problems, LockPath, "preferences cannot be locked for writing: " + lockError.Message, null);
+            StoreLoader.Report(_problems, PreferenceStoreProblemKind.LockUnavailable, LockPath, "preferences cannot be locked for writing: " + lockError.Message, null);
         if (IsReadOnly)
             DevLog.Warning($"{AnotherCopyMessage} ({Folder})");
 
-        var loaded = new StoreLoader(_files, writer: _lock is not null, _problems).Load();
+        var loader = new StoreLoader(_files, writer: _lock is not null, _problems);
+        PreferenceFileContent? loaded;
+        try
+        {
+            loaded = loader.Load();
+        }
+        catch (PreferenceFolderUnreadableException)
+        {
+            Dispose();
+            throw;
+        }
+
+        LoadedFrom = loader.Source;
+        ReportObstacles();
         if (loaded is null)
             return;
 
@@ -156,6 +211,33 @@ public sealed class PreferenceStore : IPreferenceStore, IDisposable
             _values[key] = value;
         _generation = loaded.Generation;
     }
+
+    private void ReportObstacles()
+    {
+        foreach (var path in new[] { FilePath, BackupPath, LockPath })
+        {
+            if (IsObstacle(path))
+                StoreLoader.Report(_problems, PreferenceStoreProblemKind.NotAFile, path, ObstacleDescription, null);
+        }
+    }
+
+    /// <summary>The first store path taken by something that is not a file, or null.</summary>
+    private string? FindObstacle() => new[] { FilePath, BackupPath, LockPath }.FirstOrDefault(IsObstacle);
+
+    private bool IsObstacle(string path)
+    {
+        try
+        {
+            return _files.System.IsDirectory(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static PreferenceStoreException ObstacleError(string path, Exception inner) =>
+        new($"Could not save preferences: {path} {ObstacleDescription}.", inner);
 
     private bool TryTakeLock(out Exception? error)
     {

@@ -6,21 +6,39 @@ namespace Varnholt.Engine.Storage;
 /// Finds the newest good state of a store folder: the main file, else the backup, and for the writer a
 /// complete temporary file newer than both (a save cut short before its swap), which it then finishes.
 /// Unreadable main and backup files are kept aside (by the writer) and reported; stray temporary files
-/// are deleted (by the writer).
+/// are deleted (by the writer). A folder whose contents cannot be seen is not taken for an empty one.
 /// </summary>
 internal sealed class StoreLoader(StoreFiles files, bool writer, List<PreferenceStoreProblem> problems)
 {
     private readonly IStoreFileSystem _system = files.System;
 
+    /// <summary>Where the values returned by the last <see cref="Load"/> came from.</summary>
+    public PreferenceStoreSource Source { get; private set; }
+
+    /// <summary>The newest good state, or null when there is none; throws when the folder cannot be read.</summary>
     public PreferenceFileContent? Load()
     {
-        var loaded = ReadVerified(files.MainPath) ?? ReadVerified(files.BackupPath);
+        var loaded = ReadVerified(files.MainPath);
+        Source = PreferenceStoreSource.MainFile;
+        if (loaded is null)
+        {
+            loaded = ReadVerified(files.BackupPath);
+            Source = PreferenceStoreSource.Backup;
+        }
+
+        if (loaded is null)
+        {
+            Source = PreferenceStoreSource.Nothing;
+            EnsureFolderReadable();
+        }
+
         return writer ? RecoverTemps(loaded) : loaded;
     }
 
-    public static void Report(List<PreferenceStoreProblem> problems, string path, string description, string? keptAs)
+    public static void Report(List<PreferenceStoreProblem> problems, PreferenceStoreProblemKind kind, string path,
+        string description, string? keptAs)
     {
-        problems.Add(new PreferenceStoreProblem(path, description, keptAs));
+        problems.Add(new PreferenceStoreProblem(kind, path, description, keptAs));
         DevLog.Warning(keptAs is null
             ? $"Preferences: {path}: {description}"
             : $"Preferences: {path}: {description}; kept as {keptAs}");
@@ -38,7 +56,7 @@ internal sealed class StoreLoader(StoreFiles files, bool writer, List<Preference
             {
                 if (content.DamagedRecords.Count > 0)
                 {
-                    Report(problems, path, $"{content.DamagedRecords.Count} damaged record(s) skipped: "
+                    Report(problems, PreferenceStoreProblemKind.DamagedRecords, path, $"{content.DamagedRecords.Count} damaged record(s) skipped: "
                         + string.Join("; ", content.DamagedRecords.Take(5)), null);
                 }
 
@@ -52,7 +70,7 @@ internal sealed class StoreLoader(StoreFiles files, bool writer, List<Preference
             failure = "could not be read: " + e.Message;
         }
 
-        Report(problems, path, "unreadable, " + failure, writer ? KeepAside(path) : null);
+        Report(problems, PreferenceStoreProblemKind.UnreadableFile, path, "unreadable, " + failure, writer ? KeepAside(path) : null);
         return null;
     }
 
@@ -81,7 +99,11 @@ internal sealed class StoreLoader(StoreFiles files, bool writer, List<Preference
         }
 
         if (newest is not null)
+        {
+            Source = PreferenceStoreSource.InterruptedSave;
             FinishInterruptedSave(newest);
+        }
+
         foreach (var temp in temps.Where(temp => temp != newest))
             files.TryDelete(temp);
         return loaded;
@@ -99,6 +121,34 @@ internal sealed class StoreLoader(StoreFiles files, bool writer, List<Preference
         {
             // Its values are loaded all the same and the file stays for the next start.
             DevLog.Warning($"Could not complete an interrupted save from {temp}: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// Neither file was found: makes sure that is because they are absent, not because the folder hides
+    /// them (no read permission lists nothing, no search permission makes every file look absent).
+    /// </summary>
+    private void EnsureFolderReadable()
+    {
+        IReadOnlyList<string> listed;
+        try
+        {
+            listed = _system.ListFiles(files.Folder, PreferenceStore.FileName + "*");
+        }
+        catch (DirectoryNotFoundException)
+        {
+            // The folder could not be created: that is reported by itself.
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new PreferenceFolderUnreadableException(files.Folder, e);
+        }
+
+        foreach (var path in new[] { files.MainPath, files.BackupPath })
+        {
+            if (listed.Contains(path, StringComparer.Ordinal) && !_system.Exists(path))
+                throw new PreferenceFolderUnreadableException(files.Folder);
         }
     }
 

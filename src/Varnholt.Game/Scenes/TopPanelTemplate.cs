@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.UI;
 using Varnholt.Game.Effects;
+using Varnholt.Game.Helpers.Rewards;
 using Varnholt.Game.Framework.Extensions;
 using Varnholt.Game.UI;
 
@@ -46,6 +47,8 @@ internal static class TopPanelTemplate
         var shareButton = UiBuilder.IconButton(share, round, UiBuilder.Sprite(runtime, "Art/Ui/IconShare.svg"));
         shareButton.Clicked += share.GameObject.AddComponent<ShareButton>().OnClick;
 
+        RewardTemplates.BuildDailyRewardButton(left.GameObject, new Vector2(190, 0));
+
         var reset = UiBuilder.Box(bar.GameObject, "ResetButton", new Vector2(-110, 0), new Vector2(80, 80));
         UiBuilder.IconButton(reset, round, UiBuilder.Sprite(runtime, "Art/Ui/IconRestart.svg"));
         reset.GameObject.SetActive(false);
@@ -73,6 +76,16 @@ internal static class TopPanelTemplate
             "0", 32, TextAlignment.MiddleRight, UiBuilder.Gold);
         panel.Score = UiBuilder.Label(UiBuilder.Box(starsBox.GameObject, "Score", new Vector2(0, -20), new Vector2(240, 32)),
             "0", 24, TextAlignment.MiddleRight, UiBuilder.TextColor);
+
+        var sign = UiBuilder.Box(right.GameObject, "NotSavedSign", new Vector2(-150, -75), new Vector2(380, 44));
+        UiBuilder.Image(sign, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(120, 20, 20, 235)).RaycastTarget = false;
+        var signText = UiBuilder.Label(UiBuilder.Box(sign.GameObject, "Text", Vector2.Zero, new Vector2(360, 36)),
+            ResourceStrings.DataNotSaved, 22, TextAlignment.MiddleCenter, new Color(0xFF, 0xD0, 0x60));
+        signText.BestFit = true;
+        panel.NotSavedText = signText;
+        sign.GameObject.SetActive(false);
+        panel.NotSavedSign = sign.GameObject;
+        RewardTemplates.BuildGetStarsButton(right.GameObject, new Vector2(-340, 0));
         BuildRank(right);
         return panel;
     }

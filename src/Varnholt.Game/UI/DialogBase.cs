@@ -136,6 +136,17 @@ public abstract class DialogBase : Component, IDialog
 
     protected override void Start() => Begin();
 
+    // A language switched while the dialog is up (from the settings over it) rewrites its texts at once.
+    protected override void OnEnable() => Localization.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => Localization.LanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        if (IsOnScreen)
+            Localize();
+    }
+
     // A dialog shown before its first frame still hides its visual and runs Started first.
     private void Begin()
     {

@@ -29,6 +29,8 @@ public static class DialogTemplates
         resources.RegisterTemplate(WhatsNewDialog, WhatsNewDialogTemplate.Build);
         resources.RegisterTemplate(LeaderboardDialog, LeaderboardDialogTemplate.Build);
         resources.RegisterTemplate(UI.WhatsNewDialog.HistoryEntryPath, WhatsNewDialogTemplate.BuildEntry);
+        resources.RegisterTemplate(AdNetworkTemplate.Path, AdNetworkTemplate.Build);
+        Helpers.Rewards.RewardTemplates.Register(resources);
     }
 
     /// <summary>Builds a template under <paramref name="canvas"/> and returns its component of type <typeparamref name="T"/>.</summary>

@@ -30,8 +30,11 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
         (new Vector2(500f, -400f), new Vector2(100f, -15f)),
     ];
 
+    private const float JingleVolume = 0.7f;
+
     private LevelProgressAction _action;
     private LevelProgressData? _data;
+    private ContinueButton? _continueButton;
 
     public Text TitleText { get; set; } = null!;
 
@@ -70,6 +73,11 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
 
     public AudioSource ASEnemiesBar { get; set; } = null!;
 
+    /// <summary>The tunes that close the battle as the level music stops: a won (or survived) one, a lost one.</summary>
+    public AudioSource? ASVictory { get; set; }
+
+    public AudioSource? ASDefeat { get; set; }
+
     /// <summary>Enter goes on.</summary>
     protected override int? ConfirmButton => (int)LevelCompletedDialoggButton.Next;
 
@@ -78,6 +86,13 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
         _action = action;
         _data = data;
         Show();
+    }
+
+    /// <summary>A continue bought with a video closes the dialog with Continue.</summary>
+    protected override void Started()
+    {
+        _continueButton = ButtonContinue.GameObject.GetComponent<ContinueButton>();
+        _continueButton?.SetVideoFinishedCallback(() => Close((int)LevelCompletedDialoggButton.Continue));
     }
 
     /// <summary>Only the dialog's own buttons close it: not the overlay, not the back key.</summary>
@@ -91,6 +106,7 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
         var data = _data ?? throw new ArgumentNullException("_data");
         if (Game.HasSoundManager)
             Game.SoundManager.Stop(Music.Level);
+        StartCoroutine(PlayJingle(data));
         foreach (var star in Stars)
             star.GameObject.SetActive(false);
         StartCoroutine(FlyStars(data.LevelStars));
@@ -100,8 +116,12 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
         StarsEarnedText.Value = Integer(data.EarnedStars);
         ScoreBestText.Value = Integer(data.BestScore.GetValue());
         ScoreEarnedText.Value = Integer(data.EarnedScore.GetValue());
-        // A continue is bought with a rewarded video, which the game does not offer yet.
-        ButtonContinue.GameObject.SetActive(false);
+        // A lost campaign battle, online, may be continued for a rewarded video.
+        if (data.GameMode == GameMode.Campaign && _action == LevelProgressAction.Failed
+            && Helpers.InternetConnectionChecker.IsAvailable && _continueButton != null)
+            _continueButton.TryActivate();
+        else
+            ButtonContinue.GameObject.SetActive(false);
         var campaign = data.GameMode == GameMode.Campaign;
         StarsText.GameObject.SetActive(campaign);
         StarsBestText.GameObject.SetActive(campaign);
@@ -170,6 +190,18 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
                 Game.LevelManager.CompleteLevel(_action, data);
                 break;
         }
+    }
+
+    /// <summary>Plays once the dialog is up (its sources are silent before it is shown).</summary>
+    private IEnumerator PlayJingle(LevelProgressData data)
+    {
+        yield return null;
+        var won = data.GameMode == GameMode.Survival || _action == LevelProgressAction.Completed;
+        var jingle = won ? ASVictory : ASDefeat;
+        if (jingle == null)
+            yield break;
+        jingle.Volume = JingleVolume;
+        BattleSound.Play(jingle);
     }
 
     private IEnumerator FillBar(BarController bar, AudioSource sound, int value, int maxValue)

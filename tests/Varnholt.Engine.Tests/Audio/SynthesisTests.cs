@@ -61,6 +61,20 @@ public class SynthesisTests
     }
 
     [Theory]
+    [InlineData(0.002, 0.2, 0.1, 0.25)] // a 2 ms gate still rings the whole decay
+    [InlineData(0.05, 0.2, 0.15, 0.0625)]
+    [InlineData(0.5, 0.2, 0.1, 0.25)] // a gate longer than the decay changes nothing
+    public void Struck_envelope_rings_out_its_decay_whatever_the_gate(double gate, float decay, double at, float level)
+    {
+        var envelope = Envelope.Percussive(decay, attack: 0f);
+        Assert.True(envelope.IsStruck);
+        Assert.Equal(level, envelope.LevelAt(at, gate), 0.001f);
+        Assert.True(envelope.LevelAt(decay * 0.9, gate) > 0f);
+        Assert.Equal(0f, envelope.LevelAt(decay + envelope.Release + 0.001, gate));
+        Assert.InRange(envelope.TotalLength((float)gate), decay, Math.Max(decay, gate) + envelope.Release + 1e-6);
+    }
+
+    [Theory]
     [InlineData(0.0, 800.0)]
     [InlineData(0.5, 400.0)]
     [InlineData(1.0, 200.0)]

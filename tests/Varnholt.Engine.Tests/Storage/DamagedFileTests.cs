@@ -39,7 +39,9 @@ public sealed class DamagedFileTests : IDisposable
         using var store = new PreferenceStore(_folder.Path);
 
         Assert.Equal(withBackup ? 1 : -1, store.GetInt("counter", -1));
+        Assert.Equal(withBackup ? PreferenceStoreSource.Backup : PreferenceStoreSource.Nothing, store.LoadedFrom);
         var problem = Assert.Single(store.Problems);
+        Assert.Equal(PreferenceStoreProblemKind.UnreadableFile, problem.Kind);
         Assert.Equal(_folder.MainFile, problem.Path);
         Assert.NotNull(problem.KeptAs);
         Assert.Equal(damaged, File.ReadAllBytes(problem.KeptAs));
@@ -76,6 +78,7 @@ public sealed class DamagedFileTests : IDisposable
         using var store = new PreferenceStore(_folder.Path);
 
         Assert.False(store.HasKey("counter"));
+        Assert.Equal(PreferenceStoreSource.Nothing, store.LoadedFrom);
         Assert.Equal([_folder.MainFile, _folder.BackupFile], store.Problems.Select(p => p.Path));
         Assert.Equal(2, _folder.KeptAsideNames().Length);
     }

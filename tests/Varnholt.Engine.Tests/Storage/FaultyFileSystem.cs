@@ -39,6 +39,12 @@ internal sealed class FaultyFileSystem : IStoreFileSystem
         return _disk.Exists(path);
     }
 
+    public bool IsDirectory(string path)
+    {
+        Check(StoreOperation.IsDirectory);
+        return _disk.IsDirectory(path);
+    }
+
     public byte[] ReadAllBytes(string path)
     {
         Check(StoreOperation.ReadAllBytes);

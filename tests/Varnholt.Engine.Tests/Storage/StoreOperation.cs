@@ -14,4 +14,5 @@ public enum StoreOperation
     Move,
     Delete,
     SyncDirectory,
+    IsDirectory,
 }

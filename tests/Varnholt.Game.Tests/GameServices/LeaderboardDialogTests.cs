@@ -93,7 +93,7 @@ public sealed class LeaderboardDialogTests : IDisposable
     {
         _game.SignIn("Late Answer");
         _game.Report(Ranked(12));
-        _game.Tap(LeaderboardButton);
+        _game.Tap(BoardButton);
         Assert.True(_game.Shell.Host.RunUntil(() => Wrapper.PendingCount > 0, 120), "no score request went out");
 
         Assert.True(Dialog.Close());
@@ -130,7 +130,7 @@ public sealed class LeaderboardDialogTests : IDisposable
     public void A_refused_load_shows_the_network_error_in_place_of_the_table()
     {
         _game.SignIn("Signed Out Later");
-        Tap(LeaderboardButton);
+        Tap(BoardButton);
         Assert.True(_game.Shell.Host.RunUntil(() => Dialog.IsVisible, 120));
         // Signed out behind the dialog's back: the wrapper answers "not authorised".
         Game.GooglePlay.SignOut();

@@ -28,13 +28,13 @@ internal sealed class LeaderboardGame : IDisposable
 
     public static TextInputDialog NameDialog => (TextInputDialog)Dialogs.TextInputDialog!;
 
-    public static MessageBox MessageBox => (MessageBox)Dialogs.MessageBox!;
+    public static MessageBox Box => (MessageBox)Dialogs.MessageBox!;
 
     public static TopPanel Panel => GameObject.Find("TopPanel")!.GetComponent<TopPanel>()!;
 
-    public static LeaderboardButton LeaderboardButton => Panel.LeaderboardButton!.GameObject.GetComponent<LeaderboardButton>()!;
+    public static LeaderboardButton BoardButton => Panel.LeaderboardButton!.GameObject.GetComponent<LeaderboardButton>()!;
 
-    public static SignInButton SignInButton => Panel.SignInButton!.GameObject.GetComponent<SignInButton>()!;
+    public static SignInButton SignInKey => Panel.SignInButton!.GameObject.GetComponent<SignInButton>()!;
 
     public static Rank RankLabel => GameObject.Find("Rank")!.GetComponent<Rank>()!;
 
@@ -78,7 +78,7 @@ internal sealed class LeaderboardGame : IDisposable
     /// <summary>Taps the leaderboard button and waits until the dialog has finished loading.</summary>
     public void OpenLeaderboard()
     {
-        Tap(LeaderboardButton);
+        Tap(BoardButton);
         Assert.True(Shell.Host.RunUntil(() => Dialog.IsVisible, 120), "the leaderboard did not open");
         WaitForLoad();
     }

@@ -16,13 +16,13 @@ public sealed class MenuButtonsTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     private static (Microsoft.Xna.Framework.Color SignIn, Microsoft.Xna.Framework.Color Leaderboard) Icons() =>
-        (SignInButton.Icon!.Color, LeaderboardButton.Icon!.Color);
+        (SignInKey.Icon!.Color, BoardButton.Icon!.Color);
 
     private void AnswerMessageBox(MessageBoxButton button)
     {
-        Assert.True(_game.Shell.Host.RunUntil(() => MessageBox.IsVisible, 120), "no message box");
-        MessageBox.OnButtonClick((int)button);
-        Assert.True(_game.Shell.Host.RunUntil(() => !MessageBox.IsVisible, 120));
+        Assert.True(_game.Shell.Host.RunUntil(() => Box.IsVisible, 120), "no message box");
+        Box.OnButtonClick((int)button);
+        Assert.True(_game.Shell.Host.RunUntil(() => !Box.IsVisible, 120));
     }
 
     [Fact]
@@ -31,14 +31,14 @@ public sealed class MenuButtonsTests : IDisposable
         _game.Open(SceneId.Mode);
         Assert.Equal((Dark, Dark), Icons());
 
-        _game.Tap(SignInButton);
+        _game.Tap(SignInKey);
         _game.EnterName("Vitus Bering");
         _game.Shell.Host.RunFrames(3);
 
         Assert.Equal("Vitus Bering", Game.GooglePlay.GetLocalUser()!.UserName);
         Assert.Equal((Bright, Bright), Icons());
 
-        _game.Tap(SignInButton);
+        _game.Tap(SignInKey);
         _game.Shell.Host.RunFrames(3);
 
         Assert.False(Game.GooglePlay.IsAuthenticated());
@@ -51,18 +51,18 @@ public sealed class MenuButtonsTests : IDisposable
     {
         _game.Open(SceneId.Upgrades);
 
-        _game.Tap(LeaderboardButton);
-        Assert.True(_game.Shell.Host.RunUntil(() => MessageBox.IsVisible, 120));
+        _game.Tap(BoardButton);
+        Assert.True(_game.Shell.Host.RunUntil(() => Box.IsVisible, 120));
         Assert.Equal((ResourceStrings.Leaderboard.Text, ResourceStrings.LeaderboardRequiresCaptainName.Text),
-            (MessageBox.TitleText.Value, MessageBox.MessageText.Value));
-        Assert.DoesNotContain("Google", MessageBox.MessageText.Value, StringComparison.Ordinal);
+            (Box.TitleText.Value, Box.MessageText.Value));
+        Assert.DoesNotContain("Google", Box.MessageText.Value, StringComparison.Ordinal);
         AnswerMessageBox(MessageBoxButton.No);
         _game.Shell.Host.RunFrames(30);
 
         Assert.False(NameDialog.IsVisible);
         Assert.False(Dialog.IsVisible);
 
-        _game.Tap(LeaderboardButton);
+        _game.Tap(BoardButton);
         AnswerMessageBox(MessageBoxButton.Yes);
         _game.EnterName("Chichagov");
         _game.Shell.Host.RunFrames(3);
@@ -83,15 +83,15 @@ public sealed class MenuButtonsTests : IDisposable
         {
             _game.Open(SceneId.Mode);
 
-            _game.Tap(SignInButton);
-            Assert.True(_game.Shell.Host.RunUntil(() => MessageBox.IsVisible, 120));
-            Assert.Equal((offline.SignInTitle.Text, ResourceStrings.NetworkError.Text), (MessageBox.TitleText.Value, MessageBox.MessageText.Value));
+            _game.Tap(SignInKey);
+            Assert.True(_game.Shell.Host.RunUntil(() => Box.IsVisible, 120));
+            Assert.Equal((offline.SignInTitle.Text, ResourceStrings.NetworkError.Text), (Box.TitleText.Value, Box.MessageText.Value));
             AnswerMessageBox(MessageBoxButton.Ok);
 
-            _game.Tap(LeaderboardButton);
-            Assert.True(_game.Shell.Host.RunUntil(() => MessageBox.IsVisible, 120));
-            Assert.Equal(ResourceStrings.Leaderboard.Text, MessageBox.TitleText.Value);
-            Assert.Equal(ResourceStrings.NetworkError.Text, MessageBox.MessageText.Value);
+            _game.Tap(BoardButton);
+            Assert.True(_game.Shell.Host.RunUntil(() => Box.IsVisible, 120));
+            Assert.Equal(ResourceStrings.Leaderboard.Text, Box.TitleText.Value);
+            Assert.Equal(ResourceStrings.NetworkError.Text, Box.MessageText.Value);
         }
         finally
         {
@@ -108,15 +108,15 @@ public sealed class MenuButtonsTests : IDisposable
 
         for (var attempt = 0; attempt < 2; attempt++)
         {
-            _game.Tap(LeaderboardButton);
-            Assert.True(_game.Shell.Host.RunUntil(() => MessageBox.IsVisible, 120));
-            Assert.Equal(ResourceStrings.LeaderboardRequiresCaptainName.Text, MessageBox.MessageText.Value);
+            _game.Tap(BoardButton);
+            Assert.True(_game.Shell.Host.RunUntil(() => Box.IsVisible, 120));
+            Assert.Equal(ResourceStrings.LeaderboardRequiresCaptainName.Text, Box.MessageText.Value);
             AnswerMessageBox(MessageBoxButton.Yes);
             _game.Shell.Host.RunFrames(30);
             Assert.False(NameDialog.IsVisible);
         }
 
-        _game.Tap(SignInButton);
+        _game.Tap(SignInKey);
         _game.Shell.Host.RunFrames(30);
         _game.Open(SceneId.Upgrades);
 

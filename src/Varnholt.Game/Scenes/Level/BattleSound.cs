@@ -1,6 +1,5 @@
 using Varnholt.Engine.Audio;
 using Varnholt.Engine.Core;
-using Varnholt.Game.Helpers.Audio;
 
 namespace Varnholt.Game.Scenes.Level;
 

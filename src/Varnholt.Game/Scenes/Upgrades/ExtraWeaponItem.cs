@@ -8,7 +8,7 @@ using Varnholt.Game.Effects;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Extensions;
 using Varnholt.Game.UI.Controllers;
-using Rules = Varnholt.Game.Specification.ExtraWeapon;
+using WeaponRules = Varnholt.Game.Specification.ExtraWeapon;
 
 namespace Varnholt.Game.Scenes.Upgrades;
 
@@ -59,8 +59,8 @@ public sealed class ExtraWeaponItem : Component
         get
         {
             var level = StoredLevel;
-            return Rules.IsAvailable(ExtraWeaponId) && level < Rules.GetMaxLevel(ExtraWeaponId)
-                && Game.Progress.Stars >= Rules.GetCost(ExtraWeaponId, level + 1);
+            return WeaponRules.IsAvailable(ExtraWeaponId) && level < WeaponRules.GetMaxLevel(ExtraWeaponId)
+                && Game.Progress.Stars >= WeaponRules.GetCost(ExtraWeaponId, level + 1);
         }
     }
 
@@ -97,22 +97,23 @@ public sealed class ExtraWeaponItem : Component
     public void OnUpgradeButtonClick()
     {
         UISounds.Play(Sound.ButtonClick);
-        var title = GetTitle(ExtraWeaponId, Rules.GetValue(ExtraWeaponId));
-        if (!Rules.IsAvailable(ExtraWeaponId))
+        var title = GetTitle(ExtraWeaponId, WeaponRules.GetValue(ExtraWeaponId));
+        if (!WeaponRules.IsAvailable(ExtraWeaponId))
         {
             MenuServices.ShowMessage(title,
-                ResourceStrings.ItemNotAvailableForLevel.ToString(Rules.GetAvailabilityLevel(ExtraWeaponId)), MessageBoxIcon.Warning);
+                ResourceStrings.ItemNotAvailableForLevel.Count(WeaponRules.GetAvailabilityLevel(ExtraWeaponId), WeaponRules.GetAvailabilityLevel(ExtraWeaponId)),
+                MessageBoxIcon.Warning);
             return;
         }
 
         var level = StoredLevel;
-        if (level >= Rules.GetMaxLevel(ExtraWeaponId))
+        if (level >= WeaponRules.GetMaxLevel(ExtraWeaponId))
         {
             MenuServices.ShowMessage(title, ResourceStrings.UpgradeIsOfMaxLevel, MessageBoxIcon.Info);
             return;
         }
 
-        if (Game.Progress.Stars < Rules.GetCost(ExtraWeaponId, level + 1))
+        if (Game.Progress.Stars < WeaponRules.GetCost(ExtraWeaponId, level + 1))
         {
             MenuServices.ShowMessage(title, ResourceStrings.UpgradeNotEnoughStars, MessageBoxIcon.Warning);
             UISounds.Play(Sound.Error);
@@ -138,9 +139,9 @@ public sealed class ExtraWeaponItem : Component
     public void Refresh()
     {
         _level = StoredLevel;
-        _maxLevel = Rules.GetMaxLevel(ExtraWeaponId);
-        _value = Rules.GetValue(ExtraWeaponId);
-        _available = Rules.IsAvailable(ExtraWeaponId);
+        _maxLevel = WeaponRules.GetMaxLevel(ExtraWeaponId);
+        _value = WeaponRules.GetValue(ExtraWeaponId);
+        _available = WeaponRules.IsAvailable(ExtraWeaponId);
         if (Title != null)
             Title.Value = GetTitle(ExtraWeaponId, _value);
         if (LevelCurrent != null)
@@ -157,7 +158,7 @@ public sealed class ExtraWeaponItem : Component
 
         if (_level < _maxLevel)
         {
-            var cost = Rules.GetCost(ExtraWeaponId, _level + 1);
+            var cost = WeaponRules.GetCost(ExtraWeaponId, _level + 1);
             Cost?.GameObject.SetActive(true);
             if (Cost != null)
                 Cost.Value = cost.ToString(CultureInfo.InvariantCulture);

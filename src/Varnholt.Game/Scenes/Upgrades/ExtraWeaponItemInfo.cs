@@ -4,7 +4,7 @@ using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
 using Varnholt.Engine.UI;
 using Varnholt.Game.UI.Controllers;
-using Rules = Varnholt.Game.Specification.ExtraWeapon;
+using WeaponRules = Varnholt.Game.Specification.ExtraWeapon;
 
 namespace Varnholt.Game.Scenes.Upgrades;
 
@@ -65,7 +65,7 @@ public sealed class ExtraWeaponItemInfo : Component
     public void Refresh()
     {
         var progress = Game.Progress;
-        _available = Rules.IsAvailable(ExtraWeaponId);
+        _available = WeaponRules.IsAvailable(ExtraWeaponId);
         _count = progress.GetExtraWeaponCount(ExtraWeaponId);
         _buffer = progress.ExtraWeaponBuffer;
         if (CountText != null)

@@ -5,7 +5,6 @@ using Varnholt.Engine.Audio;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.UI;
 using Varnholt.Game.Effects;
-using Varnholt.Game.Helpers.Audio;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Scenes.Upgrades;

@@ -1,0 +1,8 @@
+namespace Varnholt.Game.Audio;
+
+/// <summary>Music tracks.</summary>
+public enum Music
+{
+    Intro = 0,
+    Level = 1,
+}

@@ -1,7 +1,0 @@
-namespace Varnholt.Game;
-
-public enum BuildType
-{
-    Beta = 0,
-    Release = 1,
-}

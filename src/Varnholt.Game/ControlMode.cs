@@ -1,8 +1,0 @@
-namespace Varnholt.Game;
-
-/// <summary>How the player steers the ship.</summary>
-public enum ControlMode
-{
-    Buttons = 0,
-    Acceleration = 1,
-}

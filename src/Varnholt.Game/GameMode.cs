@@ -1,8 +1,0 @@
-namespace Varnholt.Game;
-
-/// <summary>Game mode: the numbered campaign or the endless survival battle.</summary>
-public enum GameMode
-{
-    Campaign = 0,
-    Survival = 1,
-}

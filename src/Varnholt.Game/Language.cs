@@ -1,8 +1,0 @@
-namespace Varnholt.Game;
-
-/// <summary>Interface languages.</summary>
-public enum Language
-{
-    English = 0,
-    Russian = 1,
-}

@@ -1,9 +1,0 @@
-namespace Varnholt.Game;
-
-/// <summary>A campaign level to be played.</summary>
-public sealed class LevelInfo
-{
-    public LevelInfo(int level) => Level = level;
-
-    public int Level { get; }
-}

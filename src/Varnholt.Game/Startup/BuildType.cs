@@ -1,0 +1,7 @@
+namespace Varnholt.Game.Startup;
+
+public enum BuildType
+{
+    Beta = 0,
+    Release = 1,
+}

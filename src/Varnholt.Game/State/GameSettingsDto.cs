@@ -1,0 +1,12 @@
+namespace Varnholt.Game.State;
+
+/// <summary>Stored form of the game settings. Field order is the stored order.</summary>
+public sealed class GameSettingsDto
+{
+    public int Language;
+    public bool Music;
+    public bool Sound;
+    public int TimeOfDay;
+    public int GraphicsQuality;
+    public int ControlMode;
+}

@@ -1,0 +1,6 @@
+namespace Varnholt.Game.State;
+
+/// <summary>A record without content.</summary>
+public sealed class NullStateDto : IStateDto
+{
+}
