@@ -51,6 +51,7 @@ public sealed class NakamaGameServicesClient : IGameServicesClient
         }
     }
 
+    /// <summary>Logs each request to the server and its outcome, in the game's words: no token, key or device id.</summary>
     public bool DebugLogging { get; set; }
 
     private ISession? Session
@@ -110,6 +111,7 @@ public sealed class NakamaGameServicesClient : IGameServicesClient
         var session = Session;
         if (session == null)
             return ScorePage.Invalid(leaderboardId, ScorePageStatus.NotAuthorized);
+        Debug("LoadScores {0} ({1}, {2}, {3} rows)", leaderboardId, start, collection, rowCount);
         try
         {
             IApiLeaderboardRecordList list;
@@ -154,6 +156,7 @@ public sealed class NakamaGameServicesClient : IGameServicesClient
             return [];
         try
         {
+            Debug("LoadUsers ({0} ids)", userIds.Count);
             var users = await _client.GetUsersAsync(session, userIds).ConfigureAwait(false);
             return users.Users.Select(u => new UserProfile(u.Id, string.IsNullOrEmpty(u.DisplayName) ? u.Username : u.DisplayName)).ToArray();
         }
@@ -174,6 +177,7 @@ public sealed class NakamaGameServicesClient : IGameServicesClient
             return false;
         try
         {
+            Debug("ReportScore {0} to {1}", score, leaderboardId);
             await _client.WriteLeaderboardRecordAsync(session, leaderboardId, score, 0, null, ApiOperator.BEST).ConfigureAwait(false);
             return true;
         }
@@ -189,7 +193,9 @@ public sealed class NakamaGameServicesClient : IGameServicesClient
         var deviceId = _profile.GetDeviceId();
         try
         {
+            Debug("AuthenticateDevice as '{0}'", captain);
             Session = await _client.AuthenticateDeviceAsync(deviceId, captain, create: true).ConfigureAwait(false);
+            Debug("AuthenticateDevice: signed in");
             return true;
         }
         catch (Exception exception)
@@ -197,6 +203,12 @@ public sealed class NakamaGameServicesClient : IGameServicesClient
             Warn("AuthenticateDevice", exception);
             return false;
         }
+    }
+
+    private void Debug(string format, params object?[] args)
+    {
+        if (DebugLogging)
+            Log.Message("Online leaderboard: " + format, args);
     }
 
     private static ScorePage Page(string leaderboardId, LeaderboardCollection collection, LeaderboardTimeSpan timeSpan, string userId,

@@ -228,6 +228,29 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     }
 
     [Fact]
+    public async Task Debug_logging_tells_of_each_request_without_the_key_the_device_id_or_the_session_token()
+    {
+        _client.DebugLogging = true;
+        var before = Varnholt.Game.Framework.Log.GetLog().Length;
+
+        await SignIn("Golovnin");
+        await _client.ReportScoreAsync(77, Board);
+        await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
+
+        var lines = Varnholt.Game.Framework.Log.GetLog()[before..];
+        Assert.Contains(lines, l => l.Contains("ReportScore 77 to campaign", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.Contains("LoadScores campaign", StringComparison.Ordinal));
+        var auth = _server.Requests.First(r => r.Path.StartsWith("/v2/account/authenticate/device", StringComparison.Ordinal));
+        var device = System.Text.Json.Nodes.JsonNode.Parse(auth.Body)!["id"]!.GetValue<string>();
+        Assert.All(lines, l =>
+        {
+            Assert.DoesNotContain(NakamaTestServer.ServerKey, l, StringComparison.Ordinal);
+            Assert.DoesNotContain(device, l, StringComparison.Ordinal);
+            Assert.DoesNotContain("eyJ", l, StringComparison.Ordinal);
+        });
+    }
+
+    [Fact]
     public async Task Every_request_goes_to_the_loopback_server()
     {
         await SignIn("Rurik");
