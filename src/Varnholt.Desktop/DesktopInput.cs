@@ -16,12 +16,14 @@ internal sealed class DesktopInput
     private static readonly Buttons[] PadButtons = [Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start, Buttons.LeftTrigger, Buttons.RightTrigger];
 
     private readonly List<char> _typed = new();
+    private readonly KeyLatch _keys = new();
     private int _lastWheel;
     private bool _wheelRead;
 
     public DesktopInput(GameWindow window)
     {
         window.TextInput += (_, e) => _typed.Add(e.Character);
+        window.KeyDown += (_, e) => _keys.Press(e.Key);
         ClickLatch.Install();
     }
 
@@ -41,6 +43,9 @@ internal sealed class DesktopInput
         snapshot.KeysDown.Clear();
         if (focused)
             snapshot.KeysDown.UnionWith(Keyboard.GetState().GetPressedKeys());
+        else
+            _keys.Clear();
+        _keys.Apply(snapshot.KeysDown);
 
         ReadGamePad(snapshot, focused);
         ReadTouches(snapshot, letterbox, windowSize);

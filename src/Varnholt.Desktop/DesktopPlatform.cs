@@ -6,7 +6,8 @@ namespace Varnholt.Desktop;
 
 /// <summary>
 /// The operating system as the game sees it on a desktop: links open in the system's handler, and
-/// sending the game to the background minimizes the window (restoring it brings the title screen back).
+/// the player's "exit" (which sends a phone's game to the background) closes the window; closing
+/// writes what is pending first.
 /// </summary>
 internal sealed class DesktopPlatform : IPlatform
 {
@@ -37,11 +38,7 @@ internal sealed class DesktopPlatform : IPlatform
         }
     }
 
-    public void MoveTaskToBack()
-    {
-        if (!SdlWindowing.Minimize(_window.Window.Handle))
-            DevLog.Warning("The window stays open: it could not be minimized.");
-    }
+    public void MoveTaskToBack() => _window.Exit();
 
     public void Quit() => _window.Exit();
 

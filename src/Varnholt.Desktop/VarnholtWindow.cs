@@ -50,6 +50,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private bool _screenshotRequested;
     private bool _finished;
     private int _framesDrawn;
+    private readonly FramePacer _pacer = new(TimeSpan.FromTicks(166667));
+    private readonly System.Diagnostics.Stopwatch _sinceWait = System.Diagnostics.Stopwatch.StartNew();
+    private int _framesUpdated;
+    private readonly TerminationSignals _signals = new();
 
     internal VarnholtWindow(DesktopOptions options)
     {
@@ -188,12 +192,25 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (_signals.Received is { } signal)
+        {
+            // Exit goes through OnExiting, which writes what is pending.
+            DevLog.Info($"{signal} received: closing");
+            Exit();
+            return;
+        }
+
+        _framesUpdated++;
+        Pace();
         AdvanceClock(gameTime);
         UpdateView();
         HandleWindowKeys();
         _input.Read(_loop.Input, _letterbox, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height), IsActive || IsScripted);
+        _options.Script.Apply(_framesUpdated, _loop.Input, _letterbox);
         _loop.Tick(null);
         OpenRequestedScene();
+        if (_options.AutoContinue && Screens.LoadingScreen is LoadingScreen { IsWaitingForTap: true } loading)
+            loading.OnBackgroundClick();
         base.Update(gameTime);
     }
 
@@ -243,6 +260,26 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         _drawContext?.Dispose();
         base.UnloadContent();
+    }
+
+    /// <summary>Waits out the rest of a 60 Hz frame when the display does not pace the window (scripted runs never wait).</summary>
+    private void Pace()
+    {
+        if (!IsScripted && !_throttled)
+        {
+            var delay = _pacer.Delay(_sinceWait.Elapsed);
+            if (delay > TimeSpan.Zero)
+                Thread.Sleep(delay);
+        }
+
+        _sinceWait.Restart();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            _signals.Dispose();
+        base.Dispose(disposing);
     }
 
     private void AdvanceClock(GameTime gameTime)

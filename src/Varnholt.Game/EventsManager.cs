@@ -28,15 +28,26 @@ public sealed class EventsManager : Component
     /// Shows a notification: icon and text. Until the notification service exists the text is only
     /// logged; it replaces this when it arrives.
     /// </summary>
-    public static Action<MessageBoxIcon, string> ShowNotification { get; set; } =
-        (icon, text) => Log.Message("Notification ({0}): {1}", icon, text);
+    public static Action<MessageBoxIcon, string> ShowNotification
+    {
+        get => GameContext.Current.ShowNotification ?? LogNotification;
+        set => GameContext.Current.ShowNotification = value;
+    }
 
     /// <summary>Asks the player whether to quit; until the message box exists the question is only logged.</summary>
-    public static Action<Action> ConfirmQuit { get; set; } =
-        _ => Log.Message("{0}: {1}", ResourceStrings.Confirmation.Text, ResourceStrings.QuitConfirmation.Text);
+    public static Action<Action> ConfirmQuit { get => GameContext.Current.ConfirmQuit ?? LogQuitQuestion; set => GameContext.Current.ConfirmQuit = value; }
 
     /// <summary>An engine error with its report text and stack trace, for analytics.</summary>
-    public static event Action<string, string>? ErrorReported;
+    public static event Action<string, string>? ErrorReported
+    {
+        add => GameContext.Current.ErrorReported += value;
+        remove => GameContext.Current.ErrorReported -= value;
+    }
+
+    private static void LogNotification(MessageBoxIcon icon, string text) => Log.Message("Notification ({0}): {1}", icon, text);
+
+    private static void LogQuitQuestion(Action quit) =>
+        Log.Message("{0}: {1}", ResourceStrings.Confirmation.Text, ResourceStrings.QuitConfirmation.Text);
 
     /// <summary>The text an engine error is reported under: the game mode is added to null-reference errors.</summary>
     public static string BuildErrorReport(string? condition, GameMode mode)
@@ -184,7 +195,7 @@ public sealed class EventsManager : Component
         {
             var mode = Game.HasModeManager ? Game.ModeManager.Mode : GameMode.Campaign;
             var report = BuildErrorReport(condition, mode);
-            ErrorReported?.Invoke(report, stackTrace);
+            GameContext.Current.ErrorReported?.Invoke(report, stackTrace);
             Log.Error("{0}: {1}", condition, stackTrace);
         }
         catch (Exception)

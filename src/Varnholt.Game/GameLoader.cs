@@ -45,15 +45,15 @@ public sealed class GameLoader : Component
     public const string PerformanceInfoPath = "Prefabs/PerformanceInfo";
     public const string AutotestsPath = "Prefabs/Autotests";
 
-    private static bool _progressMismatchReported;
     private string _loadingText = string.Empty;
     private LocalAdNetwork? _adNetwork;
     private DataMigration? _migration;
 
-    public static GameLoaderState State { get; private set; } = GameLoaderState.None;
+    /// <summary>How far the start-up of this run has come.</summary>
+    public static GameLoaderState State { get => GameContext.Current.LoaderState; private set => GameContext.Current.LoaderState = value; }
 
     /// <summary>Loading began in a scene other than Start (a scene opened directly during development).</summary>
-    public static bool Standalone { get; private set; }
+    public static bool Standalone { get => GameContext.Current.LoaderStandalone; private set => GameContext.Current.LoaderStandalone = value; }
 
     /// <summary>The menu objects, hidden until loading is complete.</summary>
     public GameObject[] Roots { get; set; } = [];
@@ -62,14 +62,6 @@ public sealed class GameLoader : Component
 
     /// <summary>The last progress caption shown (also while there is no caption component).</summary>
     public string Caption { get; private set; } = string.Empty;
-
-    /// <summary>Forgets that a start-up ran (a fresh start in the same process).</summary>
-    internal static void ResetState()
-    {
-        State = GameLoaderState.None;
-        Standalone = false;
-        _progressMismatchReported = false;
-    }
 
     protected override void Awake()
     {
@@ -178,7 +170,7 @@ public sealed class GameLoader : Component
         CreateControlsCamera,
         () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
         () => Dialogs.LevelCompletedDialog = RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath),
-        () => CreateDialog(LeaderboardDialogPath),
+        () => Dialogs.LeaderboardDialog = RequireDialog<LeaderboardDialog>(LeaderboardDialogPath),
         () =>
         {
             if (!WhatsNewHelper.CanShow())
@@ -285,7 +277,7 @@ public sealed class GameLoader : Component
     {
         var box = RequireDialog<MessageBox>(MessageBoxPath);
         Dialogs.MessageBox = box;
-        TipsServices.ShowMessageBox = box.Show;
+        TipsServices.ShowMessageBox = box.TryShow;
         EventsManager.ConfirmQuit = quit => box.Show(ResourceStrings.Confirmation, ResourceStrings.QuitConfirmation,
             MessageBoxIcon.Question, MessageBoxButtons.YesNo, answer =>
             {
@@ -348,9 +340,9 @@ public sealed class GameLoader : Component
         foreach (var level in progress.Levels)
             levels += level.Score;
         long stored = progress.Score;
-        if (levels == stored || _progressMismatchReported)
+        if (levels == stored || GameContext.Current.ProgressMismatchReported)
             return;
-        _progressMismatchReported = true;
+        GameContext.Current.ProgressMismatchReported = true;
         var text = string.Format(CultureInfo.InvariantCulture, "Progress mismatch: Score {0}, Levels.Score {1}", stored, levels);
         Game.Analytics.SendError(text, true);
         Log.Warning(text);

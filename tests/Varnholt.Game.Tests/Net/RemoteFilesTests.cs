@@ -14,7 +14,7 @@ public sealed class RemoteFilesTests : IDisposable
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
 
     private readonly LoopbackHttpServer _server = new();
-    private readonly HeadlessHost _host = new(frameSeconds: 0.5f);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.5f).Host;
     private readonly string _appVersion = AppInfo.Version;
     private readonly List<GameObject> _objects = new();
 
