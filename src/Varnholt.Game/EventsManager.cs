@@ -183,7 +183,8 @@ public sealed class EventsManager : Component
         if (Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
             && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }))
             return;
-        // The beta-test invitation and the rating request are offered here once they exist.
+        if (!BetaTestInvitationHelper.ShowInvitation())
+            RateUsHelper.Show();
     }
 
     private static void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
