@@ -87,6 +87,33 @@ public class SubmarineTests
     }
 
     [Fact]
+    public void A_submarine_sunk_during_its_turn_beyond_the_edge_sinks_and_does_not_turn()
+    {
+        var world = new BattleWorld();
+        var submarine = world.AddSubmarine(SubmarineSize.Small, new Vector2(-400, -100));
+        submarine.GameObject.SetActive(false);
+        submarine.SetPosition(new Vector2(world.Canvas.Width * 0.5f, -100));
+        submarine.GameObject.SetActive(true);
+        world.Host.RunFrame();
+        Assert.True(submarine.Heading.X < 0);
+        // Past the 20-unit side zone beyond the left edge: the turn is due half a second later.
+        Assert.True(world.Host.RunUntil(() => submarine.Transform.LocalPosition.X + 75f < -640f - 20f - 2f, 3600));
+        world.Host.RunSeconds(0.1f);
+        Assert.True(submarine.Heading.X < 0);
+
+        submarine.AcceptDamage(submarine.Health);
+        var sunkAt = submarine.Transform.LocalPosition;
+        world.Host.RunSeconds(1f);
+
+        Assert.False(submarine.Active);
+        Assert.True(submarine.Heading.X <= 0f, "the wreck did not turn round");
+        Assert.Equal(-1f, submarine.Transform.LocalScale.X);
+        Assert.True(submarine.Heading.Y < 0f, "the wreck heads down");
+        Assert.True(submarine.Transform.LocalPosition.Y < sunkAt.Y, "the wreck sinks");
+        Assert.True(submarine.Transform.LocalPosition.X <= sunkAt.X, "the wreck does not drift back");
+    }
+
+    [Fact]
     public void A_frozen_submarine_stands_still_fires_nothing_and_sinks_from_a_standstill()
     {
         var world = new BattleWorld();
