@@ -8,19 +8,22 @@ namespace Varnholt.Desktop;
 /// <summary>
 /// Reads mouse, keyboard, the first gamepad and touches into the loop's snapshot, mapping window
 /// pixels through the letterbox into the engine's screen pixels. The gamepad's d-pad stands for
-/// the arrow keys and its Back button for Escape; face buttons and Start are passed as they are.
+/// the arrow keys and its Back button for Escape; face buttons, Start and the triggers (held past
+/// MonoGame's threshold) are passed as they are.
 /// </summary>
 internal sealed class DesktopInput
 {
-    private static readonly Buttons[] PadButtons = [Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start];
+    private static readonly Buttons[] PadButtons = [Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start, Buttons.LeftTrigger, Buttons.RightTrigger];
 
     private readonly List<char> _typed = new();
+    private readonly KeyLatch _keys = new();
     private int _lastWheel;
     private bool _wheelRead;
 
     public DesktopInput(GameWindow window)
     {
         window.TextInput += (_, e) => _typed.Add(e.Character);
+        window.KeyDown += (_, e) => _keys.Press(e.Key);
         ClickLatch.Install();
     }
 
@@ -40,6 +43,9 @@ internal sealed class DesktopInput
         snapshot.KeysDown.Clear();
         if (focused)
             snapshot.KeysDown.UnionWith(Keyboard.GetState().GetPressedKeys());
+        else
+            _keys.Clear();
+        _keys.Apply(snapshot.KeysDown);
 
         ReadGamePad(snapshot, focused);
         ReadTouches(snapshot, letterbox, windowSize);

@@ -1,4 +1,5 @@
 using Varnholt.Engine.Diagnostics;
+using Varnholt.Game.Startup;
 
 namespace Varnholt.Desktop;
 
@@ -45,7 +46,7 @@ public sealed class DesktopLauncher
             Console.Error.WriteLine($"Varnholt could not run: {error.Message}");
             // A player who started the game from a desktop icon sees no console: say it in a box too.
             if (options.ScreenshotPath == null && Environment.GetEnvironmentVariable("VARNHOLT_NO_DIALOGS") == null)
-                SdlWindowing.ShowMessageBox(IntPtr.Zero, "Varnholt", $"Varnholt could not run:\n{error.Message}", error: true, "OK");
+                SdlWindowing.ShowMessageBox(IntPtr.Zero, Product.Name, $"{Product.Name} could not run:\n{error.Message}", error: true, "OK");
             return Failure;
         }
     }

@@ -1,4 +1,5 @@
 using Varnholt.Game.Native;
+using Varnholt.Game.Startup;
 
 namespace Varnholt.Desktop;
 
@@ -27,7 +28,7 @@ internal sealed class DesktopNativeDialogs : INativeDialogs
         if (choices.Count == 0)
             choices.Add(("OK", NativeDialogButton.None));
 
-        var pressed = SdlWindowing.ShowMessageBox(_window(), "Varnholt", message, error: true, choices.Select(c => c.Text).ToArray());
+        var pressed = SdlWindowing.ShowMessageBox(_window(), Product.Name, message, error: true, choices.Select(c => c.Text).ToArray());
         if (pressed == null)
         {
             _fallback.ShowDialog(message, buttons, answered);

@@ -11,6 +11,9 @@ internal sealed class DesktopOptions
           --screenshot FILE   render the frames given by --frames, save the last one as a PNG to FILE and quit
           --frames N          number of frames to render for --screenshot (default 30)
           --size WxH          window size in pixels for --screenshot (default 1280x720)
+          --press KEY@F,...   with --screenshot: tap KEY at frame F (Escape@120,Enter@140)
+          --click XxY@F,...   with --screenshot: click window pixel X,Y at frame F
+          --auto-continue     pass every "Tap to continue" of the loading screens (implied by --screenshot)
           --demo              open the engine check scene instead of the game
           --scene N           developer aid: open scene N (1 Mode, 2 Levels, 3 Upgrades, 4 Level) once start-up is done
           --level N           developer aid: play campaign level N (1 or more) straight after start-up
@@ -38,6 +41,12 @@ internal sealed class DesktopOptions
     /// <summary>Play a survival battle straight after the start-up (a developer aid).</summary>
     public bool Survival { get; private init; }
 
+    /// <summary>Passes the loading screens' "Tap to continue" by itself, so a scripted run reaches its scene.</summary>
+    public bool AutoContinue { get; private init; }
+
+    /// <summary>Key taps and clicks of a screenshot run.</summary>
+    public ScriptedInput Script { get; private init; } = new();
+
     /// <summary>Window size of a screenshot run; null for the usual size.</summary>
     public (int Width, int Height)? Size { get; private init; }
 
@@ -52,6 +61,8 @@ internal sealed class DesktopOptions
         int? scene = null;
         int? level = null;
         var survival = false;
+        var autoContinue = false;
+        var script = new ScriptedInput();
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -86,6 +97,15 @@ internal sealed class DesktopOptions
                 case "--survival":
                     survival = true;
                     break;
+                case "--auto-continue":
+                    autoContinue = true;
+                    break;
+                case "--press":
+                    script.AddPresses(Value(args, ref i));
+                    break;
+                case "--click":
+                    script.AddClicks(Value(args, ref i));
+                    break;
                 case "--size":
                     size = ParseSize(Value(args, ref i));
                     break;
@@ -96,12 +116,14 @@ internal sealed class DesktopOptions
 
         if ((frames != null || size != null) && screenshot == null && !help)
             throw new ArgumentException("--frames and --size only apply with --screenshot FILE.");
+        if (!script.IsEmpty && screenshot == null && !help)
+            throw new ArgumentException("--press and --click only apply with --screenshot FILE.");
         if (new[] { scene != null, level != null, survival, demo }.Count(static set => set) > 1 && !help)
             throw new ArgumentException("Use only one of --scene, --level, --survival and --demo.");
         return new DesktopOptions
         {
             ShowHelp = help, Demo = demo, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size, Scene = scene,
-            Level = level, Survival = survival,
+            Level = level, Survival = survival, AutoContinue = autoContinue || screenshot != null, Script = script,
         };
     }
 

@@ -6,13 +6,25 @@ namespace Varnholt.Desktop;
 
 /// <summary>
 /// The operating system as the game sees it on a desktop: links open in the system's handler, and
-/// sending the game to the background minimizes the window (restoring it brings the title screen back).
+/// the player's "exit" (which sends a phone's game to the background) closes the window; closing
+/// writes what is pending first.
 /// </summary>
 internal sealed class DesktopPlatform : IPlatform
 {
     private readonly Microsoft.Xna.Framework.Game _window;
+    private readonly string _dataFolder;
+    private string? _deviceId;
 
-    public DesktopPlatform(Microsoft.Xna.Framework.Game window) => _window = window;
+    public DesktopPlatform(Microsoft.Xna.Framework.Game window, string dataFolder)
+    {
+        _window = window;
+        _dataFolder = dataFolder;
+    }
+
+    /// <summary>This installation's identifier, kept in the data folder; read once per run.</summary>
+    public string DeviceId => _deviceId ??= InstallationIdFile.ReadOrCreate(_dataFolder);
+
+    public bool CopyToClipboard(string text) => SdlWindowing.SetClipboardText(text);
 
     public void OpenUrl(string url)
     {
@@ -26,11 +38,7 @@ internal sealed class DesktopPlatform : IPlatform
         }
     }
 
-    public void MoveTaskToBack()
-    {
-        if (!SdlWindowing.Minimize(_window.Window.Handle))
-            DevLog.Warning("The window stays open: it could not be minimized.");
-    }
+    public void MoveTaskToBack() => _window.Exit();
 
     public void Quit() => _window.Exit();
 

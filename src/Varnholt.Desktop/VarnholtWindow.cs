@@ -11,6 +11,7 @@ using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 using Varnholt.Game;
 using Varnholt.Game.LevelFlow;
+using Varnholt.Game.Helpers.Migration;
 using Varnholt.Game.Native;
 using Varnholt.Game.Startup;
 using Varnholt.Game.State;
@@ -39,6 +40,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private MonoGameDrawContext _drawContext = null!;
     private PreferenceStore? _store;
     private readonly string? _dataFolderProblem;
+    private bool _dataFolderUnreadable;
     private Letterbox _letterbox;
     private KeyboardState _lastKeys;
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
@@ -48,6 +50,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private bool _screenshotRequested;
     private bool _finished;
     private int _framesDrawn;
+    private readonly FramePacer _pacer = new(TimeSpan.FromTicks(166667));
+    private readonly System.Diagnostics.Stopwatch _sinceWait = System.Diagnostics.Stopwatch.StartNew();
+    private int _framesUpdated;
+    private readonly TerminationSignals _signals = new();
 
     internal VarnholtWindow(DesktopOptions options)
     {
@@ -80,7 +86,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         IsFixedTimeStep = false;
         IsMouseVisible = true;
-        Window.Title = "Varnholt";
+        Window.Title = Product.Name;
         Window.AllowUserResizing = true;
     }
 
@@ -111,7 +117,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         var runtime = new EngineRuntime();
         var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
-        var fonts = FontTextMetrics.FromFile(FontLocator.ForThisMachine().Locate());
+        var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
         _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts);
         runtime.Services.Set(sprites);
         runtime.Services.Set<IDrawContext>(_drawContext);
@@ -127,7 +133,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         }
 
         OpenStore(runtime);
-        Platform.Current = new DesktopPlatform(this);
+        Platform.Current = new DesktopPlatform(this, _dataFolder);
         DialogServices.HasKeyboard = static () => true;
         // A connected gamepad's stick stands in for tilting the phone: the tilt control mode is offered with it.
         DialogServices.HasAccelerometer = static () => GamePad.GetState(PlayerIndex.One).IsConnected;
@@ -142,13 +148,13 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         problem = null;
         try
         {
-            return PlayerDataFolder.Resolve();
+            return Product.DataFolder().Resolve();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             problem = error.Message;
             DevLog.Warning($"The player's data folder cannot be used: {error.Message}");
-            return Path.Combine(Path.GetTempPath(), "Varnholt");
+            return Path.Combine(Path.GetTempPath(), Product.Name);
         }
     }
 
@@ -162,7 +168,15 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             {
                 _store = PreferenceStore.Open(_dataFolder);
                 runtime.Services.Set<IPreferenceStore>(_store);
+                // A desktop has no separate private files folder: earlier releases' files are looked for in the data folder.
+                runtime.Services.Set(new LegacyDataFolders(_dataFolder, _dataFolder));
                 return;
+            }
+            catch (PreferenceFolderUnreadableException error)
+            {
+                // Saved data may well be in there: nothing of this run is written to the folder.
+                _dataFolderUnreadable = true;
+                problem = error.Message;
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
@@ -172,17 +186,31 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
         DevLog.Warning($"Progress is kept in memory only: {problem}");
         runtime.Services.Set<IPreferenceStore>(new MemoryPreferenceStore { FailSaves = true });
-        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : PlayerDataFolder.Locate(), problem));
+        runtime.Services.Set(new StoreUnavailable(_dataFolderProblem == null ? _dataFolder : Product.DataFolder().Locate(), problem,
+            _dataFolderUnreadable));
     }
 
     protected override void Update(GameTime gameTime)
     {
+        if (_signals.Received is { } signal)
+        {
+            // Exit goes through OnExiting, which writes what is pending.
+            DevLog.Info($"{signal} received: closing");
+            Exit();
+            return;
+        }
+
+        _framesUpdated++;
+        Pace();
         AdvanceClock(gameTime);
         UpdateView();
         HandleWindowKeys();
         _input.Read(_loop.Input, _letterbox, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height), IsActive || IsScripted);
+        _options.Script.Apply(_framesUpdated, _loop.Input, _letterbox);
         _loop.Tick(null);
         OpenRequestedScene();
+        if (_options.AutoContinue && Screens.LoadingScreen is LoadingScreen { IsWaitingForTap: true } loading)
+            loading.OnBackgroundClick();
         base.Update(gameTime);
     }
 
@@ -219,7 +247,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _store = null;
         }
 
-        if (!IsScripted)
+        if (!IsScripted && !_dataFolderUnreadable)
         {
             var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;
             new WindowPlacement(position?.X, position?.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);
@@ -232,6 +260,26 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         _drawContext?.Dispose();
         base.UnloadContent();
+    }
+
+    /// <summary>Waits out the rest of a 60 Hz frame when the display does not pace the window (scripted runs never wait).</summary>
+    private void Pace()
+    {
+        if (!IsScripted && !_throttled)
+        {
+            var delay = _pacer.Delay(_sinceWait.Elapsed);
+            if (delay > TimeSpan.Zero)
+                Thread.Sleep(delay);
+        }
+
+        _sinceWait.Restart();
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+            _signals.Dispose();
+        base.Dispose(disposing);
     }
 
     private void AdvanceClock(GameTime gameTime)

@@ -24,34 +24,44 @@ internal sealed record WindowPlacement(int? X, int? Y, int Width, int Height, bo
             var placement = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
             return placement?.Sanitized();
         }
-        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception error)
         {
+            // Whatever the file holds, the game starts: at worst with the default window.
             DevLog.Warning($"Window placement '{path}' ignored: {error.Message}");
             return null;
         }
     }
 
-    /// <summary>Writes the placement through a temporary file, so a crash mid-write keeps the old one.</summary>
+    /// <summary>
+    /// Writes the placement to a temporary file flushed to the device, then swaps it in, so a crash
+    /// or a power cut keeps the old file or the new one whole.
+    /// </summary>
     public void Save(string folder)
     {
         var path = Path.Combine(folder, FileName);
+        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            var temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(this, Json));
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(JsonSerializer.SerializeToUtf8Bytes(this, Json));
+                stream.Flush(flushToDisk: true);
+            }
+
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             DevLog.Warning($"Window placement not saved to '{path}': {error.Message}");
+            TryDelete(temporary);
         }
     }
 
     /// <summary>Sizes below the minimum grow to it; a position far off any screen is dropped (the window centres).</summary>
     public WindowPlacement Sanitized()
     {
-        var keep = X is { } x && Y is { } y && Math.Abs(x) <= FarAway && Math.Abs(y) <= FarAway;
+        var keep = X is >= -FarAway and <= FarAway && Y is >= -FarAway and <= FarAway;
         return this with
         {
             X = keep ? X : null,
@@ -59,5 +69,17 @@ internal sealed record WindowPlacement(int? X, int? Y, int Width, int Height, bo
             Width = Math.Clamp(Width, MinWidth, FarAway),
             Height = Math.Clamp(Height, MinHeight, FarAway),
         };
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            DevLog.Warning($"Temporary window placement '{path}' not removed: {error.Message}");
+        }
     }
 }

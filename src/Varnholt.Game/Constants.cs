@@ -63,11 +63,11 @@ public static class Constants
     public static readonly string NewVersionUrl = Setting("VARNHOLT_VERSION_URL", string.Empty);
 
     /// <summary>
-    /// The three public sites probed for internet reachability, over plain HTTP; overridden by
-    /// VARNHOLT_PROBE_HOSTS (addresses separated by commas).
+    /// The three public sites probed for internet reachability, over plain HTTP, from VARNHOLT_PROBE_HOSTS
+    /// (addresses separated by commas); empty by default, and then no probe is sent and the platform's
+    /// reachability alone decides.
     /// </summary>
-    public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS",
-            "http://www.google.com,http://www.microsoft.com,http://www.apple.com")
+    public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS", string.Empty)
         .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
     /// <summary>The game's page in the store application; overridden by VARNHOLT_STORE_URL.</summary>
@@ -94,6 +94,15 @@ public static class Constants
 
     /// <summary>Leaderboard of the best survival score; overridden by VARNHOLT_LEADERBOARD_SURVIVAL.</summary>
     public static readonly string SurvivalLeaderboardId = Setting("VARNHOLT_LEADERBOARD_SURVIVAL", "CgkIvh7a2K0bEAIQAg");
+
+    /// <summary>
+    /// Address of the online leaderboard server (a Nakama server, "http://host:7350"), from VARNHOLT_NAKAMA_URL;
+    /// empty by default, and then the local leaderboards are used and nothing is requested.
+    /// </summary>
+    public static readonly string GameServicesUrl = Setting("VARNHOLT_NAKAMA_URL", string.Empty);
+
+    /// <summary>The online leaderboard server's key, from VARNHOLT_NAKAMA_KEY; without it the online client is off.</summary>
+    public static readonly string GameServicesKey = Setting("VARNHOLT_NAKAMA_KEY", string.Empty);
 
     private static string Setting(string name, string defaultValue)
     {

@@ -21,20 +21,33 @@ public sealed class EventsManager : Component
     private bool _backButtonPressed;
     private bool _hadFocus = true;
     private bool _subscribed;
+    private bool _saveFailureToAsk;
+    private bool _navigationStoppedBySaving;
 
     /// <summary>
     /// Shows a notification: icon and text. Until the notification service exists the text is only
     /// logged; it replaces this when it arrives.
     /// </summary>
-    public static Action<MessageBoxIcon, string> ShowNotification { get; set; } =
-        (icon, text) => Log.Message("Notification ({0}): {1}", icon, text);
+    public static Action<MessageBoxIcon, string> ShowNotification
+    {
+        get => GameContext.Current.ShowNotification ?? LogNotification;
+        set => GameContext.Current.ShowNotification = value;
+    }
 
     /// <summary>Asks the player whether to quit; until the message box exists the question is only logged.</summary>
-    public static Action<Action> ConfirmQuit { get; set; } =
-        _ => Log.Message("{0}: {1}", ResourceStrings.Confirmation.Text, ResourceStrings.QuitConfirmation.Text);
+    public static Action<Action> ConfirmQuit { get => GameContext.Current.ConfirmQuit ?? LogQuitQuestion; set => GameContext.Current.ConfirmQuit = value; }
 
     /// <summary>An engine error with its report text and stack trace, for analytics.</summary>
-    public static event Action<string, string>? ErrorReported;
+    public static event Action<string, string>? ErrorReported
+    {
+        add => GameContext.Current.ErrorReported += value;
+        remove => GameContext.Current.ErrorReported -= value;
+    }
+
+    private static void LogNotification(MessageBoxIcon icon, string text) => Log.Message("Notification ({0}): {1}", icon, text);
+
+    private static void LogQuitQuestion(Action quit) =>
+        Log.Message("{0}: {1}", ResourceStrings.Confirmation.Text, ResourceStrings.QuitConfirmation.Text);
 
     /// <summary>The text an engine error is reported under: the game mode is added to null-reference errors.</summary>
     public static string BuildErrorReport(string? condition, GameMode mode)
@@ -73,6 +86,8 @@ public sealed class EventsManager : Component
 
     protected override void Update()
     {
+        if (_saveFailureToAsk)
+            AskAfterSaveFailure();
         var pressed = Runtime.Input.IsKeyDown(Keys.Escape);
         if (pressed && !_backButtonPressed)
             OnBackButton();
@@ -85,7 +100,8 @@ public sealed class EventsManager : Component
         if (focus != _hadFocus)
         {
             _hadFocus = focus;
-            // Focus gained: the advertising manager hears of it here once it exists.
+            if (focus && Game.HasAdManager)
+                Game.AdManager.OnApplicationFocus();
             if (!focus && Game.Scenes.GetActiveScene() == (int)SceneId.Level && !Dialogs.IsAnyVisible)
                 Dialogs.PauseDialog?.Show();
         }
@@ -106,7 +122,12 @@ public sealed class EventsManager : Component
             return;
         if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
             return;
-        ConfirmQuit(() => Game.ShutdownManager.Shutdown());
+        ConfirmQuit(static () =>
+        {
+            if (Game.HasAnalytics)
+                Game.Analytics.StopSessionEvent();
+            Game.ShutdownManager.Shutdown();
+        });
     }
 
     private void OnSceneUnloaded(int sceneId)
@@ -121,7 +142,8 @@ public sealed class EventsManager : Component
             TimeScaler.Reset();
         if (Game.HasAnalytics)
             Game.Analytics.SendSceneLoadingTime(sceneName, loadingTime);
-        // The rank provider hears of the scene here once it exists.
+        if (Game.HasRankProvider)
+            Game.RankProvider.HandleSceneLoaded(sceneId);
         if (sceneId == (int)SceneId.Upgrades)
             OnUpgradesSceneLoaded();
         else if (sceneId == (int)SceneId.Mode)
@@ -172,7 +194,7 @@ public sealed class EventsManager : Component
         {
             var mode = Game.HasModeManager ? Game.ModeManager.Mode : GameMode.Campaign;
             var report = BuildErrorReport(condition, mode);
-            ErrorReported?.Invoke(report, stackTrace);
+            GameContext.Current.ErrorReported?.Invoke(report, stackTrace);
             Log.Error("{0}: {1}", condition, stackTrace);
         }
         catch (Exception)
@@ -187,6 +209,14 @@ public sealed class EventsManager : Component
 
     private void OnDataSaved()
     {
+        _saveFailureToAsk = false;
+        if (_navigationStoppedBySaving)
+        {
+            // What was held back is on disk now: the player may go on.
+            _navigationStoppedBySaving = false;
+            Game.Scenes.EnableNavigation();
+        }
+
         if (Game.Scenes.GetActiveScene() != (int)SceneId.Level)
             ShowNotification(MessageBoxIcon.Success, ResourceStrings.DataSavedNotification);
     }
@@ -194,6 +224,34 @@ public sealed class EventsManager : Component
     private static void OnDataSavingAttemptFailed(Exception error) =>
         ShowNotification(MessageBoxIcon.Warning, ResourceStrings.DataSavingAttemptNotification);
 
-    private static void OnDataSavingFailed(Exception error) =>
+    /// <summary>Every try failed: no scene change until a save succeeds, and the player is asked to retry or quit.</summary>
+    private void OnDataSavingFailed(Exception error)
+    {
         ShowNotification(MessageBoxIcon.Error, ResourceStrings.DataSavingFailedNotification);
+        _navigationStoppedBySaving = true;
+        Game.Scenes.DisableNavigation();
+
+        _saveFailureToAsk = true;
+        AskAfterSaveFailure();
+    }
+
+    /// <summary>Shows the retry-or-quit box, as soon as no other message box holds the screen.</summary>
+    private void AskAfterSaveFailure()
+    {
+        if (Dialogs.MessageBox is not { } box || box is DialogBase { IsVisible: true })
+            return;
+        _saveFailureToAsk = false;
+        box.Show(ResourceStrings.Error, ResourceStrings.DataSaveError, MessageBoxIcon.Warning, MessageBoxButtons.YesNo,
+            [ResourceStrings.Retry, ResourceStrings.Quit], cancellable: false, answer =>
+            {
+                if (answer == MessageBoxButton.Yes)
+                {
+                    Game.Data.Save(force: true);
+                    return;
+                }
+
+                Log.Message("Quitting: the game data could not be saved");
+                Native.Platform.Current.Quit();
+            });
+    }
 }

@@ -39,6 +39,7 @@ public sealed class GameData
     private float _saveWait;
     private int _saveAttempts;
     private Exception? _lastSaveError;
+    private bool _failedToSave;
 
     public GameData(IPreferenceStore store)
         : this(store, Constants.CipherPassword)
@@ -68,6 +69,21 @@ public sealed class GameData
 
     /// <summary>Every try failed; the changes stay pending until a later save succeeds.</summary>
     public event Action<Exception>? DataSavingFailed;
+
+    /// <summary>A required record that could not be read was restored from the store's previous copy (its name).</summary>
+    public event Action<string>? RecordRestored;
+
+    /// <summary><see cref="IsProgressUnsaved"/> changed.</summary>
+    public event Action? SavingStateChanged;
+
+    /// <summary>Nothing is written to disk for the rest of the run (see <see cref="StopSaving"/>).</summary>
+    public bool IsSavingStopped { get; private set; }
+
+    /// <summary>
+    /// Nothing of what the player does now reaches the disk: saving is stopped, or every try of the last
+    /// save failed and no save has succeeded since.
+    /// </summary>
+    public bool IsProgressUnsaved => IsSavingStopped || _failedToSave;
 
     /// <summary>The store holds changes that have not reached the disk yet.</summary>
     public bool HasUnsavedChanges { get; private set; }
@@ -173,24 +189,30 @@ public sealed class GameData
         var wrapper = new TW();
         var load = new PendingLoad(
             () => ReadState<TW, T>(wrapper),
-            () =>
-            {
-                if (wrapper.Required)
-                {
-                    // What is stored may still be rescued by hand; nothing of this run overwrites it.
-                    _damagedRecords.Add(wrapper.Name);
-                    Game.Terminate(ResourceStrings.DataAccessError);
-                }
-
-                wrapper.Reset();
-                finished(wrapper);
-            },
+            () => Unreadable<TW, T>(wrapper, finished),
             () => finished(wrapper));
 
         if (!load.Attempt())
         {
             _loads.Add(load);
         }
+    }
+
+    /// <summary>
+    /// Stops every write to disk for the rest of the run: the store cannot be written (another copy owns
+    /// it, its folder is unusable), or what is on disk must stay as it is.
+    /// </summary>
+    public void StopSaving(string reason)
+    {
+        if (IsSavingStopped)
+        {
+            return;
+        }
+
+        Log.Warning("Saving stopped: {0}", reason);
+        IsSavingStopped = true;
+        _saveState = SaveState.Idle;
+        Notifier.Notify(SavingStateChanged);
     }
 
     /// <summary>
@@ -232,6 +254,11 @@ public sealed class GameData
     /// </summary>
     public void Save(bool force)
     {
+        if (IsSavingStopped)
+        {
+            return;
+        }
+
         _saveState = SaveState.Waiting;
         _saveWait = SaveDelay;
         _saveAttempts = 0;
@@ -261,6 +288,7 @@ public sealed class GameData
         UpdateSave(deltaSeconds);
     }
 
+    /// <summary>One read: true when filled, false when a required record is missing for a returning player; throws when it does not read.</summary>
     private bool ReadState<TW, T>(TW wrapper)
         where TW : IStateDtoWrapper<T>
     {
@@ -277,6 +305,61 @@ public sealed class GameData
         }
 
         wrapper.SetDto(Serializer.Deserialize<T>(Encryption.Decrypt(text, _password)));
+        return true;
+    }
+
+    /// <summary>
+    /// The record is missing or every read failed. An optional one starts from its defaults; a required
+    /// one is taken from the store's previous copy when that reads, else the start-up is fatal and
+    /// nothing is written again, so that what is on disk, the previous copy included, stays for rescue.
+    /// </summary>
+    private void Unreadable<TW, T>(TW wrapper, Action<TW> finished)
+        where TW : IStateDtoWrapper<T>
+    {
+        if (!wrapper.Required)
+        {
+            wrapper.Reset();
+            finished(wrapper);
+            return;
+        }
+
+        if (TryRestoreFromBackup<TW, T>(wrapper))
+        {
+            finished(wrapper);
+            return;
+        }
+
+        if (!string.IsNullOrEmpty(_store.GetString(wrapper.Name)))
+        {
+            _damagedRecords.Add(wrapper.Name);
+        }
+
+        StopSaving($"the required record {wrapper.Name} cannot be read");
+        Game.Terminate(ResourceStrings.DataAccessError);
+    }
+
+    private bool TryRestoreFromBackup<TW, T>(TW wrapper)
+        where TW : IStateDtoWrapper<T>
+    {
+        if (!_store.TryGetBackupString(wrapper.Name, out var text) || string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+
+        try
+        {
+            wrapper.SetDto(Serializer.Deserialize<T>(Encryption.Decrypt(text, _password)));
+        }
+        catch (Exception exception)
+        {
+            Log.Warning("The previous copy of {0} does not read either: {1}", wrapper.Name, exception.Message);
+            return false;
+        }
+
+        // Into the store at once: the next write must not carry the unreadable text on to the backup.
+        Write(wrapper.Name, text);
+        Log.Warning("The record {0} could not be read and was restored from the previous copy", wrapper.Name);
+        Notifier.Notify(RecordRestored, wrapper.Name);
         return true;
     }
 
@@ -372,13 +455,20 @@ public sealed class GameData
         HasUnsavedChanges = false;
         Notifier.Notify(DataSaved);
         Log.Message("Game data saved");
+        if (_failedToSave)
+        {
+            _failedToSave = false;
+            Notifier.Notify(SavingStateChanged);
+        }
     }
 
     private void GiveUpSaving()
     {
         var error = _lastSaveError ?? new PreferenceStoreException("The preference store could not be saved.");
         _saveState = SaveState.Idle;
+        _failedToSave = true;
         Log.Error("SAVING DATA FAILED ({0}:{1})\n{2}", error.GetType().Name, error.Message, error.StackTrace);
+        Notifier.Notify(SavingStateChanged);
         Notifier.Notify(DataSavingFailed, error);
     }
 
@@ -432,7 +522,7 @@ public sealed class GameData
     }
 
     /// <summary>One record being read, with its retry bookkeeping.</summary>
-    private sealed class PendingLoad(Func<bool> read, Action giveUp, Action finished)
+    private sealed class PendingLoad(Func<bool> read, Action unreadable, Action finished)
     {
         public int Attempts { get; private set; }
 
@@ -454,15 +544,18 @@ public sealed class GameData
                 return false;
             }
 
-            if (!loaded)
+            if (loaded)
             {
-                Game.Terminate(ResourceStrings.DataAccessError);
+                finished();
+            }
+            else
+            {
+                unreadable();
             }
 
-            finished();
             return true;
         }
 
-        public void GiveUp() => giveUp();
+        public void GiveUp() => unreadable();
     }
 }

@@ -3,9 +3,11 @@ using System.Globalization;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
+using Varnholt.Game.Helpers.Migration;
 using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Start;
 using Varnholt.Game.UI;
@@ -43,13 +45,15 @@ public sealed class GameLoader : Component
     public const string PerformanceInfoPath = "Prefabs/PerformanceInfo";
     public const string AutotestsPath = "Prefabs/Autotests";
 
-    private static bool _progressMismatchReported;
     private string _loadingText = string.Empty;
+    private LocalAdNetwork? _adNetwork;
+    private DataMigration? _migration;
 
-    public static GameLoaderState State { get; private set; } = GameLoaderState.None;
+    /// <summary>How far the start-up of this run has come.</summary>
+    public static GameLoaderState State { get => GameContext.Current.LoaderState; private set => GameContext.Current.LoaderState = value; }
 
     /// <summary>Loading began in a scene other than Start (a scene opened directly during development).</summary>
-    public static bool Standalone { get; private set; }
+    public static bool Standalone { get => GameContext.Current.LoaderStandalone; private set => GameContext.Current.LoaderStandalone = value; }
 
     /// <summary>The menu objects, hidden until loading is complete.</summary>
     public GameObject[] Roots { get; set; } = [];
@@ -58,14 +62,6 @@ public sealed class GameLoader : Component
 
     /// <summary>The last progress caption shown (also while there is no caption component).</summary>
     public string Caption { get; private set; } = string.Empty;
-
-    /// <summary>Forgets that a start-up ran (a fresh start in the same process).</summary>
-    internal static void ResetState()
-    {
-        State = GameLoaderState.None;
-        Standalone = false;
-        _progressMismatchReported = false;
-    }
 
     protected override void Awake()
     {
@@ -116,6 +112,7 @@ public sealed class GameLoader : Component
         yield return ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), ServiceSteps());
 
         Done();
+        ReportSetAsideLegacyFiles();
         var elapsed = (Runtime.Time.UnscaledTime - started) * 1000;
         var milliseconds = elapsed.ToString("F2", CultureInfo.InvariantCulture);
         Log.Message("Application loading completed in {0} msec", milliseconds);
@@ -130,8 +127,21 @@ public sealed class GameLoader : Component
         var runner = PrefabFactory.Create<GameDataRunner>(GameDataPath)
             ?? throw new InvalidOperationException($"The template '{GameDataPath}' is missing.");
         Game.Data = runner.Data;
-        // The data migration of earlier releases' files runs here once it exists.
-        yield break;
+        _migration = new DataMigration(Runtime.Services.Find<LegacyDataFolders>(),
+            Runtime.Services.Find<LegacyCipherKey>() ?? LegacyCipherKey.FromSettings());
+        yield return _migration.Migrate();
+    }
+
+    /// <summary>Tells the player, once the message box exists, where the unreadable files of an earlier version are kept.</summary>
+    private void ReportSetAsideLegacyFiles()
+    {
+        if (_migration?.SetAsideFolder is not { } folder)
+            return;
+        var text = string.Format(CultureInfo.CurrentCulture, ResourceStrings.LegacyDataKeptAside, folder);
+        if (Dialogs.MessageBox == null)
+            Log.Warning(text);
+        else
+            Dialogs.MessageBox.Show(ResourceStrings.Error, text, MessageBoxIcon.Warning, static _ => { });
     }
 
     private IEnumerator LoadSettings()
@@ -160,7 +170,7 @@ public sealed class GameLoader : Component
         CreateControlsCamera,
         () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
         () => Dialogs.LevelCompletedDialog = RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath),
-        () => CreateDialog(LeaderboardDialogPath),
+        () => Dialogs.LeaderboardDialog = RequireDialog<LeaderboardDialog>(LeaderboardDialogPath),
         () =>
         {
             if (!WhatsNewHelper.CanShow())
@@ -180,23 +190,22 @@ public sealed class GameLoader : Component
         CreateSettingsDialog,
         CreateNotification,
         CreateLoadingScreen,
-        () => Create(RankProviderPath),
+        () => Game.RankProvider = Require<RankProvider>(RankProviderPath, null),
         () => Game.ShutdownManager = Require<ShutdownManager>(ShutdownManagerPath, null),
         CreateScenesManager,
         () => Game.PlayerStatistics.Load(),
-        // 20: the advertising state is loaded here once advertising exists.
-        () => { },
-        // 21: the game-services client signs in silently here once it exists.
-        () => { },
+        LoadAdvertising,
+        () =>
+        {
+            Game.GooglePlay.Initialize();
+            Game.GooglePlay.SignIn(true, static _ => { });
+        },
         () => Create(InternetConnectionCheckerPath),
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
         () => Create(EventsManagerPath),
-        () =>
-        {
-            if (Constants.PerformanceInfo)
-                CreateDialog(PerformanceInfoPath);
-        },
+        // Always there on the desktop, hidden unless the build asks for it: F3 shows it.
+        () => CreateDialog(PerformanceInfoPath),
         () =>
         {
             if (Constants.Autotest)
@@ -215,6 +224,8 @@ public sealed class GameLoader : Component
         Game.ModeManager = new GameModeManager();
         Game.LevelManager = new LevelManager(new GameLevelManagerServices());
         UI.DialogServices.ReloadLevel = Game.LevelManager.ReloadLevel;
+        UI.DialogServices.UserId = static () => Game.IdProvider.GetUserId();
+        UI.DialogServices.FeedbackBodyTemplate = static () => EmailServices.GetBodyTemplate(false);
         UI.DialogServices.CompleteDemoLevel = Game.LevelManager.CompleteDemoLevel;
         // The development build's "Complete": three stars, no score.
         UI.DialogServices.CompleteLevelWithThreeStars = () => Game.LevelManager.CompleteLevel(LevelProgressAction.Completed,
@@ -223,7 +234,29 @@ public sealed class GameLoader : Component
         Scenes.MenuServices.InitLevel = levels.InitLevel;
         Scenes.MenuServices.CurrentLevel = () => levels.LevelChosen ? levels.CurrentLevel.Level : null;
         Scenes.MenuServices.LoadLevel = levels.LoadLevel;
-        // The advertising manager and the game-services client are created here once they exist.
+        _adNetwork = new LocalAdNetwork(LocalAdNetworkSettings.FromEnvironment());
+        Game.AdManager = new AdManager(_adNetwork);
+        CreateGooglePlay();
+    }
+
+    /// <summary>The local network's card and banner, then the advertising rules start listening.</summary>
+    private void LoadAdvertising()
+    {
+        var runner = Require<AdNetworkRunner>(AdNetworkTemplate.Path, null);
+        runner.Network = _adNetwork;
+        if (_adNetwork != null)
+            _adNetwork.Presenter = runner;
+        Game.AdManager.Load();
+    }
+
+    private void CreateGooglePlay()
+    {
+        var googlePlay = GameServicesClients.CreateWrapper(Game.Data);
+        Game.GooglePlay = googlePlay;
+        if (googlePlay is not GooglePlay working)
+            return;
+        var runner = new GameObject(Runtime, "GooglePlay");
+        runner.AddComponent<GooglePlayRunner>().GooglePlay = working;
     }
 
     private static void CreateAnalytics()
@@ -239,7 +272,7 @@ public sealed class GameLoader : Component
     {
         var box = RequireDialog<MessageBox>(MessageBoxPath);
         Dialogs.MessageBox = box;
-        TipsServices.ShowMessageBox = box.Show;
+        TipsServices.ShowMessageBox = box.TryShow;
         EventsManager.ConfirmQuit = quit => box.Show(ResourceStrings.Confirmation, ResourceStrings.QuitConfirmation,
             MessageBoxIcon.Question, MessageBoxButtons.YesNo, answer =>
             {
@@ -302,9 +335,9 @@ public sealed class GameLoader : Component
         foreach (var level in progress.Levels)
             levels += level.Score;
         long stored = progress.Score;
-        if (levels == stored || _progressMismatchReported)
+        if (levels == stored || GameContext.Current.ProgressMismatchReported)
             return;
-        _progressMismatchReported = true;
+        GameContext.Current.ProgressMismatchReported = true;
         var text = string.Format(CultureInfo.InvariantCulture, "Progress mismatch: Score {0}, Levels.Score {1}", stored, levels);
         Game.Analytics.SendError(text, true);
         Log.Warning(text);

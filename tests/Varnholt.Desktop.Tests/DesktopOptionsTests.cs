@@ -58,10 +58,42 @@ public class DesktopOptionsTests
     [InlineData("--level", "needs a value")]
     [InlineData("--level 3 --survival", "only one of")]
     [InlineData("--scene 2 --level 3", "only one of")]
+    [InlineData("--press Escape@3", "only apply with --screenshot")]
+    [InlineData("--screenshot a.png --press Escape", "WHAT@FRAME")]
+    [InlineData("--screenshot a.png --press Escape@0", "at least 1")]
+    [InlineData("--screenshot a.png --press Nokey@5", "not a key name")]
+    [InlineData("--screenshot a.png --press 13@5", "not a key name")]
+    [InlineData("--screenshot a.png --click 10-20@5", "not a window position")]
     public void Bad_arguments_say_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(line.Split(' ')));
         Assert.Contains(expected, error.Message);
+    }
+
+    [Fact]
+    public void A_screenshot_run_passes_the_loading_screens_and_plays_its_script()
+    {
+        var options = DesktopOptions.Parse(["--screenshot", "a.png", "--press", "Escape@2, p@3", "--click", "640x360@3"]);
+        Assert.True(options.AutoContinue);
+        Assert.True(DesktopOptions.Parse(["--auto-continue"]).AutoContinue);
+        Assert.False(DesktopOptions.Parse([]).AutoContinue);
+
+        var letterbox = Letterbox.For(1280, 720);
+        var frames = new List<Varnholt.Engine.Input.InputSnapshot>();
+        for (var frame = 1; frame <= 4; frame++)
+        {
+            var snapshot = new Varnholt.Engine.Input.InputSnapshot { PointerPosition = new(5, 5) };
+            options.Script.Apply(frame, snapshot, letterbox);
+            frames.Add(snapshot);
+        }
+
+        Assert.Equal([false, true, false, false], frames.Select(f => f.KeysDown.Contains(Microsoft.Xna.Framework.Input.Keys.Escape)));
+        Assert.Equal([false, false, true, false], frames.Select(f => f.KeysDown.Contains(Microsoft.Xna.Framework.Input.Keys.P)));
+        // Down on its frame, released on the next at the same place, then the real pointer again.
+        Assert.Equal([false, false, true, false], frames.Select(f => f.PointerDown));
+        Assert.Equal(letterbox.ToScreen(new(640, 360)), frames[3 - 1].PointerPosition);
+        Assert.Equal(letterbox.ToScreen(new(640, 360)), frames[4 - 1].PointerPosition);
+        Assert.Equal(new(5, 5), frames[0].PointerPosition);
     }
 
     [Fact]

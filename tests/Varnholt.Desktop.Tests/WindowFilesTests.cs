@@ -13,17 +13,42 @@ public sealed class WindowFilesTests : IDisposable
         new WindowPlacement(120, 80, 1600, 900, true).Save(folder);
 
         Assert.Equal(new WindowPlacement(120, 80, 1600, 900, true), WindowPlacement.Load(folder));
-        Assert.False(File.Exists(Path.Combine(folder, WindowPlacement.FileName + ".tmp")));
+        Assert.Equal([WindowPlacement.FileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
 
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
+    [InlineData("{\"X\": 1e40, \"Y\": 0, \"Width\": 1280, \"Height\": 720}")]
+    [InlineData("{\"X\": \"left\", \"Width\": 1280, \"Height\": 720}")]
     public void Unreadable_placement_is_ignored(string content)
     {
         File.WriteAllText(Path.Combine(_folder, WindowPlacement.FileName), content);
         Assert.Null(WindowPlacement.Load(_folder));
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, 0)]
+    [InlineData(0, int.MinValue)]
+    [InlineData(int.MaxValue, int.MinValue)]
+    public void Extreme_positions_in_the_file_give_a_centred_window(int x, int y)
+    {
+        File.WriteAllText(Path.Combine(_folder, WindowPlacement.FileName),
+            $"{{\"X\": {x}, \"Y\": {y}, \"Width\": {int.MinValue}, \"Height\": {int.MaxValue}, \"FullScreen\": false}}");
+
+        Assert.Equal(new WindowPlacement(null, null, WindowPlacement.MinWidth, 16384, false), WindowPlacement.Load(_folder));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_no_placement_and_saving_over_it_fails_quietly()
+    {
+        Directory.CreateDirectory(Path.Combine(_folder, WindowPlacement.FileName));
+
+        Assert.Null(WindowPlacement.Load(_folder));
+        new WindowPlacement(1, 2, 800, 600, false).Save(_folder);
+        Assert.True(Directory.Exists(Path.Combine(_folder, WindowPlacement.FileName)));
+        Assert.Empty(Directory.GetFiles(_folder));
     }
 
     [Fact]

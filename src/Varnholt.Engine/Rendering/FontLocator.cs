@@ -4,13 +4,11 @@ namespace Varnholt.Engine.Rendering;
 
 /// <summary>
 /// Finds a TrueType font with Latin and Cyrillic letters: the file named by <see cref="Override"/>
-/// or the <c>VARNHOLT_FONT</c> environment variable, else typical system fonts (DejaVu Sans, Noto Sans,
+/// or the host's font environment variable, else typical system fonts (DejaVu Sans, Noto Sans,
 /// Liberation Sans, Arial, Segoe UI...), else what fontconfig picks for Russian text.
 /// </summary>
 public sealed class FontLocator
 {
-    public const string EnvironmentVariable = "VARNHOLT_FONT";
-
     /// <summary>Well-known locations of fonts that cover Latin and Cyrillic, in order of preference.</summary>
     public static readonly IReadOnlyList<string> TypicalPaths =
     [
@@ -34,8 +32,10 @@ public sealed class FontLocator
     private readonly Func<string?> _fontconfig;
     private readonly IReadOnlyList<string> _candidates;
 
-    public FontLocator(Func<string, string?> environment, Func<string, bool> fileExists, Func<string?> fontconfig, IReadOnlyList<string> candidates)
+    /// <param name="environmentVariable">The variable that names a font file; null when the host has none.</param>
+    public FontLocator(string? environmentVariable, Func<string, string?> environment, Func<string, bool> fileExists, Func<string?> fontconfig, IReadOnlyList<string> candidates)
     {
+        EnvironmentVariable = environmentVariable;
         _environment = environment;
         _fileExists = fileExists;
         _fontconfig = fontconfig;
@@ -43,8 +43,11 @@ public sealed class FontLocator
     }
 
     /// <summary>A locator over this machine's environment, files and fontconfig.</summary>
-    public static FontLocator ForThisMachine() =>
-        new(Environment.GetEnvironmentVariable, File.Exists, AskFontconfig, TypicalPaths);
+    public static FontLocator ForThisMachine(string? environmentVariable) =>
+        new(environmentVariable, Environment.GetEnvironmentVariable, File.Exists, AskFontconfig, TypicalPaths);
+
+    /// <summary>The environment variable that names a font file, or null.</summary>
+    public string? EnvironmentVariable { get; }
 
     /// <summary>A font file chosen in the settings; wins over the environment variable.</summary>
     public string? Override { get; set; }
@@ -57,14 +60,16 @@ public sealed class FontLocator
         {
             if (_fileExists(chosen))
                 return chosen;
-            throw new FileNotFoundException(
-                $"The font file '{chosen}' named by {source} does not exist. Set {EnvironmentVariable} to a TTF file with Latin and Cyrillic letters.",
-                chosen);
+            var fix = EnvironmentVariable == null
+                ? "Choose a TTF file with Latin and Cyrillic letters in the settings."
+                : $"Set {EnvironmentVariable} to a TTF file with Latin and Cyrillic letters.";
+            throw new FileNotFoundException($"The font file '{chosen}' named by {source} does not exist. {fix}", chosen);
         }
 
+        var choose = EnvironmentVariable == null ? "choose a TTF file in the settings" : $"set {EnvironmentVariable} to a TTF file";
         return Search() ?? throw new FileNotFoundException(
             $"No font with Latin and Cyrillic letters was found (tried {string.Join(", ", _candidates)} and fontconfig). "
-            + $"Install DejaVu Sans (fonts-dejavu-core) or set {EnvironmentVariable} to a TTF file.");
+            + $"Install DejaVu Sans (fonts-dejavu-core) or {choose}.");
     }
 
     /// <summary>The font file to use, or null when there is none (a named file that is missing counts as none).</summary>
@@ -84,8 +89,8 @@ public sealed class FontLocator
             return Override;
         }
 
-        source = EnvironmentVariable;
-        var fromEnvironment = _environment(EnvironmentVariable);
+        source = EnvironmentVariable ?? string.Empty;
+        var fromEnvironment = EnvironmentVariable == null ? null : _environment(EnvironmentVariable);
         return string.IsNullOrWhiteSpace(fromEnvironment) ? null : fromEnvironment;
     }
 

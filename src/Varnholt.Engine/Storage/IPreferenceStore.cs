@@ -21,6 +21,16 @@ public interface IPreferenceStore
 
     void DeleteAll();
 
+    /// <summary>
+    /// The text stored under <paramref name="key"/> in the store's previous copy on disk, for a record that
+    /// no longer reads; false when the store keeps no such copy.
+    /// </summary>
+    bool TryGetBackupString(string key, out string value)
+    {
+        value = string.Empty;
+        return false;
+    }
+
     /// <summary>Writes every value to disk. Throws <see cref="PreferenceStoreException"/> on failure.</summary>
     void Save();
 }

@@ -1,18 +1,30 @@
 namespace Varnholt.Engine.Storage;
 
-/// <summary>Where the player's saved data lives on this machine.</summary>
-public static class PlayerDataFolder
+/// <summary>
+/// Where the player's saved data lives on this machine. The host names the product's folder and the
+/// environment variable that moves it.
+/// </summary>
+public sealed class PlayerDataFolder
 {
-    /// <summary>An environment variable that, when set, names the folder to use instead.</summary>
-    public const string OverrideVariable = "VARNHOLT_DATA_DIR";
+    public PlayerDataFolder(string appFolderName, string overrideVariable)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(appFolderName);
+        ArgumentException.ThrowIfNullOrWhiteSpace(overrideVariable);
+        AppFolderName = appFolderName;
+        OverrideVariable = overrideVariable;
+    }
 
-    public const string AppFolderName = "Varnholt";
+    /// <summary>The folder's own name under the platform's data root.</summary>
+    public string AppFolderName { get; }
+
+    /// <summary>An environment variable that, when set, names the folder to use instead.</summary>
+    public string OverrideVariable { get; }
 
     /// <summary>
     /// The folder, created if needed: the override when set; otherwise $XDG_DATA_HOME (or ~/.local/share)
-    /// on Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS, each with "Varnholt" added.
+    /// on Linux, %APPDATA% on Windows, ~/Library/Application Support on macOS, each with <see cref="AppFolderName"/> added.
     /// </summary>
-    public static string Resolve()
+    public string Resolve()
     {
         var folder = Locate();
         Directory.CreateDirectory(folder);
@@ -20,7 +32,7 @@ public static class PlayerDataFolder
     }
 
     /// <summary>Where the folder is on this machine, without creating it.</summary>
-    public static string Locate()
+    public string Locate()
     {
         var platform = OperatingSystem.IsWindows() ? DataFolderPlatform.Windows
             : OperatingSystem.IsMacOS() ? DataFolderPlatform.MacOS
@@ -30,7 +42,7 @@ public static class PlayerDataFolder
         return Locate(Environment.GetEnvironmentVariable, platform, home);
     }
 
-    internal static string Locate(Func<string, string?> variable, DataFolderPlatform platform, string home)
+    internal string Locate(Func<string, string?> variable, DataFolderPlatform platform, string home)
     {
         if (variable(OverrideVariable) is { Length: > 0 } chosen)
             return Path.GetFullPath(chosen);

@@ -36,8 +36,9 @@ public static class Log
     public static void Error(Exception exception, string message) =>
         Write(LogType.Error, "Exception: " + exception + "; Message: " + message, null);
 
+    /// <summary>The message is formatted first: braces in the exception's text are kept as they are.</summary>
     public static void Error(Exception exception, string format, params object?[] args) =>
-        Write(LogType.Error, "Exception: " + exception + "; Message: " + format, args);
+        Write(LogType.Error, "Exception: " + exception + "; Message: " + Format(format, args), null);
 
     public static string[] GetLog()
     {
@@ -52,9 +53,12 @@ public static class Log
     public static IEnumerable<IAppServicesLogAppender> GetAppanders() =>
         _appenders ?? Enumerable.Empty<IAppServicesLogAppender>();
 
+    private static string Format(string format, object?[]? args) =>
+        args is { Length: > 0 } ? string.Format(CultureInfo.InvariantCulture, format, args) : format;
+
     private static void Write(LogType type, string format, object?[]? args)
     {
-        var text = args is { Length: > 0 } ? string.Format(CultureInfo.InvariantCulture, format, args) : format;
+        var text = Format(format, args);
 
         DevLog.Write(
             type switch

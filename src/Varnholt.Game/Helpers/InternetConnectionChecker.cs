@@ -22,7 +22,7 @@ public sealed class InternetConnectionChecker : Component
 
     private static bool _isAvailable;
 
-    private readonly string[] _hosts = Constants.InternetProbeHosts.ToArray();
+    private string[] _hosts = Constants.InternetProbeHosts.ToArray();
     private NetworkReachability _networkReachability = NetworkReachability.NotReachable;
     private CancellationTokenSource? _probeCancellation;
 
@@ -53,7 +53,14 @@ public sealed class InternetConnectionChecker : Component
     /// and fails when it did not. The default runs on the thread pool. Replaced by tests.
     /// </summary>
     public Func<string, CancellationToken, Task> Probe { get; set; } =
-        (host, cancellation) => Task.Run(() => WebRequests.Probe(new Uri(host), cancellation), cancellation);
+        (host, cancellation) => Task.Run(() => WebRequests.Probe(new Uri(host), TimeSpan.FromSeconds(ProbeTimeoutSeconds), cancellation), cancellation);
+
+    /// <summary>The addresses probed; empty (the default setting) means no request is made.</summary>
+    public IReadOnlyList<string> Hosts
+    {
+        get => _hosts;
+        set => _hosts = value?.ToArray() ?? throw new ArgumentNullException(nameof(value));
+    }
 
     /// <summary>Sets the flag without raising the event; for a fresh start.</summary>
     internal static void ResetAvailability(bool value) => _isAvailable = value;
@@ -99,6 +106,13 @@ public sealed class InternetConnectionChecker : Component
     /// <summary>Asks every host at once; any answer makes the internet available, all failing or a timeout not.</summary>
     private IEnumerator ProbeHosts()
     {
+        // Without addresses to ask, the platform's word is all there is.
+        if (_hosts.Length == 0)
+        {
+            IsAvailable = Reachability() != NetworkReachability.NotReachable;
+            yield break;
+        }
+
         Log.Message("Checking internet connection...");
         var cancellation = _probeCancellation = new CancellationTokenSource();
         var requests = _hosts.Select(host => StartRequest(host, cancellation.Token)).ToArray();

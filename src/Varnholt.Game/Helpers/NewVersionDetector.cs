@@ -17,6 +17,9 @@ public sealed class NewVersionDetector : Component
 {
     public const float DownloadDelay = 30f;
 
+    /// <summary>A version text is a few bytes; anything longer is not one.</summary>
+    public const int MaxBodyBytes = 1024;
+
     private static readonly Version None = new(0, 0);
 
     private readonly List<CancellationTokenSource> _requests = new();
@@ -31,8 +34,13 @@ public sealed class NewVersionDetector : Component
     /// Starts the HTTP GET of the version file and returns at once: the task gives the body, or fails
     /// on a network or HTTP error. The default runs on the thread pool. Replaced by tests.
     /// </summary>
-    public Func<Uri, CancellationToken, Task<byte[]>> Fetch { get; set; } =
-        (address, cancellation) => Task.Run(() => WebRequests.GetBytes(address, cancellation), cancellation);
+    public Func<Uri, CancellationToken, Task<byte[]>> Fetch { get; set; }
+
+    /// <summary>How long the version file may take to arrive.</summary>
+    public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    public NewVersionDetector() =>
+        Fetch = (address, cancellation) => Task.Run(() => WebRequests.GetBytes(address, MaxBodyBytes, Timeout, cancellation), cancellation);
 
     /// <summary>The body's version; 0.0 when it does not parse. A byte-order mark and surrounding white space are ignored.</summary>
     public static Version ParseVersion(byte[] body)

@@ -5,8 +5,8 @@ namespace Varnholt.Game.LevelFlow;
 
 /// <summary>
 /// The level manager's services in the running game: scene changes through <see cref="Game.Scenes"/>, music
-/// through the sound manager, the demonstration's analytics and the message box. Leaderboard reports and the
-/// advertising notice are logged until the game-services client and the advertising manager exist.
+/// through the sound manager, leaderboard reports through the game-services wrapper, the advertising manager, the
+/// demonstration's analytics and the message box.
 /// </summary>
 public sealed class GameLevelManagerServices : ILevelManagerServices
 {
@@ -24,11 +24,14 @@ public sealed class GameLevelManagerServices : ILevelManagerServices
             Game.SoundManager.Play(music, fade, delay);
     }
 
-    public void ReportScore(int score, string leaderboardId) =>
-        Log.Message(string.Format("Score {0} for leaderboard {1} not reported: no game services", score, leaderboardId));
+    // The outcome is not awaited: a refused report is logged by the wrapper.
+    public void ReportScore(int score, string leaderboardId) => Game.GooglePlay.ReportScore(score, leaderboardId, static _ => { });
 
-    public void LevelCompleted(bool completed) =>
-        Log.Message(string.Format("Level ended (completed: {0}); no advertising service", completed));
+    public void LevelCompleted(bool completed)
+    {
+        if (Game.HasAdManager)
+            Game.AdManager.LevelCompleted(completed);
+    }
 
     public void SendDemoLevelCompleted(bool success) => Game.Analytics.SendDemoLevelCompleted(success);
 

@@ -11,6 +11,18 @@ public sealed class LoggingPlatform : IPlatform
 
     public int QuitRequests { get; private set; }
 
+    /// <summary>Texts put on the clipboard, oldest first.</summary>
+    public List<string> Clipboard { get; } = new();
+
+    public string DeviceId { get; set; } = string.Empty;
+
+    public bool CopyToClipboard(string text)
+    {
+        Clipboard.Add(text);
+        Log.Message("Copied to the clipboard: {0}", text);
+        return true;
+    }
+
     public void OpenUrl(string url)
     {
         OpenedUrls.Add(url);

@@ -14,6 +14,7 @@ public sealed class TopPanel : Component
     public const float Offset = 75;
 
     private GameProgress? _progress;
+    private GameData? _data;
 
     public Canvas? Canvas { get; set; }
 
@@ -34,6 +35,11 @@ public sealed class TopPanel : Component
     public Text? Stars { get; set; }
 
     public Text? Score { get; set; }
+
+    /// <summary>Shown while nothing the player does reaches the disk.</summary>
+    public GameObject? NotSavedSign { get; set; }
+
+    public Text? NotSavedText { get; set; }
 
     /// <summary>The score shown for a mode: the campaign or the survival score.</summary>
     public static int GetScore(GameProgress progress, GameMode mode) => mode switch
@@ -67,6 +73,14 @@ public sealed class TopPanel : Component
 
     protected override void OnEnable()
     {
+        if (Game.HasData)
+        {
+            _data = Game.Data;
+            _data.SavingStateChanged += UpdateNotSavedSign;
+        }
+
+        Framework.Localization.LanguageChanged += UpdateNotSavedSign;
+        UpdateNotSavedSign();
         if (!Game.HasProgress)
             return;
         _progress = Game.Progress;
@@ -76,11 +90,25 @@ public sealed class TopPanel : Component
 
     protected override void OnDisable()
     {
+        Framework.Localization.LanguageChanged -= UpdateNotSavedSign;
+        if (_data != null)
+        {
+            _data.SavingStateChanged -= UpdateNotSavedSign;
+            _data = null;
+        }
+
         if (_progress == null)
             return;
         _progress.StarsChanged -= UpdateStars;
         _progress.ScoreChanged -= UpdateScore;
         _progress = null;
+    }
+
+    private void UpdateNotSavedSign()
+    {
+        if (NotSavedText != null)
+            NotSavedText.Value = ResourceStrings.DataNotSaved;
+        NotSavedSign?.SetActive(_data?.IsProgressUnsaved == true);
     }
 
     private void UpdateStars()

@@ -20,7 +20,9 @@ public static class ServiceTemplates
         resources.RegisterTemplate(GameLoader.ShutdownManagerPath, rt => Single<ShutdownManager>(rt, "ShutdownManager"));
         resources.RegisterTemplate(GameLoader.ScenesManagerPath, rt => Single<ScenesManager>(rt, "ScenesManager"));
         resources.RegisterTemplate(GameLoader.EventsManagerPath, rt => Single<EventsManager>(rt, "EventsManager"));
+        resources.RegisterTemplate(GameLoader.RankProviderPath, rt => Single<Helpers.RankProvider>(rt, "RankProvider"));
         SoundManagerTemplates.Register(resources);
+        Helpers.OnlineServiceTemplates.Register(resources);
         DialogTemplates.Register(resources);
     }
 

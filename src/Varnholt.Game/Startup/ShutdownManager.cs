@@ -18,7 +18,8 @@ public sealed class ShutdownManager : Component
     public void Shutdown()
     {
         _paused = true;
-        // The advertising banner is hidden here once advertising exists.
+        if (Game.HasAdManager)
+            Game.AdManager.HideBanner();
         Game.Data.Save(force: true);
         Platform.Current.MoveTaskToBack();
         Log.Message("Application paused");
@@ -38,7 +39,8 @@ public sealed class ShutdownManager : Component
     private void Resume()
     {
         _paused = false;
-        // Analytics is told that a session starts here once analytics exists.
+        if (Game.HasAnalytics)
+            Game.Analytics.StartSessionEvent();
         Game.Scenes.Load((int)SceneId.Start);
         Log.Message("Application restored");
     }

@@ -34,6 +34,7 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
 
     private LevelProgressAction _action;
     private LevelProgressData? _data;
+    private ContinueButton? _continueButton;
 
     public Text TitleText { get; set; } = null!;
 
@@ -87,6 +88,13 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
         Show();
     }
 
+    /// <summary>A continue bought with a video closes the dialog with Continue.</summary>
+    protected override void Started()
+    {
+        _continueButton = ButtonContinue.GameObject.GetComponent<ContinueButton>();
+        _continueButton?.SetVideoFinishedCallback(() => Close((int)LevelCompletedDialoggButton.Continue));
+    }
+
     /// <summary>Only the dialog's own buttons close it: not the overlay, not the back key.</summary>
     protected override bool CanClose(int button) => button > 0;
 
@@ -108,8 +116,12 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
         StarsEarnedText.Value = Integer(data.EarnedStars);
         ScoreBestText.Value = Integer(data.BestScore.GetValue());
         ScoreEarnedText.Value = Integer(data.EarnedScore.GetValue());
-        // A continue is bought with a rewarded video, which the game does not offer yet.
-        ButtonContinue.GameObject.SetActive(false);
+        // A lost campaign battle, online, may be continued for a rewarded video.
+        if (data.GameMode == GameMode.Campaign && _action == LevelProgressAction.Failed
+            && Helpers.InternetConnectionChecker.IsAvailable && _continueButton != null)
+            _continueButton.TryActivate();
+        else
+            ButtonContinue.GameObject.SetActive(false);
         var campaign = data.GameMode == GameMode.Campaign;
         StarsText.GameObject.SetActive(campaign);
         StarsBestText.GameObject.SetActive(campaign);

@@ -4,6 +4,7 @@ using Varnholt.Engine.Animation;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Particles;
 using Varnholt.Engine.UI;
+using Varnholt.Game.Effects;
 using Varnholt.Game.Scenes.Level;
 using Varnholt.Game.UI.Controllers;
 
@@ -48,8 +49,32 @@ internal static class LevelCompletedDialogTemplate
             .Bind(dialog, (int)LevelCompletedDialoggButton.Restart);
         dialog.ButtonNext = DialogWidgets.TextButton(panel, "ButtonNext", new Vector2(240f, -215f), size, DialogWidgets.GoldButtonArt, 30f)
             .Bind(dialog, (int)LevelCompletedDialoggButton.Next);
-        dialog.ButtonContinue = DialogWidgets.TextButton(panel, "ButtonContinue", new Vector2(0f, -215f), new Vector2(180f, 72f), fontSize: 28f);
+        dialog.ButtonContinue = DialogWidgets.TextButton(panel, "ButtonContinue", new Vector2(0f, -215f), new Vector2(200f, 72f), fontSize: 28f);
+        BuildContinue(dialog.ButtonContinue);
         return root;
+    }
+
+    /// <summary>The video glyph before the label, both pulsing while a continue is offered.</summary>
+    private static void BuildContinue(Button button)
+    {
+        var box = button.GameObject;
+        var continueButton = box.AddComponent<ContinueButton>();
+        var icon = DialogWidgets.Icon(box, "Icon", "Art/Ui/IconVideo.svg", new Vector2(-66f, 2f), new Vector2(40f, 40f));
+        var iconPulse = icon.GameObject.AddComponent<ImagePulseEffect>();
+        iconPulse.Color1 = Color.White;
+        iconPulse.Color2 = DialogWidgets.TitleColor;
+        continueButton.Icon = icon;
+        if (box.Transform.Find("Text")?.GameObject.GetComponent<Text>() is { } label)
+        {
+            label.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(22f, 2f);
+            label.GetComponent<RectTransform>()!.SizeDelta = new Vector2(130f, 60f);
+            var textPulse = label.GameObject.AddComponent<TextPulseEffect>();
+            textPulse.Color1 = Color.White;
+            textPulse.Color2 = DialogWidgets.TitleColor;
+            continueButton.Text = label;
+        }
+
+        button.Clicked += continueButton.OnClick;
     }
 
     private static void BuildStars(GameObject panel, LevelCompletedDialog dialog)

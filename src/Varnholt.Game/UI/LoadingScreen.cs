@@ -99,7 +99,8 @@ public sealed class LoadingScreen : Component, ILoadingScreen
         if (!IsWaitingForTap)
             return;
         StartHiding();
-        // The advertising banner would be hidden here once advertising exists.
+        if (Game.HasAdManager)
+            Game.AdManager.HideBanner();
     }
 
     protected override void Awake()

@@ -3,6 +3,7 @@ using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.UI;
+using Varnholt.Game.Framework;
 
 namespace Varnholt.Game.UI;
 
@@ -67,6 +68,23 @@ internal static class UiBuilder
         text.Alignment = alignment;
         text.Color = color;
         return text;
+    }
+
+    /// <summary>A label that follows a change of language.</summary>
+    public static Text Label(RectTransform rect, ResourceString entry, float fontSize, TextAlignment alignment, Color color)
+    {
+        var text = Label(rect, entry.Text, fontSize, alignment, color);
+        LocalizedText.Attach(text, entry);
+        return text;
+    }
+
+    /// <summary>A sprite button whose label follows a change of language.</summary>
+    public static Button Button(RectTransform rect, Sprite? sprite, ResourceString label, float fontSize)
+    {
+        var button = Button(rect, sprite, label.Text, fontSize);
+        if (button.GameObject.GetComponentInChildren<Text>() is { } caption)
+            LocalizedText.Attach(caption, label);
+        return button;
     }
 
     /// <summary>A sprite button with a centred label child.</summary>

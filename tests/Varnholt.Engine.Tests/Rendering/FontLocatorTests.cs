@@ -5,7 +5,7 @@ namespace Varnholt.Engine.Tests.Rendering;
 public class FontLocatorTests
 {
     private static FontLocator Locator(string? env = null, string? fontconfig = null, params string[] existing) =>
-        new(name => name == FontLocator.EnvironmentVariable ? env : null, existing.Contains, () => fontconfig, ["/a/DejaVuSans.ttf", "/b/arial.ttf"]);
+        new("VARNHOLT_FONT", name => name == "VARNHOLT_FONT" ? env : null, existing.Contains, () => fontconfig, ["/a/DejaVuSans.ttf", "/b/arial.ttf"]);
 
     [Theory]
     [InlineData(null, null, new[] { "/a/DejaVuSans.ttf", "/b/arial.ttf" }, "/a/DejaVuSans.ttf")]

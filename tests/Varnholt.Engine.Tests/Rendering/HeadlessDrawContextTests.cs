@@ -23,7 +23,7 @@ public class HeadlessDrawContextTests
     [Fact]
     public void System_font_metrics_measure_without_a_device_and_cover_cyrillic()
     {
-        var path = FontLocator.ForThisMachine().TryLocate();
+        var path = FontLocator.ForThisMachine(null).TryLocate();
         if (path == null)
             return; // the fixed fallback is covered above; this machine has no font to compare with
         var context = new HeadlessDrawContext(metrics: FontTextMetrics.FromFile(path));

@@ -5,6 +5,7 @@ namespace Varnholt.Engine.Tests.Storage;
 public sealed class PlayerDataFolderTests
 {
     private const string Home = "/home/ada";
+    private static readonly PlayerDataFolder Folder = new("Varnholt", "VARNHOLT_DATA_DIR");
 
     [Theory]
     [InlineData("Linux", "", "", "", "/home/ada/.local/share/Varnholt")]
@@ -20,12 +21,12 @@ public sealed class PlayerDataFolderTests
     {
         var variables = new Dictionary<string, string>
         {
-            [PlayerDataFolder.OverrideVariable] = overrideDir,
+            [Folder.OverrideVariable] = overrideDir,
             ["XDG_DATA_HOME"] = xdgDataHome,
             ["APPDATA"] = appData,
         };
 
-        var folder = PlayerDataFolder.Locate(name => variables.GetValueOrDefault(name), Enum.Parse<DataFolderPlatform>(platform), Home);
+        var folder = Folder.Locate(name => variables.GetValueOrDefault(name), Enum.Parse<DataFolderPlatform>(platform), Home);
 
         Assert.Equal(expected, folder.Replace('\\', '/'));
     }
@@ -35,16 +36,16 @@ public sealed class PlayerDataFolderTests
     {
         using var parent = new StoreFolder();
         var target = Path.Combine(parent.Path, "nested", "data");
-        var previous = Environment.GetEnvironmentVariable(PlayerDataFolder.OverrideVariable);
-        Environment.SetEnvironmentVariable(PlayerDataFolder.OverrideVariable, target);
+        var previous = Environment.GetEnvironmentVariable(Folder.OverrideVariable);
+        Environment.SetEnvironmentVariable(Folder.OverrideVariable, target);
         try
         {
-            Assert.Equal(target, PlayerDataFolder.Resolve());
+            Assert.Equal(target, Folder.Resolve());
             Assert.True(Directory.Exists(target));
         }
         finally
         {
-            Environment.SetEnvironmentVariable(PlayerDataFolder.OverrideVariable, previous);
+            Environment.SetEnvironmentVariable(Folder.OverrideVariable, previous);
         }
     }
 }

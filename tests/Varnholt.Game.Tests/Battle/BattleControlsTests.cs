@@ -73,7 +73,7 @@ public class BattleControlsTests
     }
 
     [Fact]
-    public void An_extra_weapon_press_spends_a_unit_only_when_there_is_one_and_honours_Active_for_the_event()
+    public void An_extra_weapon_press_spends_a_unit_only_when_there_is_one_and_the_battle_accepts_activations()
     {
         _world.Progress.ForceExtraWeaponAvailability(ExtraWeaponId.Freeze);
         var buttons = AddButtons(false);
@@ -88,11 +88,11 @@ public class BattleControlsTests
 
         _world.Progress.SetExtraWeaponCount(ExtraWeaponId.Freeze, 2);
         buttons.OnFreezeButtonClick();
-        Assert.Equal((0, 1), (fired, _world.Progress.GetExtraWeaponCount(ExtraWeaponId.Freeze)));
+        Assert.Equal((0, 2), (fired, _world.Progress.GetExtraWeaponCount(ExtraWeaponId.Freeze)));
         buttons.Active = true;
         buttons.OnFreezeButtonClick();
-        Assert.Equal((1, 0), (fired, _world.Progress.GetExtraWeaponCount(ExtraWeaponId.Freeze)));
-        Assert.Equal(new[] { 0, 1, 0 }, counts);
+        Assert.Equal((1, 1), (fired, _world.Progress.GetExtraWeaponCount(ExtraWeaponId.Freeze)));
+        Assert.Equal(new[] { 0, 2, 1 }, counts);
         Assert.NotNull(_world.Store.GetString(_world.Progress.Name));
     }
 

@@ -50,6 +50,8 @@ public class ExtraWeaponButtonTests
         Assert.NotSame(buttons.LockIcon, impulse.Icon!.Sprite);
         Assert.Equal("2", impulse.Text!.Value);
 
+        buttons.Active = true;
+        buttons.ImpulseBombButtonClick += () => { };
         buttons.OnImpulseBombButtonClick();
         Assert.Equal("1", impulse.Text.Value);
     }

@@ -13,7 +13,7 @@ namespace Varnholt.Game.Tests.Battle;
 
 public sealed class LevelSceneTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new FreshGame().Host;
     private readonly RecordingLevelServices _levels = new();
     private readonly GameProgress _progress = TestGame.NewProgress();
 

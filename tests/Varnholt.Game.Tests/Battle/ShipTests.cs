@@ -101,9 +101,13 @@ public class ShipTests
         _ship.AcceptRocket(rocket);
         Assert.True(_ship.Damaged);
         _world.Host.RunSeconds(2f);
+        var explosion = _ship.Explosion!;
+        Assert.True(explosion.Fire!.IsPlaying);
 
         _ship.Resurrect(0.5f);
 
+        // The continued ship does not burn: the wreck's looping fire, smoke and debris are stopped.
+        Assert.All(new[] { explosion.Fire, explosion.Smoke!, explosion.Shower! }, p => Assert.False(p.IsPlaying));
         Assert.False(_ship.Damaged);
         Assert.Equal((200, 100f), (_ship.MaxHealth, _ship.Health));
         Assert.Equal(100f, _ship.MegaBombChargeValue);

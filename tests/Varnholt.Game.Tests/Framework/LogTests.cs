@@ -36,14 +36,20 @@ public class LogTests
     public void Exception_forms_hold_the_full_exception_text()
     {
         var error = new InvalidOperationException("broken");
+        // An exception's own text is never taken for a format, braces and all.
+        var braces = new FormatException("bad {x} in {0");
         var lines = Written(() =>
         {
             Log.Error(error);
             Log.Error(error, "while {0}", "saving");
+            Log.Error(braces, "while {0}", "saving");
+            Log.Error(braces, "no arguments {here}");
         });
 
         Assert.Equal("[ERR] Exception: " + error, lines[0]);
         Assert.Equal("[ERR] Exception: " + error + "; Message: while saving", lines[1]);
+        Assert.Equal("[ERR] Exception: " + braces + "; Message: while saving", lines[2]);
+        Assert.Equal("[ERR] Exception: " + braces + "; Message: no arguments {here}", lines[3]);
     }
 
     [Fact]

@@ -27,6 +27,11 @@ public class ResourceStringsTests
         Assert.False(string.IsNullOrWhiteSpace(entry.English));
         Assert.False(string.IsNullOrWhiteSpace(entry.Russian));
         Assert.Equal(Placeholders(entry.English), Placeholders(entry.Russian));
+        foreach (var form in new[] { entry.EnglishOne, entry.RussianOne, entry.RussianFew })
+        {
+            if (form != null)
+                Assert.Equal(Placeholders(entry.English), Placeholders(form));
+        }
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Varnholt.Game.Tests.Helpers;
 
 public sealed class InternetConnectionCheckerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.1f);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.1f).Host;
     private readonly GameObject _object;
     private readonly InternetConnectionChecker _checker;
     private readonly List<string> _probed = new();
@@ -26,6 +26,7 @@ public sealed class InternetConnectionCheckerTests : IDisposable
         _object = new GameObject("InternetConnectionChecker");
         _checker = _object.AddComponent<InternetConnectionChecker>();
         _checker.Reachability = () => _reachability;
+        _checker.Hosts = ["http://one.test", "http://two.test", "http://three.test"];
         _checker.Probe = (host, cancellation) =>
         {
             _probed.Add(host);
@@ -79,7 +80,7 @@ public sealed class InternetConnectionCheckerTests : IDisposable
         Assert.Empty(_probed);
         _host.RunSeconds(3);
 
-        Assert.Equal(Constants.InternetProbeHosts, _probed);
+        Assert.Equal(_checker.Hosts, _probed);
         Assert.True(InternetConnectionChecker.IsAvailable);
         Assert.Equal(1, _changes);
         Assert.All(_tokens, token => Assert.True(token.IsCancellationRequested));
@@ -104,7 +105,7 @@ public sealed class InternetConnectionCheckerTests : IDisposable
     public void One_answering_host_is_enough()
     {
         var silent = new TaskCompletionSource();
-        _answer = host => host == Constants.InternetProbeHosts[1] ? Task.CompletedTask : silent.Task;
+        _answer = host => host == _checker.Hosts[1] ? Task.CompletedTask : silent.Task;
         _reachability = NetworkReachability.NotReachable;
         _host.RunFrame();
 
@@ -120,6 +121,7 @@ public sealed class InternetConnectionCheckerTests : IDisposable
     {
         _answer = _ => Task.FromException(new HttpRequestException("no route"));
         _reachability = NetworkReachability.NotReachable;
+        var before = Log.GetLog().Length;
         _host.RunFrame();
         _reachability = NetworkReachability.LocalNetwork;
 
@@ -128,7 +130,7 @@ public sealed class InternetConnectionCheckerTests : IDisposable
         Assert.False(InternetConnectionChecker.IsAvailable);
         Assert.Equal(5 * 3, _probed.Count);
         Assert.Equal(0, _changes);
-        Assert.Equal(5, Log.GetLog().TakeLast(20).Count(line => line == "[MSG] Checking internet connection..."));
+        Assert.Equal(5, Log.GetLog()[before..].Count(line => line == "[MSG] Checking internet connection..."));
     }
 
     [Fact]

@@ -21,6 +21,8 @@ internal sealed class CountingStore(IPreferenceStore inner) : IPreferenceStore
 
     public void DeleteAll() => inner.DeleteAll();
 
+    public bool TryGetBackupString(string key, out string value) => inner.TryGetBackupString(key, out value);
+
     public void Save()
     {
         inner.Save();

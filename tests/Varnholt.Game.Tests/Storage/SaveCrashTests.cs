@@ -8,6 +8,8 @@ namespace Varnholt.Game.Tests.Storage;
 /// <summary>A game process killed while it saves its progress loses no reported save and leaves no damage.</summary>
 public sealed class SaveCrashTests(ITestOutputHelper output) : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private const int Rounds = 10;
 
     private readonly TempFolder _folder = new();
@@ -54,6 +56,30 @@ public sealed class SaveCrashTests(ITestOutputHelper output) : IDisposable
         output.WriteLine($"{stars} stars survived {Rounds} kills");
         Assert.Empty(_terminated);
         Assert.True(stars >= Rounds / 2, $"only {stars} saves in {Rounds} rounds");
+    }
+
+    [Fact]
+    public void Killing_the_game_while_it_asks_to_retry_a_failed_save_keeps_the_last_saved_progress()
+    {
+        DevLog.WriteToConsole = false;
+        string[] lines;
+        using (var probe = ChildProbe.Start("Varnholt.SaveProbe", "retrybox", _folder.Path))
+        {
+            Assert.Equal("saved 7", probe.ReadLine());
+            Assert.Equal("retry box", probe.ReadLine());
+            probe.Kill();
+            probe.WaitForExit();
+            lines = probe.Lines.ToArray();
+        }
+
+        Assert.Equal(["saved 7", "retry box"], lines);
+        var backup = Path.Combine(_folder.Path, PreferenceStore.FileName + ".bak");
+        Assert.True(Directory.Exists(backup));
+        Directory.Delete(backup);
+        Game.TerminateHandler = _terminated.Add;
+        Assert.Equal(7, LoadStars());
+        Assert.Empty(_terminated);
+        Assert.DoesNotContain(Directory.GetFiles(_folder.Path), name => name.EndsWith(".tmp", StringComparison.Ordinal));
     }
 
     /// <summary>Restarts as the game does: opens the folder and loads the progress at once, without retries.</summary>

@@ -53,6 +53,14 @@ public static class Serializer
             ?? throw new JsonException("The stored record is null.");
     }
 
+    /// <summary>Reads plain-record JSON written without the short keys (the files of earlier releases).</summary>
+    public static T DeserializePlain<T>(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return JsonSerializer.Deserialize<T>(text, Options)
+            ?? throw new JsonException("The stored record is null.");
+    }
+
     private static void WriteAbsentArraysEmpty(JsonTypeInfo typeInfo)
     {
         foreach (var property in typeInfo.Properties)

@@ -28,6 +28,7 @@ public static class BattleTemplates
         resources.RegisterTemplate(PrefabResource.Shield, BuildShield);
         resources.RegisterTemplate(PrefabResource.ShieldBomb, BuildShieldBomb);
         resources.RegisterTemplate(PrefabResource.BombsBarBomb, BuildBombsBarBomb);
+        resources.RegisterTemplate(PrefabResource.ImpulseBombExplosion, ExtraWeapon.ExtraWeaponTemplates.BuildImpulseBombExplosion);
     }
 
     private static GameObject BuildSubmarine(EngineRuntime runtime, SubmarineSize size, string art, Vector2 rectangle)

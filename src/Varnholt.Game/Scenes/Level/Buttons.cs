@@ -72,6 +72,9 @@ public sealed class Buttons : Component
 
     public ControlMode ControlMode => _controlMode;
 
+    /// <summary>The battle's time warp, which takes one unit per battle.</summary>
+    public ExtraWeapon.TimeWarp? TimeWarp { get; set; }
+
     public event Action? ImpulseBombButtonClick;
 
     public event Action? FreezeButtonClick;
@@ -208,11 +211,9 @@ public sealed class Buttons : Component
     {
         if (!Enum.IsDefined(id))
             throw new ArgumentOutOfRangeException(nameof(id), id, null);
-        if (!Specification.ExtraWeapon.IsAvailable(id))
-            return;
         var progress = Game.Progress;
         var count = progress.GetExtraWeaponCount(id);
-        if (count > 0)
+        if (count > 0 && CanActivate(id))
         {
             switch (id)
             {
@@ -226,7 +227,7 @@ public sealed class Buttons : Component
                     Notify(TimeWarpButtonClick);
                     break;
                 case ExtraWeaponId.Boost:
-                    Ship?.OnBoostButtonClick();
+                    Ship!.OnBoostButtonClick();
                     break;
             }
 
@@ -235,6 +236,25 @@ public sealed class Buttons : Component
         }
 
         ShowCount(id, progress.GetExtraWeaponCount(id));
+    }
+
+    /// <summary>
+    /// A press of an unlocked weapon takes effect now. A weapon whose effect nobody handles counts as locked; the
+    /// three event weapons also wait for <see cref="Active"/>, and the time warp takes no second unit once it is on,
+    /// so a unit is never spent on nothing. The boost goes to the ship whatever <see cref="Active"/> says.
+    /// </summary>
+    public bool CanActivate(ExtraWeaponId id)
+    {
+        if (!Specification.ExtraWeapon.IsAvailable(id))
+            return false;
+        return id switch
+        {
+            ExtraWeaponId.Freeze => Active && FreezeButtonClick != null,
+            ExtraWeaponId.ImpulseBomb => Active && ImpulseBombButtonClick != null,
+            ExtraWeaponId.TimeWarp => Active && TimeWarpButtonClick != null && !(TimeWarp?.Active ?? false),
+            ExtraWeaponId.Boost => Ship != null,
+            _ => throw new ArgumentOutOfRangeException(nameof(id), id, null),
+        };
     }
 
     /// <summary>The battle button of weapon <paramref name="id"/>, when the scene set one.</summary>

@@ -62,7 +62,9 @@ public static class LevelScene
 
         var hud = BattleObjects.Node(runtime, "Hud", root, Vector2.Zero);
         hud.GetComponent<RectTransform>()!.FillParent();
-        var controller = new GameObject(runtime, "LevelController").AddComponent<LevelController>();
+        var controllerObject = new GameObject(runtime, "LevelController");
+        controllerObject.AddComponent<Helpers.FpsCounter>();
+        var controller = controllerObject.AddComponent<LevelController>();
         controller.Services = services;
         controller.Canvas = canvas;
         controller.Ship = ship;
@@ -71,6 +73,7 @@ public static class LevelScene
         var pause = BuildPauseButton(runtime, hud.Transform);
         var buttons = BuildButtons(runtime, hud.Transform, pause);
         controller.Buttons = buttons;
+        ExtraWeapon.ExtraWeaponTemplates.Build(runtime, canvas, ship, hud.Transform, buttons);
         ship.BoostStarted += seconds => buttons.ExtraWeaponBoost?.Activate(seconds);
         controller.Notifier = BuildNotifier(runtime, root);
         return controller;

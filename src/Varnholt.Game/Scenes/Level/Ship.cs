@@ -50,7 +50,7 @@ public sealed class Ship : Component
     private float _nextSonarTime;
     private float? _boostTime;
 
-    public static Ship? Instance { get; private set; }
+    public static Ship? Instance => GameContext.Current.Ship;
 
     public int MaxHealth { get; private set; }
 
@@ -161,6 +161,8 @@ public sealed class Ship : Component
         }
 
         _damaged = false;
+        // The wreck's fire, smoke and debris loop until stopped: a continued ship must not burn.
+        Explosion?.Disable();
         Transform.LocalPosition = new Vector3(_initialPosition, Transform.LocalPosition.Z);
         Transform.LocalRotation = 0f;
         StopAllCoroutines();
@@ -234,14 +236,15 @@ public sealed class Ship : Component
     /// <summary>Raised with the duration when a boost starts or restarts; the boost button shows the running time.</summary>
     public event Action<float>? BoostStarted;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Ship = this;
 
     protected override void Start() => Initialize(Specification.Ship.GetHealth());
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        var context = GameContext.Of(Runtime);
+        if (context.Ship == this)
+            context.Ship = null;
     }
 
     protected override void Update()
@@ -409,6 +412,7 @@ public sealed class Ship : Component
         var offset = new Vector3(right ? 90f : -90f, -45f, 0f);
         bomb.Transform.LocalPosition = BodyLocalPosition() + offset;
         bomb.GameObject.SetActive(true);
+        bomb.Launch();
         if (!_bombs.Contains(bomb))
             _bombs.Add(bomb);
         Game.PlayerStatistics.IncreaseCounter(StatisticsCounterId.ThrownBombs);
