@@ -63,7 +63,8 @@ public static class LevelScene
         enemies.RocketsRoot = rockets;
 
         var hud = BattleObjects.Node(runtime, "Hud", root, Vector2.Zero);
-        hud.GetComponent<RectTransform>()!.FillParent();
+        // A window narrower than 16:9 shrinks the controls and indicators instead of crowding them.
+        hud.AddComponent<ReferenceFit>();
         timeOfDay.TopPanel = SceneryTemplates.TopPanel(runtime, hud.Transform);
         var controllerObject = new GameObject(runtime, "LevelController");
         controllerObject.AddComponent<Helpers.FpsCounter>();
