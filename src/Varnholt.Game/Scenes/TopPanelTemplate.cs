@@ -90,11 +90,12 @@ internal static class TopPanelTemplate
         return panel;
     }
 
-    /// <summary>The rank badge left of the stars: a panel with the podium icon, the rank, and a spinner while it loads.</summary>
+    /// <summary>The rank badge left of the free-stars button: a panel with the podium icon, the rank, and a spinner while it loads.</summary>
     private static void BuildRank(RectTransform right)
     {
         var runtime = right.Runtime;
-        var box = UiBuilder.Box(right.GameObject, "Rank", new Vector2(-345, 0), new Vector2(170, 70));
+        // Left of the free-stars button, which takes the place beside the stars.
+        var box = UiBuilder.Box(right.GameObject, "Rank", new Vector2(-540, 0), new Vector2(170, 70));
         var rank = box.GameObject.AddComponent<Rank>();
         var badge = UiBuilder.Box(box.GameObject, "Image", Vector2.Zero, new Vector2(170, 70));
         rank.Image = UiBuilder.Image(badge, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(255, 255, 255, 235));
