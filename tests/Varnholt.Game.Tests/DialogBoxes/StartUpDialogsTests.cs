@@ -31,7 +31,7 @@ public sealed class StartUpDialogsTests : IDisposable
     }
 
     [Fact]
-    public void Start_up_creates_the_sound_manager_the_dialogs_and_the_toast_on_the_controls_canvas()
+    public void Start_up_creates_the_sound_manager_the_dialogs_and_the_toast_above_them()
     {
         Assert.IsType<PauseDialog>(Registry.PauseDialog);
         Assert.IsType<TextInputDialog>(Registry.TextInputDialog);
@@ -42,7 +42,10 @@ public sealed class StartUpDialogsTests : IDisposable
         Assert.False(Game.SoundManager.IsDestroyed);
         var canvas = Game.ControlsCamera.Transform;
         Assert.Same(canvas, ((MessageBox)Registry.MessageBox!).Transform.Parent);
-        Assert.Same(canvas, Game.Notification.Transform.Parent);
+        // The toast has a canvas of its own, drawn over the one the dialogs share.
+        Assert.Null(Game.Notification.Transform.Parent);
+        Assert.True(Game.Notification.GetComponent<Varnholt.Engine.UI.Canvas>()!.SortingOrder
+            > canvas.GetComponent<Varnholt.Engine.UI.Canvas>()!.SortingOrder);
         Assert.False(Registry.IsAnyVisible);
     }
 
