@@ -45,7 +45,7 @@ public sealed class StartUpDialogsTests : IDisposable
         // The toast has a canvas of its own, drawn over the one the dialogs share.
         Assert.Null(Game.Notification.Transform.Parent);
         Assert.True(Game.Notification.GetComponent<Varnholt.Engine.UI.Canvas>()!.SortingOrder
-            > canvas.GetComponent<Varnholt.Engine.UI.Canvas>()!.SortingOrder);
+            > canvas.GameObject.GetComponent<Varnholt.Engine.UI.Canvas>()!.SortingOrder);
         Assert.False(Registry.IsAnyVisible);
     }
 
