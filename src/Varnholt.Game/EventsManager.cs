@@ -121,6 +121,13 @@ public sealed class EventsManager : Component
             return;
         if (Dialogs.HandleBackKey())
             return;
+        var handlers = GameContext.Current.BackKeyHandlers;
+        for (var i = handlers.Count - 1; i >= 0; i--)
+        {
+            if (handlers[i].HandleBackKey())
+                return;
+        }
+
         if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
             return;
         ConfirmQuit(static () =>
