@@ -108,6 +108,22 @@ public sealed class StartUpDialogsTests : IDisposable
     }
 
     [Fact]
+    public void Enter_pressed_while_the_quit_question_slides_in_answers_it_once_it_is_up()
+    {
+        GoTo(SceneId.Mode);
+        _game.Host.PressKey(Keys.Escape);
+        var box = (MessageBox)Registry.MessageBox!;
+        Assert.True(box.IsArriving);
+
+        _game.Host.PressKey(Keys.Enter);
+        Assert.Equal(0, _game.Platform.MovedToBack);
+        Settle();
+
+        Assert.False(box.IsVisible);
+        Assert.Equal(1, _game.Platform.MovedToBack);
+    }
+
+    [Fact]
     public void Losing_focus_in_battle_opens_the_pause_dialog_unless_a_dialog_is_open()
     {
         GoTo(SceneId.Level);
