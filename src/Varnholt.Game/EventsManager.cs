@@ -3,6 +3,7 @@ using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
@@ -163,8 +164,8 @@ public sealed class EventsManager : Component
         if (Constants.BuildType == BuildType.Beta && Game.HasTips
             && Game.Tips.ShowTip(TipId.BetaTestGuideline1, () => WhatsNewHelper.Show()))
             return;
-        WhatsNewHelper.Show();
-        // The consent dialog is offered here when it is due, once advertising exists.
+        if (!WhatsNewHelper.Show())
+            GdprConsentHelper.Show();
     }
 
     /// <summary>The first run's battle: the demo level with its part levels, held in memory only.</summary>
@@ -179,11 +180,12 @@ public sealed class EventsManager : Component
 
     private static void OnUpgradesSceneLoaded()
     {
-        // The country code is refreshed here for the consent rules once advertising exists.
+        GdprConsentHelper.UpdateCountryCode();
         if (Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
             && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }))
             return;
-        // The beta-test invitation and the rating request are offered here once they exist.
+        if (!BetaTestInvitationHelper.ShowInvitation())
+            RateUsHelper.Show();
     }
 
     private void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)

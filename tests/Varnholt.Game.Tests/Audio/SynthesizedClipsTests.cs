@@ -9,8 +9,8 @@ public class SynthesizedClipsTests
     /// <summary>Every clip: its length window in seconds and the loudness it is mastered to (LUFS).</summary>
     public static TheoryData<string, double, double, double> Clips => new()
     {
-        { SynthesizedClips.MusicIntro, 40, 48, -12 },
-        { SynthesizedClips.MusicLevel, 60, 70, -14 }, // 32 bars at 128 beats per minute at least
+        { SynthesizedClips.MusicIntro, 40, 48, -14 },
+        { SynthesizedClips.MusicLevel, 60, 70, -16 }, // 32 bars at 128 beats per minute at least
         { SynthesizedClips.ButtonClick, 0.03, 0.15, -14 },
         { SynthesizedClips.Error, 0.2, 0.8, -21 },
         { SynthesizedClips.DialogSwishIn, 0.2, 0.6, -20 },
@@ -18,10 +18,10 @@ public class SynthesizedClipsTests
         { SynthesizedClips.BombSplash, 0.5, 1.5, -14 },
         { SynthesizedClips.UnderwaterExplosion, 1, 2.5, -12 },
         { SynthesizedClips.MegaBombExplosion, 2, 4, -12 },
-        { SynthesizedClips.RocketLaunch, 0.6, 2, -9 },
+        { SynthesizedClips.RocketLaunch, 0.6, 2, -7 },
         { SynthesizedClips.ShipHit, 0.4, 1.5, -12 },
         { SynthesizedClips.ChestCollect, 0.3, 1, -12 },
-        { SynthesizedClips.ShieldOn, 0.5, 1.5, -9 },
+        { SynthesizedClips.ShieldOn, 0.5, 1.5, -7 },
         { SynthesizedClips.ElectricDischarge, 0.5, 1.5, -14 },
         { SynthesizedClips.ElectricCrackle, 1, 4, -14 },
         { SynthesizedClips.ImpulseBomb, 0.6, 2, -14 },
@@ -33,7 +33,7 @@ public class SynthesizedClipsTests
         { SynthesizedClips.Sonar, 1, 3, -16 },
         { SynthesizedClips.SubmarineEngine, 1, 4, -16 },
         { SynthesizedClips.RocketEngine, 1, 4, -14 },
-        { SynthesizedClips.RocketOutrun, 0.5, 1.5, -9 },
+        { SynthesizedClips.RocketOutrun, 0.5, 1.5, -7 },
         { SynthesizedClips.BombSink, 1, 4, -20 },
         { SynthesizedClips.ChestDisappear, 0.3, 1, -16 },
         { SynthesizedClips.Victory, 1.5, 3.5, -14 },

@@ -52,7 +52,8 @@ internal sealed class ShellHost : IDisposable
         foreach (var root in Host.Runtime.Scenes.Persistent.RootObjects.ToArray())
         {
             if (root.GetComponent<EventsManager>() != null || root.GetComponent<Varnholt.Game.Helpers.NewVersionDetector>() != null
-                || root.GetComponent<Varnholt.Game.Helpers.InternetConnectionChecker>() != null)
+                || root.GetComponent<Varnholt.Game.Helpers.InternetConnectionChecker>() != null
+                || root.GetComponent<Varnholt.Game.Helpers.IssueFeedbackManager>() != null)
                 GameObject.Destroy(root);
         }
 

@@ -29,6 +29,8 @@ public static class BattleTemplates
         resources.RegisterTemplate(PrefabResource.ShieldBomb, BuildShieldBomb);
         resources.RegisterTemplate(PrefabResource.BombsBarBomb, BuildBombsBarBomb);
         resources.RegisterTemplate(PrefabResource.ImpulseBombExplosion, ExtraWeapon.ExtraWeaponTemplates.BuildImpulseBombExplosion);
+        resources.RegisterTemplate(PrefabResource.FishGroupController, Fishes.FishTemplates.BuildController);
+        resources.RegisterTemplate(PrefabResource.FishControlled, Fishes.FishTemplates.BuildFish);
     }
 
     private static GameObject BuildSubmarine(EngineRuntime runtime, SubmarineSize size, string art, Vector2 rectangle)
