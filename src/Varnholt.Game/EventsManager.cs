@@ -1,4 +1,5 @@
 using Microsoft.Xna.Framework.Input;
+using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Game.AppServices;
@@ -194,16 +195,17 @@ public sealed class EventsManager : Component
             RateUsHelper.Show();
     }
 
-    private static void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
+    private void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
     {
-        if (severity != LogSeverity.Error || _handlingLogMessage)
+        // The developer log is the process's: a line logged on another run's thread belongs to that run.
+        if (severity != LogSeverity.Error || _handlingLogMessage || (EngineRuntime.HasCurrent && EngineRuntime.Current != Runtime))
             return;
         _handlingLogMessage = true;
         try
         {
-            var mode = Game.HasModeManager ? Game.ModeManager.Mode : GameMode.Campaign;
-            var report = BuildErrorReport(condition, mode);
-            GameContext.Current.ErrorReported?.Invoke(report, stackTrace);
+            var context = GameContext.Of(Runtime);
+            var report = BuildErrorReport(condition, context.ModeManager?.Mode ?? GameMode.Campaign);
+            context.ErrorReported?.Invoke(report, stackTrace);
             Log.Error("{0}: {1}", condition, stackTrace);
         }
         catch (Exception)

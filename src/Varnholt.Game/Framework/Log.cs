@@ -5,7 +5,9 @@ namespace Varnholt.Game.Framework;
 
 /// <summary>
 /// The single logging facade: every line goes to the developer log, to the in-memory run log that
-/// error reports attach, and to the registered appenders.
+/// error reports attach, and to the registered appenders. The run log and the appenders belong to the run
+/// of this thread's runtime; a line from a thread that runs no game (a loading thread) reaches only the
+/// developer log.
 /// </summary>
 public static class Log
 {
@@ -16,7 +18,6 @@ public static class Log
         Error = 2,
     }
 
-    private static readonly List<string> _log = new();
 
     public static void Message(string message) => Write(LogType.Log, message, null);
 
@@ -41,9 +42,12 @@ public static class Log
 
     public static string[] GetLog()
     {
-        lock (_log)
+        var log = GameContext.Find()?.RunLog;
+        if (log == null)
+            return [];
+        lock (log)
         {
-            return _log.ToArray();
+            return log.ToArray();
         }
     }
 
@@ -75,13 +79,18 @@ public static class Log
             LogType.Error => "[ERR] ",
             _ => "[MSG] ",
         };
-        lock (_log)
+        var context = GameContext.Find();
+        if (context == null)
         {
-            _log.Add(prefix + text);
+            return;
         }
 
-        // A line from a thread that runs no game (a loading thread) reaches no run's appenders.
-        var appenders = GameContext.Find()?.LogAppenders;
+        lock (context.RunLog)
+        {
+            context.RunLog.Add(prefix + text);
+        }
+
+        var appenders = context.LogAppenders;
         if (appenders == null)
         {
             return;

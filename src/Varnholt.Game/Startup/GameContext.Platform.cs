@@ -17,7 +17,9 @@ public sealed partial class GameContext
 
     public Action? LanguageChanged { get; set; }
 
-    // Logging: where the log's lines go besides the developer log.
+    // Logging: the run's log lines, which error reports attach, and where else they go.
+    public List<string> RunLog { get; } = new();
+
     public Framework.IAppServicesLogAppender[]? LogAppenders { get; set; }
 
     /// <summary>The time scale a dialog suspended, restored when it resumes.</summary>

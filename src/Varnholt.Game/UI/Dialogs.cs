@@ -32,20 +32,6 @@ public static class Dialogs
         || Visible(TextInputDialog) || Visible(GdprConsentDialog) || Visible(MessageBox) || Visible(SettingsDialog)
         || Visible(DailyRewardDialog);
 
-    /// <summary>Empties every slot.</summary>
-    public static void Clear()
-    {
-        PauseDialog = null;
-        LevelCompletedDialog = null;
-        LeaderboardDialog = null;
-        WhatsNewDialog = null;
-        TextInputDialog = null;
-        GdprConsentDialog = null;
-        MessageBox = null;
-        SettingsDialog = null;
-        DailyRewardDialog = null;
-    }
-
     /// <summary>Reports a failed operation: the message box with the error icon and an Ok button.</summary>
     public static void ShowErrorMessage(ResourceString title, ResourceString message) =>
         ShowProblem(title, message, MessageBoxIcon.Error);

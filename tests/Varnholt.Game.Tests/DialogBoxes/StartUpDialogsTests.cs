@@ -11,16 +11,11 @@ public sealed class StartUpDialogsTests : IDisposable
 
     public StartUpDialogsTests()
     {
-        Registry.Clear();
         _game.RunUntilReady();
         Game.Progress.DemoMode = false;
     }
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        Registry.Clear();
-    }
+    public void Dispose() => _game.Dispose();
 
     private void Settle() => _game.Host.RunSeconds(0.5f);
 
