@@ -187,7 +187,11 @@ public sealed class Ship : Component
             LevelRewards += 1;
         else
             Score += reward.Score;
+        RewardAccepted?.Invoke(reward);
     }
+
+    /// <summary>Raised when the ship has taken a chest's score or bonus.</summary>
+    public event Action<Reward>? RewardAccepted;
 
     public void OnMoveLeftButtonDown() => _movement = ShipMovement.Left;
 
