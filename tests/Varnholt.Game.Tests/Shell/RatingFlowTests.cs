@@ -126,6 +126,21 @@ public sealed class RatingFlowTests : IDisposable
         Assert.False(BetaTestInvitationHelper.ShowInvitation(enabled: true));
     }
 
+    [Fact]
+    public void While_another_box_is_open_the_invitation_waits_instead_of_being_used_up()
+    {
+        for (var level = 61; level <= 65; level++)
+            Game.Progress.Levels.Add(new LevelProgressInfo(level, 3, 100));
+        Box.Show("Tip", "Something else", MessageBoxIcon.Info, static _ => { });
+
+        Assert.False(BetaTestInvitationHelper.ShowInvitation(enabled: true));
+        Assert.False(Game.Progress.BetaTestInvitationShown);
+
+        Assert.True(_game.Host.RunUntil(() => Box.IsVisible, 120));
+        Answer(MessageBoxButton.Ok);
+        Assert.True(BetaTestInvitationHelper.ShowInvitation(enabled: true));
+    }
+
     private void FinishBattle(LevelProgressAction action)
     {
         Game.LevelManager.InitLevel(60);
