@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework.Input;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
@@ -28,15 +29,26 @@ public sealed class EventsManager : Component
     /// Shows a notification: icon and text. Until the notification service exists the text is only
     /// logged; it replaces this when it arrives.
     /// </summary>
-    public static Action<MessageBoxIcon, string> ShowNotification { get; set; } =
-        (icon, text) => Log.Message("Notification ({0}): {1}", icon, text);
+    public static Action<MessageBoxIcon, string> ShowNotification
+    {
+        get => GameContext.Current.ShowNotification ?? LogNotification;
+        set => GameContext.Current.ShowNotification = value;
+    }
 
     /// <summary>Asks the player whether to quit; until the message box exists the question is only logged.</summary>
-    public static Action<Action> ConfirmQuit { get; set; } =
-        _ => Log.Message("{0}: {1}", ResourceStrings.Confirmation.Text, ResourceStrings.QuitConfirmation.Text);
+    public static Action<Action> ConfirmQuit { get => GameContext.Current.ConfirmQuit ?? LogQuitQuestion; set => GameContext.Current.ConfirmQuit = value; }
 
     /// <summary>An engine error with its report text and stack trace, for analytics.</summary>
-    public static event Action<string, string>? ErrorReported;
+    public static event Action<string, string>? ErrorReported
+    {
+        add => GameContext.Current.ErrorReported += value;
+        remove => GameContext.Current.ErrorReported -= value;
+    }
+
+    private static void LogNotification(MessageBoxIcon icon, string text) => Log.Message("Notification ({0}): {1}", icon, text);
+
+    private static void LogQuitQuestion(Action quit) =>
+        Log.Message("{0}: {1}", ResourceStrings.Confirmation.Text, ResourceStrings.QuitConfirmation.Text);
 
     /// <summary>The text an engine error is reported under: the game mode is added to null-reference errors.</summary>
     public static string BuildErrorReport(string? condition, GameMode mode)
@@ -111,7 +123,12 @@ public sealed class EventsManager : Component
             return;
         if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
             return;
-        ConfirmQuit(() => Game.ShutdownManager.Shutdown());
+        ConfirmQuit(static () =>
+        {
+            if (Game.HasAnalytics)
+                Game.Analytics.StopSessionEvent();
+            Game.ShutdownManager.Shutdown();
+        });
     }
 
     private void OnSceneUnloaded(int sceneId)
@@ -146,8 +163,8 @@ public sealed class EventsManager : Component
         if (Constants.BuildType == BuildType.Beta && Game.HasTips
             && Game.Tips.ShowTip(TipId.BetaTestGuideline1, () => WhatsNewHelper.Show()))
             return;
-        WhatsNewHelper.Show();
-        // The consent dialog is offered here when it is due, once advertising exists.
+        if (!WhatsNewHelper.Show())
+            GdprConsentHelper.Show();
     }
 
     /// <summary>The first run's battle: the demo level with its part levels, held in memory only.</summary>
@@ -162,11 +179,12 @@ public sealed class EventsManager : Component
 
     private static void OnUpgradesSceneLoaded()
     {
-        // The country code is refreshed here for the consent rules once advertising exists.
+        GdprConsentHelper.UpdateCountryCode();
         if (Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
             && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }))
             return;
-        // The beta-test invitation and the rating request are offered here once they exist.
+        if (!BetaTestInvitationHelper.ShowInvitation())
+            RateUsHelper.Show();
     }
 
     private static void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
@@ -178,7 +196,7 @@ public sealed class EventsManager : Component
         {
             var mode = Game.HasModeManager ? Game.ModeManager.Mode : GameMode.Campaign;
             var report = BuildErrorReport(condition, mode);
-            ErrorReported?.Invoke(report, stackTrace);
+            GameContext.Current.ErrorReported?.Invoke(report, stackTrace);
             Log.Error("{0}: {1}", condition, stackTrace);
         }
         catch (Exception)

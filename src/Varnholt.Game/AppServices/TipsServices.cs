@@ -51,7 +51,11 @@ public sealed class TipsServices
     /// and the callback will never come. Set by the dialog registry; while it is empty no hint can be
     /// shown and every caller continues at once.
     /// </summary>
-    public static Func<string, string, MessageBoxIcon, Action<MessageBoxButton>, bool>? ShowMessageBox { get; set; }
+    public static Func<string, string, MessageBoxIcon, Action<MessageBoxButton>, bool>? ShowMessageBox
+    {
+        get => GameContext.Current.ShowTipMessageBox;
+        set => GameContext.Current.ShowTipMessageBox = value;
+    }
 
     /// <summary>The message of a hint id; null for an id without one.</summary>
     public static ResourceString? GetMessage(string id) =>

@@ -17,7 +17,6 @@ public static class Log
     }
 
     private static readonly List<string> _log = new();
-    private static IAppServicesLogAppender[]? _appenders;
 
     public static void Message(string message) => Write(LogType.Log, message, null);
 
@@ -48,10 +47,11 @@ public static class Log
         }
     }
 
-    public static void SetAppenders(IAppServicesLogAppender[]? appenders) => _appenders = appenders;
+    /// <summary>Sets where the run's lines go besides the developer log and the run log.</summary>
+    public static void SetAppenders(IAppServicesLogAppender[]? appenders) => GameContext.Current.LogAppenders = appenders;
 
     public static IEnumerable<IAppServicesLogAppender> GetAppanders() =>
-        _appenders ?? Enumerable.Empty<IAppServicesLogAppender>();
+        GameContext.Find()?.LogAppenders ?? Enumerable.Empty<IAppServicesLogAppender>();
 
     private static string Format(string format, object?[]? args) =>
         args is { Length: > 0 } ? string.Format(CultureInfo.InvariantCulture, format, args) : format;
@@ -80,7 +80,8 @@ public static class Log
             _log.Add(prefix + text);
         }
 
-        var appenders = _appenders;
+        // A line from a thread that runs no game (a loading thread) reaches no run's appenders.
+        var appenders = GameContext.Find()?.LogAppenders;
         if (appenders == null)
         {
             return;

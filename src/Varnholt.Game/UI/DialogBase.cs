@@ -68,6 +68,7 @@ public abstract class DialogBase : Component, IDialog
             TimeScaler.Resume();
         }
 
+        Closing(button);
         Dialog.Hide(() => OnSlidOut(button));
         UISounds.Play(Sound.DialogSwishOut);
         return true;
@@ -106,6 +107,11 @@ public abstract class DialogBase : Component, IDialog
     {
     }
 
+    /// <summary>When the slide-out begins: the dialog is leaving and should start nothing new.</summary>
+    protected virtual void Closing(int button)
+    {
+    }
+
     /// <summary>After the slide-out and the showing's callback.</summary>
     protected virtual void Closed(int button)
     {
@@ -129,6 +135,17 @@ public abstract class DialogBase : Component, IDialog
     protected virtual bool SuspendTime() => Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
 
     protected override void Start() => Begin();
+
+    // A language switched while the dialog is up (from the settings over it) rewrites its texts at once.
+    protected override void OnEnable() => Localization.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => Localization.LanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        if (IsOnScreen)
+            Localize();
+    }
 
     // A dialog shown before its first frame still hides its visual and runs Started first.
     private void Begin()

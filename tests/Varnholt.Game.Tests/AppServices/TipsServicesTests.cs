@@ -6,6 +6,8 @@ namespace Varnholt.Game.Tests.AppServices;
 
 public sealed class TipsServicesTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private readonly LanguageScope _language = new("en-US", Language.English);
     private readonly MemoryPreferenceStore _store = new();
     private readonly GameProgress _progress = TestGame.NewProgress();

@@ -18,7 +18,7 @@ public sealed class AutoPlayerTests : IDisposable
     private const float FrameSeconds = 1f / 30f;
 
     private readonly ITestOutputHelper _output;
-    private readonly HeadlessHost _host = new(frameSeconds: FrameSeconds);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: FrameSeconds).Host;
     private readonly RecordingBattleServices _battle = new();
     private readonly GameProgress _progress = TestGame.NewProgress();
     private readonly List<string> _engineErrors = new();

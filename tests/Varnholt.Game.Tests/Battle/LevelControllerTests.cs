@@ -123,6 +123,8 @@ public sealed class LevelControllerTests : IDisposable
         Assert.NotNull(data.ContinueLevel);
         Assert.Empty(data.EarnedLevelRewards);
         Assert.Equal(new[] { "1" }, _services.FpsNames);
+        // The headless host steps 1/60 s per frame.
+        Assert.InRange(_services.FpsValues.Single(), 59f, 61f);
         Assert.Same(data, _services.Sent.Single().Data);
     }
 

@@ -37,7 +37,8 @@ public sealed class StartUpDialogsTests : IDisposable
         Assert.IsType<TextInputDialog>(Registry.TextInputDialog);
         Assert.IsType<MessageBox>(Registry.MessageBox);
         Assert.IsType<SettingsDialog>(Registry.SettingsDialog);
-        Assert.Null(Registry.GdprConsentDialog);
+        // A player who has not answered the consent question yet gets its dialog.
+        Assert.IsType<GdprConsentDialog>(Registry.GdprConsentDialog);
         Assert.False(Game.SoundManager.IsDestroyed);
         var canvas = Game.ControlsCamera.Transform;
         Assert.Same(canvas, ((MessageBox)Registry.MessageBox!).Transform.Parent);

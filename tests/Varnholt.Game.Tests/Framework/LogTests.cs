@@ -5,6 +5,8 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class LogTests
 {
+    private readonly FreshGame _game = new();
+
     public LogTests() => DevLog.WriteToConsole = false;
 
     private static string[] Written(Action write)

@@ -21,8 +21,6 @@ public sealed class SavedDataNoticeTests : IDisposable
 
     public void Dispose()
     {
-        Localization.ActiveLanguage = null;
-        Game.TerminateHandler = _ => { };
         _folder.Dispose();
     }
 
@@ -64,10 +62,9 @@ public sealed class SavedDataNoticeTests : IDisposable
         File.WriteAllBytes(MainFile, File.ReadAllBytes(MainFile)[..20]);
         if (backupDamaged)
             File.WriteAllBytes(BackupFile, [1, 2, 3]);
-        Localization.ActiveLanguage = language;
 
         using var store = new PreferenceStore(_folder.Path);
-        using var game = new ShellHost(store);
+        using var game = new ShellHost(store, language: language);
         Game.TerminateHandler = _terminated.Add;
         game.RunUntilReady();
 

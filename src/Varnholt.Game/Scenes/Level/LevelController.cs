@@ -342,7 +342,7 @@ public sealed class LevelController : Component
                 GameMode.Campaign => Game.LevelManager.CurrentLevel.Level.ToString(CultureInfo.InvariantCulture),
                 _ => throw new ArgumentOutOfRangeException("GameMode", mode, null),
             };
-        Services.SendFpsForLevel(Services.AverageFps, name);
+        Services.SendFpsForLevel(GetComponent<Helpers.FpsCounter>()?.FpsAverage ?? 0f, name);
         if (Game.Progress.DemoMode)
         {
             Game.LevelManager.CompleteDemoLevel(success);

@@ -43,7 +43,8 @@ public static class LevelScene
         physics.Gravity = Gravity;
         var root = canvasObject.Transform;
 
-        BuildBackdrop(runtime, root);
+        // The scenery is built first: it is the back of the canvas.
+        var timeOfDay = SceneryTemplates.Build(runtime, root, canvas, null);
         Colliders.Create(root, canvas);
         new GameObject(runtime, "Pools").AddComponent<PrefabFactories>();
         var submarines = Root(runtime, root, "Submarines");
@@ -52,6 +53,7 @@ public static class LevelScene
         var bombs = Root(runtime, root, "Bombs");
         var ship = ShipTemplates.Build(runtime, root, bombs);
         ship.Canvas = canvas;
+        timeOfDay.GetComponent<ParallaxBackground>()!.Ship = ship;
 
         var enemies = new GameObject(runtime, "Enemies").AddComponent<LevelEnemiesController>();
         enemies.Canvas = canvas;
@@ -61,13 +63,20 @@ public static class LevelScene
         enemies.RocketsRoot = rockets;
 
         var hud = BattleObjects.Node(runtime, "Hud", root, Vector2.Zero);
-        hud.GetComponent<RectTransform>()!.FillParent();
-        var controller = new GameObject(runtime, "LevelController").AddComponent<LevelController>();
+        // A window narrower than 16:9 shrinks the controls and indicators instead of crowding them.
+        hud.AddComponent<ReferenceFit>();
+        timeOfDay.TopPanel = SceneryTemplates.TopPanel(runtime, hud.Transform);
+        var controllerObject = new GameObject(runtime, "LevelController");
+        controllerObject.AddComponent<Helpers.FpsCounter>();
+        var controller = controllerObject.AddComponent<LevelController>();
         controller.Services = services;
         controller.Canvas = canvas;
         controller.Ship = ship;
         controller.Enemies = enemies;
         BuildIndicators(runtime, hud.Transform, controller);
+        timeOfDay.TopPanelScore = controller.Score?.Text;
+        timeOfDay.TopPanelEnemies = controller.EnemiesText?.Text;
+        timeOfDay.TopPanelLevel = hud.Transform.Find("LevelLabel")?.GameObject.GetComponent<Text>();
         var pause = BuildPauseButton(runtime, hud.Transform);
         var buttons = BuildButtons(runtime, hud.Transform, pause);
         controller.Buttons = buttons;
@@ -82,34 +91,6 @@ public static class LevelScene
         var node = new GameObject(runtime, name);
         node.Transform.SetParent(parent, false);
         return node.Transform;
-    }
-
-    private static Image Stretched(EngineRuntime runtime, string name, Transform parent, string art, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var image = BattleObjects.Picture(runtime, name, parent, art, Vector2.Zero);
-        var rect = image.RectTransform;
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return image;
-    }
-
-    private static void BuildBackdrop(EngineRuntime runtime, Transform root)
-    {
-        const float surface = (360f + 190f) / 720f;
-        Stretched(runtime, "Sky", root, "Art/Scenery/SkyDay.svg", new Vector2(0f, surface), Vector2.One);
-        var stars = BattleObjects.Picture(runtime, "StarField", root, "Art/Scenery/StarField.svg", new Vector2(1600f, 200f));
-        stars.Transform.LocalPosition = new Vector3(0f, 280f, 0f);
-        var sky = stars.GameObject.AddComponent<Stars>();
-        sky.Image = stars;
-        sky.SetOpacity(0f);
-        Stretched(runtime, "Sea", root, "Art/Scenery/WaterBody.svg", Vector2.Zero, new Vector2(1f, surface));
-        var bottom = Stretched(runtime, "SeaBottom", root, "Art/Battle/SeaBottom.svg", Vector2.Zero, new Vector2(1f, 0f));
-        bottom.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        bottom.RectTransform.SizeDelta = new Vector2(0f, 140f);
-        var water = Stretched(runtime, "WaterSurface", root, "Art/Battle/WaterSurface.svg", new Vector2(0f, surface), new Vector2(1f, surface));
-        water.RectTransform.SizeDelta = new Vector2(0f, 24f);
     }
 
     private static Text Label(EngineRuntime runtime, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, TextAlignment alignment)

@@ -50,7 +50,7 @@ public sealed class Ship : Component
     private float _nextSonarTime;
     private float? _boostTime;
 
-    public static Ship? Instance { get; private set; }
+    public static Ship? Instance => GameContext.Current.Ship;
 
     public int MaxHealth { get; private set; }
 
@@ -236,14 +236,15 @@ public sealed class Ship : Component
     /// <summary>Raised with the duration when a boost starts or restarts; the boost button shows the running time.</summary>
     public event Action<float>? BoostStarted;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Ship = this;
 
     protected override void Start() => Initialize(Specification.Ship.GetHealth());
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        var context = GameContext.Of(Runtime);
+        if (context.Ship == this)
+            context.Ship = null;
     }
 
     protected override void Update()
