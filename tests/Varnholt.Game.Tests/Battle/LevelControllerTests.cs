@@ -45,8 +45,8 @@ public sealed class LevelControllerTests : IDisposable
     [InlineData(false)]
     public void Development_builds_show_the_enemy_statistics_and_the_object_census(bool development)
     {
-        Constants.DevelopmentBuild = development;
         var world = new BattleWorld(level: 1);
+        Constants.DevelopmentBuild = development;
         var controller = world.AddLevelController(_services);
         controller.EnemiesStatText = StatLine<EnemiesStatText>(world);
         controller.ObjectsStatText = StatLine<PerformanceStatText>(world);

@@ -209,6 +209,8 @@ public sealed class NakamaGameServicesClientTests : IDisposable
 
         Assert.NotNull(answer);
         Assert.Equal([1100L, 1000L, 900L], answer.Scores.Select(s => s.Value));
+        // Reachability is the running game's: a fresh one on this (continuation) thread answers it.
+        _ = new FreshGame();
         Assert.Equal(Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable, wrapper.IsReachable);
     }
 

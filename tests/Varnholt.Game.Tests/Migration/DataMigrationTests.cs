@@ -17,6 +17,7 @@ public sealed class DataMigrationTests : IDisposable
     private const string SecondAdConfiguration = "c5dac968";
     private const string SecondAnalytics = "324c61f3";
 
+    private readonly FreshGame _game = new();
     private readonly LanguageScope _language = new("en-US");
     private readonly TempFolder _folder = new();
     private readonly MemoryPreferenceStore _store = new();
