@@ -12,6 +12,7 @@ namespace Varnholt.Game.Tests.Storage;
 /// <summary>What a player starting the game is told about saved data that is damaged, hidden or blocked.</summary>
 public sealed class SavedDataNoticeTests : IDisposable
 {
+    private readonly FreshGame _game = new();
     private readonly TempFolder _folder = new();
     private readonly List<string> _terminated = [];
 
