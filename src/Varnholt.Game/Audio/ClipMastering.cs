@@ -22,10 +22,10 @@ internal static class ClipMastering
     public const double Music = -16;
 
     /// <summary>The ordinary one-shot effects.</summary>
-    public const double Effect = -14;
+    public const double Effect = -15;
 
     /// <summary>The heavy effects the player must feel: hits, big blasts.</summary>
-    public const double Heavy = -12;
+    public const double Heavy = -14;
 
     /// <summary>Warnings that play at a small volume and must still cut through (the rocket launch).</summary>
     public const double Cue = -7;
