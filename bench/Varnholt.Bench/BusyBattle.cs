@@ -33,6 +33,8 @@ public sealed class BusyBattle
     public BusyBattle(HeadlessHost host)
     {
         Host = host;
+        // The game's services below go to the context of this host's runtime.
+        host.Runtime.MakeCurrent();
         GameRandom.Seed(7);
         var progress = new GameProgress { DemoMode = false };
         foreach (var part in Enum.GetValues<UpgradePartTypeId>())

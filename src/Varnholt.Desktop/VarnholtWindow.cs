@@ -133,7 +133,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         }
 
         OpenStore(runtime);
-        Platform.Current = new DesktopPlatform(this);
+        Platform.Current = new DesktopPlatform(this, _dataFolder);
         DialogServices.HasKeyboard = static () => true;
         // A connected gamepad's stick stands in for tilting the phone: the tilt control mode is offered with it.
         DialogServices.HasAccelerometer = static () => GamePad.GetState(PlayerIndex.One).IsConnected;

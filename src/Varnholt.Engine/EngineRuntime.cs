@@ -54,6 +54,9 @@ public sealed class EngineRuntime
 
     public Hosting.ScreenInfo Screen { get; } = new();
 
+    /// <summary>This runtime's random source (<see cref="GameRandom"/> reads the current runtime's).</summary>
+    public RandomSource Random { get; } = new();
+
     /// <summary>Services hosts and subsystems attach (input, physics, audio, drawing) by type.</summary>
     public ServiceRegistry Services { get; } = new();
 

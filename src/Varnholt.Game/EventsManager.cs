@@ -1,7 +1,9 @@
 using Microsoft.Xna.Framework.Input;
+using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
@@ -28,15 +30,26 @@ public sealed class EventsManager : Component
     /// Shows a notification: icon and text. Until the notification service exists the text is only
     /// logged; it replaces this when it arrives.
     /// </summary>
-    public static Action<MessageBoxIcon, string> ShowNotification { get; set; } =
-        (icon, text) => Log.Message("Notification ({0}): {1}", icon, text);
+    public static Action<MessageBoxIcon, string> ShowNotification
+    {
+        get => GameContext.Current.ShowNotification ?? LogNotification;
+        set => GameContext.Current.ShowNotification = value;
+    }
 
     /// <summary>Asks the player whether to quit; until the message box exists the question is only logged.</summary>
-    public static Action<Action> ConfirmQuit { get; set; } =
-        _ => Log.Message("{0}: {1}", ResourceStrings.Confirmation.Text, ResourceStrings.QuitConfirmation.Text);
+    public static Action<Action> ConfirmQuit { get => GameContext.Current.ConfirmQuit ?? LogQuitQuestion; set => GameContext.Current.ConfirmQuit = value; }
 
     /// <summary>An engine error with its report text and stack trace, for analytics.</summary>
-    public static event Action<string, string>? ErrorReported;
+    public static event Action<string, string>? ErrorReported
+    {
+        add => GameContext.Current.ErrorReported += value;
+        remove => GameContext.Current.ErrorReported -= value;
+    }
+
+    private static void LogNotification(MessageBoxIcon icon, string text) => Log.Message("Notification ({0}): {1}", icon, text);
+
+    private static void LogQuitQuestion(Action quit) =>
+        Log.Message("{0}: {1}", ResourceStrings.Confirmation.Text, ResourceStrings.QuitConfirmation.Text);
 
     /// <summary>The text an engine error is reported under: the game mode is added to null-reference errors.</summary>
     public static string BuildErrorReport(string? condition, GameMode mode)
@@ -109,9 +122,21 @@ public sealed class EventsManager : Component
             return;
         if (Dialogs.HandleBackKey())
             return;
+        var handlers = GameContext.Current.BackKeyHandlers;
+        for (var i = handlers.Count - 1; i >= 0; i--)
+        {
+            if (handlers[i].HandleBackKey())
+                return;
+        }
+
         if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
             return;
-        ConfirmQuit(() => Game.ShutdownManager.Shutdown());
+        ConfirmQuit(static () =>
+        {
+            if (Game.HasAnalytics)
+                Game.Analytics.StopSessionEvent();
+            Game.ShutdownManager.Shutdown();
+        });
     }
 
     private void OnSceneUnloaded(int sceneId)
@@ -146,8 +171,8 @@ public sealed class EventsManager : Component
         if (Constants.BuildType == BuildType.Beta && Game.HasTips
             && Game.Tips.ShowTip(TipId.BetaTestGuideline1, () => WhatsNewHelper.Show()))
             return;
-        WhatsNewHelper.Show();
-        // The consent dialog is offered here when it is due, once advertising exists.
+        if (!WhatsNewHelper.Show())
+            GdprConsentHelper.Show();
     }
 
     /// <summary>The first run's battle: the demo level with its part levels, held in memory only.</summary>
@@ -162,23 +187,25 @@ public sealed class EventsManager : Component
 
     private static void OnUpgradesSceneLoaded()
     {
-        // The country code is refreshed here for the consent rules once advertising exists.
+        GdprConsentHelper.UpdateCountryCode();
         if (Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
             && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }))
             return;
-        // The beta-test invitation and the rating request are offered here once they exist.
+        if (!BetaTestInvitationHelper.ShowInvitation())
+            RateUsHelper.Show();
     }
 
-    private static void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
+    private void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
     {
-        if (severity != LogSeverity.Error || _handlingLogMessage)
+        // The developer log is the process's: a line logged on another run's thread belongs to that run.
+        if (severity != LogSeverity.Error || _handlingLogMessage || (EngineRuntime.HasCurrent && EngineRuntime.Current != Runtime))
             return;
         _handlingLogMessage = true;
         try
         {
-            var mode = Game.HasModeManager ? Game.ModeManager.Mode : GameMode.Campaign;
-            var report = BuildErrorReport(condition, mode);
-            ErrorReported?.Invoke(report, stackTrace);
+            var context = GameContext.Of(Runtime);
+            var report = BuildErrorReport(condition, context.ModeManager?.Mode ?? GameMode.Campaign);
+            context.ErrorReported?.Invoke(report, stackTrace);
             Log.Error("{0}: {1}", condition, stackTrace);
         }
         catch (Exception)

@@ -5,24 +5,13 @@ namespace Varnholt.Game;
 
 public static partial class Game
 {
-    private static IGooglePlay? _googlePlay;
-    private static RankProvider? _rankProvider;
-
     /// <summary>The game-services wrapper: sign-in, leaderboards and score reports.</summary>
-    public static IGooglePlay GooglePlay
-    {
-        get => _googlePlay ?? throw NotSet(nameof(GooglePlay));
-        set => _googlePlay = value;
-    }
+    public static IGooglePlay GooglePlay { get => Context.GooglePlay ?? throw NotSet(nameof(GooglePlay)); set => Context.GooglePlay = value; }
 
     /// <summary>The player's current rank on the current mode's leaderboard, created from "Prefabs/RankProvider".</summary>
-    public static RankProvider RankProvider
-    {
-        get => _rankProvider ?? throw NotSet(nameof(RankProvider));
-        set => _rankProvider = value;
-    }
+    public static RankProvider RankProvider { get => Context.RankProvider ?? throw NotSet(nameof(RankProvider)); set => Context.RankProvider = value; }
 
-    public static bool HasGooglePlay => _googlePlay != null;
+    public static bool HasGooglePlay => Context.GooglePlay != null;
 
-    public static bool HasRankProvider => _rankProvider != null;
+    public static bool HasRankProvider => Context.RankProvider != null;
 }

@@ -5,51 +5,32 @@ namespace Varnholt.Game;
 
 /// <summary>
 /// Registry of the application-wide services, filled once by the start-up sequence. Reading a
-/// service before its start-up step has set it is an error.
+/// service before its start-up step has set it is an error. The services live on the run's
+/// <see cref="GameContext"/>; these names read and set the current one.
 /// </summary>
 public static partial class Game
 {
-    private static GameData? _data;
-    private static GameSettings? _settings;
-    private static GameProgress? _progress;
-    private static AppServices.PlayerStatistics? _playerStatistics;
-    private static LevelManager? _levelManager;
+    private static GameContext Context => GameContext.Current;
 
-    public static GameData Data
-    {
-        get => _data ?? throw NotSet(nameof(Data));
-        set => _data = value;
-    }
+    public static GameData Data { get => Context.Data ?? throw NotSet(nameof(Data)); set => Context.Data = value; }
 
-    public static GameSettings Settings
-    {
-        get => _settings ?? throw NotSet(nameof(Settings));
-        set => _settings = value;
-    }
+    public static GameSettings Settings { get => Context.Settings ?? throw NotSet(nameof(Settings)); set => Context.Settings = value; }
 
-    public static GameProgress Progress
-    {
-        get => _progress ?? throw NotSet(nameof(Progress));
-        set => _progress = value;
-    }
+    public static GameProgress Progress { get => Context.Progress ?? throw NotSet(nameof(Progress)); set => Context.Progress = value; }
 
     public static AppServices.PlayerStatistics PlayerStatistics
     {
-        get => _playerStatistics ?? throw NotSet(nameof(PlayerStatistics));
-        set => _playerStatistics = value;
+        get => Context.PlayerStatistics ?? throw NotSet(nameof(PlayerStatistics));
+        set => Context.PlayerStatistics = value;
     }
 
-    public static LevelManager LevelManager
-    {
-        get => _levelManager ?? throw NotSet(nameof(LevelManager));
-        set => _levelManager = value;
-    }
+    public static LevelManager LevelManager { get => Context.LevelManager ?? throw NotSet(nameof(LevelManager)); set => Context.LevelManager = value; }
 
     /// <summary>
     /// Reacts to a fatal error after it is logged: offers the error report and quits. Replaced by the
     /// platform layer; the default does nothing more.
     /// </summary>
-    public static Action<string> TerminateHandler { get; set; } = _ => { };
+    public static Action<string> TerminateHandler { get => Context.TerminateHandler; set => Context.TerminateHandler = value; }
 
     /// <summary>Hands a state record to storage after a change.</summary>
     public static void QueueSave<T>(IStateDtoWrapper<T> wrapper) => Data.QueueSave(wrapper);

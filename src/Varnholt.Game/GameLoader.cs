@@ -45,15 +45,15 @@ public sealed class GameLoader : Component
     public const string PerformanceInfoPath = "Prefabs/PerformanceInfo";
     public const string AutotestsPath = "Prefabs/Autotests";
 
-    private static bool _progressMismatchReported;
     private string _loadingText = string.Empty;
     private LocalAdNetwork? _adNetwork;
     private DataMigration? _migration;
 
-    public static GameLoaderState State { get; private set; } = GameLoaderState.None;
+    /// <summary>How far the start-up of this run has come.</summary>
+    public static GameLoaderState State { get => GameContext.Current.LoaderState; private set => GameContext.Current.LoaderState = value; }
 
     /// <summary>Loading began in a scene other than Start (a scene opened directly during development).</summary>
-    public static bool Standalone { get; private set; }
+    public static bool Standalone { get => GameContext.Current.LoaderStandalone; private set => GameContext.Current.LoaderStandalone = value; }
 
     /// <summary>The menu objects, hidden until loading is complete.</summary>
     public GameObject[] Roots { get; set; } = [];
@@ -62,14 +62,6 @@ public sealed class GameLoader : Component
 
     /// <summary>The last progress caption shown (also while there is no caption component).</summary>
     public string Caption { get; private set; } = string.Empty;
-
-    /// <summary>Forgets that a start-up ran (a fresh start in the same process).</summary>
-    internal static void ResetState()
-    {
-        State = GameLoaderState.None;
-        Standalone = false;
-        _progressMismatchReported = false;
-    }
 
     protected override void Awake()
     {
@@ -178,7 +170,7 @@ public sealed class GameLoader : Component
         CreateControlsCamera,
         () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
         () => Dialogs.LevelCompletedDialog = RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath),
-        () => CreateDialog(LeaderboardDialogPath),
+        () => Dialogs.LeaderboardDialog = RequireDialog<LeaderboardDialog>(LeaderboardDialogPath),
         () =>
         {
             if (!WhatsNewHelper.CanShow())
@@ -192,8 +184,11 @@ public sealed class GameLoader : Component
             };
         },
         () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
-        // 11: the consent dialog, only when it is due; that check arrives with advertising.
-        () => { },
+        () =>
+        {
+            if (GdprConsentHelper.CanShow())
+                Dialogs.GdprConsentDialog = RequireDialog<GdprConsentDialog>(GdprConsentDialogPath);
+        },
         CreateMessageBox,
         CreateSettingsDialog,
         CreateNotification,
@@ -211,12 +206,14 @@ public sealed class GameLoader : Component
         () => Create(InternetConnectionCheckerPath),
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
-        () => Create(EventsManagerPath),
         () =>
         {
-            if (Constants.PerformanceInfo)
-                CreateDialog(PerformanceInfoPath);
+            Create(EventsManagerPath);
+            // Support notices follow scene loads, so they start once the scene manager exists.
+            Create(IssueFeedbackManager.TemplatePath);
         },
+        // Always there on the desktop, hidden unless the build asks for it: F3 shows it.
+        () => CreateDialog(PerformanceInfoPath),
         () =>
         {
             if (Constants.Autotest)
@@ -235,6 +232,8 @@ public sealed class GameLoader : Component
         Game.ModeManager = new GameModeManager();
         Game.LevelManager = new LevelManager(new GameLevelManagerServices());
         UI.DialogServices.ReloadLevel = Game.LevelManager.ReloadLevel;
+        UI.DialogServices.UserId = static () => Game.IdProvider.GetUserId();
+        UI.DialogServices.FeedbackBodyTemplate = static () => EmailServices.GetBodyTemplate(false);
         UI.DialogServices.CompleteDemoLevel = Game.LevelManager.CompleteDemoLevel;
         // The development build's "Complete": three stars, no score.
         UI.DialogServices.CompleteLevelWithThreeStars = () => Game.LevelManager.CompleteLevel(LevelProgressAction.Completed,
@@ -281,7 +280,7 @@ public sealed class GameLoader : Component
     {
         var box = RequireDialog<MessageBox>(MessageBoxPath);
         Dialogs.MessageBox = box;
-        TipsServices.ShowMessageBox = box.Show;
+        TipsServices.ShowMessageBox = box.TryShow;
         EventsManager.ConfirmQuit = quit => box.Show(ResourceStrings.Confirmation, ResourceStrings.QuitConfirmation,
             MessageBoxIcon.Question, MessageBoxButtons.YesNo, answer =>
             {
@@ -299,7 +298,9 @@ public sealed class GameLoader : Component
 
     private static void CreateNotification()
     {
-        var notification = RequireDialog<Notification>(NotificationPath);
+        // On a canvas of its own above every dialog, so a toast is never drawn between a dialog's parts.
+        var notification = Require<Notification>(NotificationPath, null);
+        GameObject.DontDestroyOnLoad(notification.GameObject);
         Game.Notification = notification;
         EventsManager.ShowNotification = (icon, text) => notification.Show(icon switch
         {
@@ -344,9 +345,9 @@ public sealed class GameLoader : Component
         foreach (var level in progress.Levels)
             levels += level.Score;
         long stored = progress.Score;
-        if (levels == stored || _progressMismatchReported)
+        if (levels == stored || GameContext.Current.ProgressMismatchReported)
             return;
-        _progressMismatchReported = true;
+        GameContext.Current.ProgressMismatchReported = true;
         var text = string.Format(CultureInfo.InvariantCulture, "Progress mismatch: Score {0}, Levels.Score {1}", stored, levels);
         Game.Analytics.SendError(text, true);
         Log.Warning(text);

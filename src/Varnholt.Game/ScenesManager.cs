@@ -9,41 +9,36 @@ namespace Varnholt.Game;
 
 /// <summary>
 /// Changes scenes behind the loading screen and tells listeners when a scene was unloaded and loaded.
-/// Its state is static, shared by every instance.
+/// Its state belongs to the run (<see cref="GameContext"/>), shared by every instance.
 /// </summary>
 public sealed class ScenesManager : Component, IScenesManager
 {
     public const float HideDelay = 0.25f;
     public const float EndDelay = 0.25f;
 
-    private static readonly Dictionary<int, string> _scenes = new();
-    private static bool _loading;
-    private static bool _disabled;
-    private static int _previousScene;
-    private static Action<int, string, float>? _sceneLoaded;
-    private static Action<int>? _sceneUnloaded;
-
     public event Action<int, string, float>? SceneLoaded
     {
-        add => _sceneLoaded += value;
-        remove => _sceneLoaded -= value;
+        add => State.SceneLoaded += value;
+        remove => State.SceneLoaded -= value;
     }
 
     public event Action<int>? SceneUnloaded
     {
-        add => _sceneUnloaded += value;
-        remove => _sceneUnloaded -= value;
+        add => State.SceneUnloaded += value;
+        remove => State.SceneUnloaded -= value;
     }
 
-    public bool Loading => _loading;
+    public bool Loading => State.Loading;
 
     /// <summary>Navigation was disabled (after a final save failure); every load is dropped.</summary>
-    public bool NavigationDisabled => _disabled;
+    public bool NavigationDisabled => State.Disabled;
+
+    private SharedState State => GameContext.Of(Runtime).ScenesManager;
 
     public void Register(int index, string name)
     {
         ArgumentNullException.ThrowIfNull(name);
-        _scenes[index] = name;
+        State.Scenes[index] = name;
     }
 
     public void Load(int index) => Load(index, false, null);
@@ -52,21 +47,22 @@ public sealed class ScenesManager : Component, IScenesManager
 
     public void Load(int index, bool showFacts, Action? loaded)
     {
-        if (_disabled)
+        var state = State;
+        if (state.Disabled)
             return;
-        if (!_scenes.TryGetValue(index, out var name))
+        if (!state.Scenes.TryGetValue(index, out var name))
         {
             Log.Error("Scene with index '{0}' not found", index);
             return;
         }
 
-        if (_loading)
+        if (state.Loading)
             return;
-        _loading = true;
+        state.Loading = true;
         StartCoroutine(ChangeScene(index, name, showFacts, loaded));
     }
 
-    public int GetPreviousScene() => _previousScene;
+    public int GetPreviousScene() => State.PreviousScene;
 
     public int GetActiveScene()
     {
@@ -74,25 +70,31 @@ public sealed class ScenesManager : Component, IScenesManager
         return index > 0 ? index : 0;
     }
 
-    public void DisableNavigation() => _disabled = true;
+    public void DisableNavigation() => State.Disabled = true;
 
-    public void EnableNavigation() => _disabled = false;
+    public void EnableNavigation() => State.Disabled = false;
 
     protected override void Awake() => GameObject.DontDestroyOnLoad(GameObject);
 
-    /// <summary>Forgets every registration, listener and flag (a new run in the same process).</summary>
-    internal static void ResetState()
+    /// <summary>What every instance in one run shares: registrations, listeners and flags.</summary>
+    public sealed class SharedState
     {
-        _scenes.Clear();
-        _loading = false;
-        _disabled = false;
-        _previousScene = 0;
-        _sceneLoaded = null;
-        _sceneUnloaded = null;
+        internal Dictionary<int, string> Scenes { get; } = new();
+
+        internal bool Loading { get; set; }
+
+        internal bool Disabled { get; set; }
+
+        internal int PreviousScene { get; set; }
+
+        internal Action<int, string, float>? SceneLoaded { get; set; }
+
+        internal Action<int>? SceneUnloaded { get; set; }
     }
 
     private IEnumerator ChangeScene(int index, string name, bool showFacts, Action? loaded)
     {
+        var state = State;
         Log.Message("Scene {0} loading ...", name);
         var screen = Screens.LoadingScreen;
         while (screen is { IsVisible: true })
@@ -108,10 +110,10 @@ public sealed class ScenesManager : Component, IScenesManager
         if (active != 0)
         {
             Runtime.Resources.ReleaseUnused();
-            Notifier.Notify(_sceneUnloaded, active);
+            Notifier.Notify(state.SceneUnloaded, active);
         }
 
-        _previousScene = active;
+        state.PreviousScene = active;
         var started = Runtime.Time.UnscaledTime;
         var operation = Runtime.Scenes.LoadSceneAsync(index);
         while (!operation.IsDone)
@@ -119,12 +121,12 @@ public sealed class ScenesManager : Component, IScenesManager
 
         var elapsed = Runtime.Time.UnscaledTime - started;
         Log.Message("Scene {0} loaded in {1} msec", name, Math.Round(elapsed * 1000));
-        Notifier.Notify(_sceneLoaded, index, name, (float)elapsed);
+        Notifier.Notify(state.SceneLoaded, index, name, (float)elapsed);
 
         yield return new WaitForSecondsRealtime(HideDelay);
         screen?.Hide();
         yield return new WaitForSecondsRealtime(EndDelay);
-        _loading = false;
+        state.Loading = false;
         try
         {
             loaded?.Invoke();

@@ -4,6 +4,8 @@ namespace Varnholt.Game.Tests;
 
 public class EnemyRulesTests
 {
+    private readonly FreshGame _game = new();
+
     [Theory]
     [InlineData(SubmarineSize.Small, 45f, 50f, 8f, 12f, 1)]
     [InlineData(SubmarineSize.Medium, 40f, 45f, 7f, 11f, 2)]

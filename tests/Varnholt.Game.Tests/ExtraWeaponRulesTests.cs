@@ -2,6 +2,8 @@ namespace Varnholt.Game.Tests;
 
 public class ExtraWeaponRulesTests
 {
+    private readonly FreshGame _game = new();
+
     [Theory]
     [InlineData(ExtraWeaponId.Freeze, 1, 3f)]
     [InlineData(ExtraWeaponId.Freeze, 2, 4.3333f)]

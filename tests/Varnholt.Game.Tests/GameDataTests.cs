@@ -9,6 +9,8 @@ namespace Varnholt.Game.Tests;
 
 public sealed class GameDataTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private const string Password = Constants.DefaultCipherPassword;
     private const string ProgressKey = "bc57a95a168f4374b31ccdfb07891457";
     private const string SettingsKey = "25046e2978674d3b9a852a4b56740409";

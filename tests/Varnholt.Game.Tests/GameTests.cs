@@ -4,6 +4,8 @@ namespace Varnholt.Game.Tests;
 
 public sealed class GameTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     public void Dispose() => Game.TerminateHandler = _ => { };
 
     [Fact]
@@ -32,17 +34,7 @@ public sealed class GameTests : IDisposable
     [Fact]
     public void Services_read_before_they_are_set_name_themselves()
     {
-        var property = typeof(Game).GetField("_playerStatistics", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!;
-        var previous = property.GetValue(null);
-        property.SetValue(null, null);
-        try
-        {
-            var error = Assert.Throws<InvalidOperationException>(() => Game.PlayerStatistics);
-            Assert.Contains("Game.PlayerStatistics", error.Message);
-        }
-        finally
-        {
-            property.SetValue(null, previous);
-        }
+        var error = Assert.Throws<InvalidOperationException>(() => Game.PlayerStatistics);
+        Assert.Contains("Game.PlayerStatistics", error.Message);
     }
 }

@@ -2,6 +2,8 @@ namespace Varnholt.Game.Tests;
 
 public sealed class GraphicsSwitchesTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     // A battle left open by another test holds the quality; these tests start from no hold.
     public GraphicsSwitchesTests() => Specification.Graphics.UnlockCurrentValue();
 

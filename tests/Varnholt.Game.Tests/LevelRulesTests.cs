@@ -2,6 +2,8 @@ namespace Varnholt.Game.Tests;
 
 public class LevelRulesTests
 {
+    private readonly FreshGame _game = new();
+
     [Theory]
     [InlineData(1, "1/0/0/0", "3/2/1/1", 4.9875f, 50, 0)]
     [InlineData(9, "9/0/0/0", "3/2/1/1", 4.8875f, 450, 0)]

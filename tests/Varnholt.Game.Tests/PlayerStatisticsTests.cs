@@ -8,6 +8,8 @@ namespace Varnholt.Game.Tests;
 
 public sealed class PlayerStatisticsTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private readonly LanguageScope _language = new("en-US", Language.English);
     private readonly MemoryPreferenceStore _store = new();
     private readonly GameData _data;

@@ -2,6 +2,8 @@ namespace Varnholt.Game.Tests;
 
 public class ShipRulesTests
 {
+    private readonly FreshGame _game = new();
+
     private const float Tolerance = 0.00005f;
 
     [Theory]

@@ -43,11 +43,6 @@ internal static class TestGame
         Game.Analytics = new AnalyticsServices();
         Game.ModeManager = new GameModeManager { Mode = mode };
         Game.LevelManager = new LevelManager(levels);
-        Specification.Graphics.UnlockCurrentValue();
-        // Keys and the level end look at every dialog slot: an open dialog left by another test would swallow them.
-        Varnholt.Game.UI.Dialogs.Clear();
-        // Nor may a sound manager left by a started game collect this battle's sound sources.
-        Game.SoundManager = null!;
     }
 
     /// <summary>Sets every part level of the progress.</summary>

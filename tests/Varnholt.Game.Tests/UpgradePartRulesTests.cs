@@ -5,6 +5,8 @@ namespace Varnholt.Game.Tests;
 
 public class UpgradePartRulesTests
 {
+    private readonly FreshGame _game = new();
+
     [Theory]
     [InlineData(1, -7)]
     [InlineData(2, 3)]

@@ -4,6 +4,7 @@
 //   retrybox <folder>  start the whole game headless over the store, save N stars and print "saved N"; then
 //                      put a folder where the backup belongs, add a star, let every try fail, print
 //                      "retry box" once the retry-or-quit box is up, and go on running frames
+using Varnholt.Engine;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Storage;
@@ -22,6 +23,8 @@ if (args.Length != 1)
     return 64;
 }
 
+// The game's services live on the context of the runtime current on this thread.
+_ = new EngineRuntime();
 using var store = new PreferenceStore(args[0]);
 var data = new GameData(store, Constants.DefaultCipherPassword);
 Game.Data = data;
@@ -48,8 +51,8 @@ while (true)
 static int RunUntilRetryBox(string folder)
 {
     using var store = new PreferenceStore(folder);
-    Platform.Current = new LoggingPlatform();
     var host = new HeadlessHost();
+    Platform.Current = new LoggingPlatform();
     host.Runtime.Services.Set<IPreferenceStore>(store);
     GameBootstrap.Start(host.Runtime);
     while (GameLoader.State != GameLoaderState.Ready)

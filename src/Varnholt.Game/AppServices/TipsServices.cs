@@ -47,10 +47,15 @@ public sealed class TipsServices
 
     /// <summary>
     /// Shows a message box: title, message, icon, a single Ok button, cancellable; the callback gets
-    /// the closing button (-1 when dismissed). Set by the dialog registry; while it is empty no hint
-    /// can be shown and every caller continues at once.
+    /// the closing button (-1 when dismissed); false when the box did not open (another one is on screen)
+    /// and the callback will never come. Set by the dialog registry; while it is empty no hint can be
+    /// shown and every caller continues at once.
     /// </summary>
-    public static Action<string, string, MessageBoxIcon, Action<MessageBoxButton>>? ShowMessageBox { get; set; }
+    public static Func<string, string, MessageBoxIcon, Action<MessageBoxButton>, bool>? ShowMessageBox
+    {
+        get => GameContext.Current.ShowTipMessageBox;
+        set => GameContext.Current.ShowTipMessageBox = value;
+    }
 
     /// <summary>The message of a hint id; null for an id without one.</summary>
     public static ResourceString? GetMessage(string id) =>
@@ -61,7 +66,7 @@ public sealed class TipsServices
 
     /// <summary>
     /// Shows the hint once per player. False (and <paramref name="shown"/> is not called) when the id
-    /// has no message, was shown before, or no message box exists; otherwise <paramref name="shown"/>
+    /// has no message, was shown before, or no message box exists or opens; otherwise <paramref name="shown"/>
     /// runs when the player closes the hint.
     /// </summary>
     public bool ShowTip(string id, string title, Action shown)
@@ -80,14 +85,13 @@ public sealed class TipsServices
             return false;
         }
 
-        showMessageBox(title ?? ResourceStrings.Tip, message.Text, MessageBoxIcon.Info, _ =>
+        return showMessageBox(title ?? ResourceStrings.Tip, message.Text, MessageBoxIcon.Info, _ =>
         {
             var progress = Game.Progress;
             progress.TipShown(id);
             Game.QueueSave(progress);
             shown();
         });
-        return true;
     }
 
     public bool IsShown(string id) => Game.Progress.IsTipShown(id);

@@ -3,13 +3,11 @@ namespace Varnholt.Game.Helpers;
 /// <summary>Decides whether the "What's new" dialog is due and opens it at most once per run.</summary>
 public static class WhatsNewHelper
 {
-    private static bool _shown;
-
     /// <summary>
     /// Opens the what's-new dialog and tells whether it opened; null while no such dialog exists.
     /// Set by the dialog registry when it creates the dialog.
     /// </summary>
-    public static Func<bool>? OpenDialog { get; set; }
+    public static Func<bool>? OpenDialog { get => GameContext.Current.OpenWhatsNewDialog; set => GameContext.Current.OpenWhatsNewDialog = value; }
 
     /// <summary>A version update with at least one change-list entry between the two versions.</summary>
     public static bool CanShow() =>
@@ -20,15 +18,14 @@ public static class WhatsNewHelper
     /// <summary>True when the dialog was opened now.</summary>
     public static bool Show()
     {
-        var open = OpenDialog;
-        if (!CanShow() || open == null || _shown)
+        var context = GameContext.Current;
+        var open = context.OpenWhatsNewDialog;
+        if (!CanShow() || open == null || context.WhatsNewShown)
         {
             return false;
         }
 
-        _shown = true;
+        context.WhatsNewShown = true;
         return open();
     }
-
-    internal static void ResetShown() => _shown = false;
 }

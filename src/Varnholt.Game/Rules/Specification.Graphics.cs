@@ -8,10 +8,9 @@ public static partial class Specification
     /// </summary>
     public static class Graphics
     {
-        private static GraphicsQuality? _graphicsQuality;
 
         /// <summary>The locked quality, otherwise the current settings value.</summary>
-        public static GraphicsQuality GraphicsQuality => _graphicsQuality ?? Game.Settings.GraphicsQuality;
+        public static GraphicsQuality GraphicsQuality => GameContext.Current.LockedGraphicsQuality ?? Game.Settings.GraphicsQuality;
 
         public static bool BackgroundBubblesEnabled => AtMax;
 
@@ -67,8 +66,8 @@ public static partial class Specification
 
         private static bool AtMax => GraphicsQuality == GraphicsQuality.Max;
 
-        public static void LockCurrentValue() => _graphicsQuality = Game.Settings.GraphicsQuality;
+        public static void LockCurrentValue() => GameContext.Current.LockedGraphicsQuality = Game.Settings.GraphicsQuality;
 
-        public static void UnlockCurrentValue() => _graphicsQuality = null;
+        public static void UnlockCurrentValue() => GameContext.Current.LockedGraphicsQuality = null;
     }
 }

@@ -10,25 +10,25 @@ namespace Varnholt.Game.Scenes;
 /// </summary>
 public static class MenuServices
 {
-    private static int? _chosenLevel;
+    private static GameContext Context => GameContext.Current;
 
     /// <summary>The campaign level chosen to play, or null when none was chosen in this run.</summary>
-    public static Func<int?> CurrentLevel { get; set; } = () => _chosenLevel;
+    public static Func<int?> CurrentLevel { get => Context.CurrentLevel ?? ChosenLevel; set => Context.CurrentLevel = value; }
 
     /// <summary>Records the campaign level to play next.</summary>
-    public static Action<int> InitLevel { get; set; } = level => _chosenLevel = level;
+    public static Action<int> InitLevel { get => Context.InitLevel ?? ChooseLevel; set => Context.InitLevel = value; }
 
     /// <summary>Starts the battle of the current level (or survival).</summary>
-    public static Action LoadLevel { get; set; } = () => Game.Scenes.Load((int)SceneId.Level);
+    public static Action LoadLevel { get => Context.LoadLevel ?? LoadBattle; set => Context.LoadLevel = value; }
 
     /// <summary>True while any dialog is open.</summary>
-    public static Func<bool> IsAnyDialogVisible { get; set; } = () => Dialogs.IsAnyVisible;
+    public static Func<bool> IsAnyDialogVisible { get => Context.IsAnyDialogVisible ?? AnyDialogVisible; set => Context.IsAnyDialogVisible = value; }
 
     /// <summary>Replaces the game's message box (<see cref="Dialogs.MessageBox"/>) when set.</summary>
-    public static MessageBoxHandler? MessageBox { get; set; }
+    public static MessageBoxHandler? MessageBox { get => Context.MenuMessageBox; set => Context.MenuMessageBox = value; }
 
     /// <summary>Plays a source after a delay; a new request within the delay restarts the wait.</summary>
-    public static Action<AudioSource, float> EnqueueSound { get; set; } = EnqueueWithSoundManager;
+    public static Action<AudioSource, float> EnqueueSound { get => Context.EnqueueSound ?? EnqueueWithSoundManager; set => Context.EnqueueSound = value; }
 
     /// <summary>Shows a message box; with none at all the request is logged and answered -1 (dismissed) at once.</summary>
     public static void ShowMessage(string title, string message, MessageBoxIcon icon, MessageBoxButton[] buttons,
@@ -62,17 +62,13 @@ public static class MenuServices
             Game.Tips.ShowTip(id, title, () => { });
     }
 
-    /// <summary>Puts every seam back to its default (a fresh start in the same process).</summary>
-    internal static void Reset()
-    {
-        _chosenLevel = null;
-        CurrentLevel = () => _chosenLevel;
-        InitLevel = level => _chosenLevel = level;
-        LoadLevel = () => Game.Scenes.Load((int)SceneId.Level);
-        IsAnyDialogVisible = () => Dialogs.IsAnyVisible;
-        MessageBox = null;
-        EnqueueSound = EnqueueWithSoundManager;
-    }
+    private static int? ChosenLevel() => Context.ChosenLevel;
+
+    private static void ChooseLevel(int level) => Context.ChosenLevel = level;
+
+    private static void LoadBattle() => Game.Scenes.Load((int)SceneId.Level);
+
+    private static bool AnyDialogVisible() => Dialogs.IsAnyVisible;
 
     private static void EnqueueWithSoundManager(AudioSource source, float delay)
     {

@@ -9,12 +9,18 @@ namespace Varnholt.Game.Scenes;
 public sealed class SettingsButton : Component
 {
     /// <summary>Opens the settings dialog; set by the dialogs when they exist. Until then a tap only clicks.</summary>
-    public static Action? ShowSettings { get; set; }
+    public static Action? ShowSettings { get => GameContext.Current.ShowSettings; set => GameContext.Current.ShowSettings = value; }
 
     /// <summary>A newer version is published; set by the version service when it exists.</summary>
-    public static Func<bool> NewVersionAvailable { get; set; } = () => false;
+    public static Func<bool> NewVersionAvailable
+    {
+        get => GameContext.Current.NewVersionAvailable ?? NoNewVersion;
+        set => GameContext.Current.NewVersionAvailable = value;
+    }
 
     public Image? Icon { get; set; }
+
+    private static bool NoNewVersion() => false;
 
     public void OnClick()
     {

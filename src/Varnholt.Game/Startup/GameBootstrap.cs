@@ -14,8 +14,6 @@ namespace Varnholt.Game.Startup;
 /// <summary>The game's entry point for a host: templates, the five scenes and the fatal-error handler.</summary>
 public static class GameBootstrap
 {
-    private static bool _crashShown;
-
     /// <summary>Registers everything the game needs on <paramref name="runtime"/>; the host then loads <see cref="SceneId.Start"/>.</summary>
     public static void Register(EngineRuntime runtime)
     {
@@ -28,8 +26,9 @@ public static class GameBootstrap
         Register(runtime, SceneId.Levels, () => LevelsScene.Build(runtime));
         Register(runtime, SceneId.Upgrades, () => UpgradesScene.Build(runtime));
         Scenes.Level.LevelScene.Register(runtime, new Scenes.Level.GameBattleServices());
-        _crashShown = false;
-        Game.TerminateHandler = message => ShowCrashReport(runtime, message);
+        var context = GameContext.Of(runtime);
+        context.CrashReportShown = false;
+        context.TerminateHandler = message => ShowCrashReport(runtime, message);
     }
 
     /// <summary>Registers and opens the Start scene at once.</summary>
@@ -57,9 +56,10 @@ public static class GameBootstrap
 
     private static void ShowCrashReport(EngineRuntime runtime, string message)
     {
-        if (_crashShown)
+        var context = GameContext.Of(runtime);
+        if (context.CrashReportShown)
             return;
-        _crashShown = true;
+        context.CrashReportShown = true;
         if (NativeDialog.Platform is InGameNativeDialogs)
         {
             CrashReportDialog.Show(runtime, message);

@@ -4,44 +4,34 @@ using Varnholt.Game.Framework;
 namespace Varnholt.Game.UI;
 
 /// <summary>
-/// What the pause and settings dialogs ask of services that do not exist yet (level manager, player id, the
-/// feedback body, the device's tilt sensor). The start-up sequence connects them; an unconnected one is logged
-/// and skipped.
+/// What the pause and settings dialogs ask of services they cannot reference (level manager, player id, the
+/// feedback body, the device's tilt sensor and keyboard). The start-up sequence connects them on the run's
+/// <see cref="GameContext"/>; an unconnected one is logged and skipped.
 /// </summary>
 public static class DialogServices
 {
+    private static GameContext Context => GameContext.Current;
+
     /// <summary>Restarts the current battle (the level manager's reload).</summary>
-    public static Action? ReloadLevel { get; set; }
+    public static Action? ReloadLevel { get => Context.ReloadLevel; set => Context.ReloadLevel = value; }
 
     /// <summary>Ends the demo battle, won or lost (the level manager).</summary>
-    public static Action<bool>? CompleteDemoLevel { get; set; }
+    public static Action<bool>? CompleteDemoLevel { get => Context.CompleteDemoLevel; set => Context.CompleteDemoLevel = value; }
 
     /// <summary>Books the current level as completed with 3 stars and no score (the level manager; a developer tool).</summary>
-    public static Action? CompleteLevelWithThreeStars { get; set; }
+    public static Action? CompleteLevelWithThreeStars { get => Context.CompleteLevelWithThreeStars; set => Context.CompleteLevelWithThreeStars = value; }
 
     /// <summary>The player's id.</summary>
-    public static Func<string>? UserId { get; set; }
+    public static Func<string>? UserId { get => Context.UserId; set => Context.UserId = value; }
 
     /// <summary>The body template of a feedback e-mail; without it the body is empty.</summary>
-    public static Func<string>? FeedbackBodyTemplate { get; set; }
+    public static Func<string>? FeedbackBodyTemplate { get => Context.FeedbackBodyTemplate; set => Context.FeedbackBodyTemplate = value; }
 
     /// <summary>True when the device can be steered by tilting it; without it there is no tilt control.</summary>
-    public static Func<bool>? HasAccelerometer { get; set; }
+    public static Func<bool>? HasAccelerometer { get => Context.HasAccelerometer; set => Context.HasAccelerometer = value; }
 
     /// <summary>True when the player has a keyboard (the desktop): the battle buttons show their key hints.</summary>
-    public static Func<bool>? HasKeyboard { get; set; }
-
-    /// <summary>Empties every connection.</summary>
-    public static void Clear()
-    {
-        ReloadLevel = null;
-        CompleteDemoLevel = null;
-        CompleteLevelWithThreeStars = null;
-        UserId = null;
-        FeedbackBodyTemplate = null;
-        HasAccelerometer = null;
-        HasKeyboard = null;
-    }
+    public static Func<bool>? HasKeyboard { get => Context.HasKeyboard; set => Context.HasKeyboard = value; }
 
     internal static void Run(Action? action, string name)
     {

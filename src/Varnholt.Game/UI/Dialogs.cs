@@ -3,46 +3,34 @@ using Varnholt.Game.UI.Controllers;
 
 namespace Varnholt.Game.UI;
 
-/// <summary>The one instance of each dialog, set by its creator; an empty slot is null.</summary>
+/// <summary>The one instance of each dialog, set by its creator; an empty slot is null. The slots live on the run's <see cref="GameContext"/>.</summary>
 public static class Dialogs
 {
-    public static IDialog? PauseDialog { get; set; }
+    private static GameContext Context => GameContext.Current;
 
-    public static ILevelCompletedDialog? LevelCompletedDialog { get; set; }
+    public static IDialog? PauseDialog { get => Context.PauseDialog; set => Context.PauseDialog = value; }
 
-    public static IDialog? LeaderboardDialog { get; set; }
+    public static ILevelCompletedDialog? LevelCompletedDialog { get => Context.LevelCompletedDialog; set => Context.LevelCompletedDialog = value; }
 
-    public static IDialog? WhatsNewDialog { get; set; }
+    public static IDialog? LeaderboardDialog { get => Context.LeaderboardDialog; set => Context.LeaderboardDialog = value; }
 
-    public static ITextInputDialog? TextInputDialog { get; set; }
+    public static IDialog? WhatsNewDialog { get => Context.WhatsNewDialog; set => Context.WhatsNewDialog = value; }
 
-    public static IDialog? GdprConsentDialog { get; set; }
+    public static ITextInputDialog? TextInputDialog { get => Context.TextInputDialog; set => Context.TextInputDialog = value; }
 
-    public static IMessageBox? MessageBox { get; set; }
+    public static IDialog? GdprConsentDialog { get => Context.GdprConsentDialog; set => Context.GdprConsentDialog = value; }
 
-    public static IDialog? SettingsDialog { get; set; }
+    public static IMessageBox? MessageBox { get => Context.MessageBox; set => Context.MessageBox = value; }
 
-    public static IDialog? DailyRewardDialog { get; set; }
+    public static IDialog? SettingsDialog { get => Context.SettingsDialog; set => Context.SettingsDialog = value; }
+
+    public static IDialog? DailyRewardDialog { get => Context.DailyRewardDialog; set => Context.DailyRewardDialog = value; }
 
     /// <summary>True when any registered dialog is open.</summary>
     public static bool IsAnyVisible =>
         Visible(PauseDialog) || Visible(LevelCompletedDialog) || Visible(LeaderboardDialog) || Visible(WhatsNewDialog)
         || Visible(TextInputDialog) || Visible(GdprConsentDialog) || Visible(MessageBox) || Visible(SettingsDialog)
         || Visible(DailyRewardDialog);
-
-    /// <summary>Empties every slot.</summary>
-    public static void Clear()
-    {
-        PauseDialog = null;
-        LevelCompletedDialog = null;
-        LeaderboardDialog = null;
-        WhatsNewDialog = null;
-        TextInputDialog = null;
-        GdprConsentDialog = null;
-        MessageBox = null;
-        SettingsDialog = null;
-        DailyRewardDialog = null;
-    }
 
     /// <summary>Reports a failed operation: the message box with the error icon and an Ok button.</summary>
     public static void ShowErrorMessage(ResourceString title, ResourceString message) =>
@@ -85,11 +73,11 @@ public static class Dialogs
     /// <summary>The Enter key: confirms the message box when it is up, else the first open dialog that has a confirming button.</summary>
     public static bool HandleEnterKey()
     {
-        if (MessageBox is DialogBase { IsVisible: true } box)
+        if (MessageBox is DialogBase box && (box.IsVisible || box.IsArriving))
             return box.Confirm();
         foreach (var dialog in Registered())
         {
-            if (dialog is DialogBase { IsVisible: true } shown && shown.Confirm())
+            if (dialog is DialogBase shown && (shown.IsVisible || shown.IsArriving) && shown.Confirm())
                 return true;
         }
 

@@ -46,8 +46,19 @@ public sealed class MessageBox : DialogBase, IMessageBox
         : _buttons.TryGetValue(MessageBoxButton.Yes, out var yes) && yes.GameObject.ActiveSelf ? (int)MessageBoxButton.Yes
         : null;
 
+    public bool IsOpen => IsOnScreen;
+
     public void Show(string title, string message, MessageBoxIcon icon, Action<MessageBoxButton> closed) =>
         Show(title, message, icon, MessageBoxButtons.Ok, null, true, closed);
+
+    /// <summary>An Ok button, cancellable; false when the box did not open because one is already on screen.</summary>
+    public bool TryShow(string title, string message, MessageBoxIcon icon, Action<MessageBoxButton> closed)
+    {
+        if (IsOnScreen)
+            return false;
+        Show(title, message, icon, closed);
+        return IsOnScreen;
+    }
 
     public void Show(string title, string message, MessageBoxIcon icon, MessageBoxButton[] buttons, Action<MessageBoxButton> closed) =>
         Show(title, message, icon, buttons, null, true, closed);

@@ -15,7 +15,9 @@ public sealed class ReadOnlyStoreNotice : Component
 {
     public const int SortingOrder = 300;
     private const float RowHeight = 110;
-    private const float Width = 1100;
+
+    // The banner spans the screen less this on each side, whatever its shape.
+    private const float Margin = 60;
 
     private readonly List<Text> _messages = [];
     private readonly List<Func<string>> _texts = [];
@@ -44,7 +46,9 @@ public sealed class ReadOnlyStoreNotice : Component
     {
         var canvas = UiBuilder.Canvas(runtime, "ReadOnlyStoreNotice", SortingOrder);
         GameObject.DontDestroyOnLoad(canvas.GameObject);
-        var panel = UiBuilder.Anchored(canvas.GameObject, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(Width, 90));
+        var panel = UiBuilder.Anchored(canvas.GameObject, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(-2 * Margin, 90));
+        panel.AnchorMin = new Vector2(0, 1);
+        panel.AnchorMax = new Vector2(1, 1);
         UiBuilder.Image(panel, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), Color.White);
         var notice = canvas.GameObject.AddComponent<ReadOnlyStoreNotice>();
         notice._panel = panel;
@@ -59,20 +63,22 @@ public sealed class ReadOnlyStoreNotice : Component
         ArgumentNullException.ThrowIfNull(message);
         if (_panel == null)
             return;
-        var text = UiBuilder.Label(UiBuilder.Box(_panel.GameObject, "Text", Vector2.Zero, new Vector2(Width - 60, RowHeight - 20)),
-            message(), 26, TextAlignment.MiddleCenter, new Color(0xFF, 0x9F, 0x1C));
+        var row = UiBuilder.Box(_panel.GameObject, "Text", Vector2.Zero, new Vector2(-60, RowHeight - 20));
+        row.AnchorMin = new Vector2(0, 0.5f);
+        row.AnchorMax = new Vector2(1, 0.5f);
+        var text = UiBuilder.Label(row, message(), 26, TextAlignment.MiddleCenter, new Color(0xFF, 0x9F, 0x1C));
         text.BestFit = true;
         _messages.Add(text);
         _texts.Add(message);
-        var height = _messages.Count == 1 ? 90 : RowHeight * _messages.Count;
+        var height = RowHeight * _messages.Count;
         var top = _panel.AnchoredPosition.Y + _panel.SizeDelta.Y / 2;
-        _panel.SizeDelta = new Vector2(Width, height);
+        _panel.SizeDelta = new Vector2(-2 * Margin, height);
         _panel.AnchoredPosition = new Vector2(0, top - height / 2);
         for (var i = 0; i < _messages.Count; i++)
         {
-            var row = _messages[i].GetComponent<RectTransform>()!;
-            row.SizeDelta = new Vector2(Width - 60, (_messages.Count == 1 ? 90 : RowHeight) - 10);
-            row.AnchoredPosition = new Vector2(0, height / 2 - (i + 0.5f) * (height / _messages.Count));
+            var rect = _messages[i].GetComponent<RectTransform>()!;
+            rect.SizeDelta = new Vector2(-60, RowHeight - 16);
+            rect.AnchoredPosition = new Vector2(0, height / 2 - (i + 0.5f) * RowHeight);
         }
     }
 

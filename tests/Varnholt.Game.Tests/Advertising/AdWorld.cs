@@ -12,9 +12,10 @@ internal sealed class AdWorld : IDisposable
 {
     public static readonly DateTime SessionStart = new(2026, 3, 14, 18, 0, 0);
 
+    private readonly FreshGame _game = new();
+
     public AdWorld(bool enabled = true, bool development = false, LocalAdNetworkSettings? settings = null)
     {
-        Game.ClearServices();
         Store = new MemoryPreferenceStore();
         Data = TestGame.NewData(Store);
         Progress = TestGame.NewProgress();
@@ -68,5 +69,5 @@ internal sealed class AdWorld : IDisposable
         Step();
     }
 
-    public void Dispose() => Game.ClearServices();
+    public void Dispose() => Manager.Unload();
 }

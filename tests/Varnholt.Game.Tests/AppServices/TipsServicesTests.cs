@@ -6,6 +6,8 @@ namespace Varnholt.Game.Tests.AppServices;
 
 public sealed class TipsServicesTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private readonly LanguageScope _language = new("en-US", Language.English);
     private readonly MemoryPreferenceStore _store = new();
     private readonly GameProgress _progress = TestGame.NewProgress();
@@ -16,7 +18,11 @@ public sealed class TipsServicesTests : IDisposable
     public TipsServicesTests()
     {
         TestGame.NewData(_store);
-        TipsServices.ShowMessageBox = (title, message, icon, closed) => _boxes.Add((title, message, icon, closed));
+        TipsServices.ShowMessageBox = (title, message, icon, closed) =>
+        {
+            _boxes.Add((title, message, icon, closed));
+            return true;
+        };
     }
 
     public void Dispose()
@@ -89,6 +95,17 @@ public sealed class TipsServicesTests : IDisposable
 
         Assert.False(_tips.ShowTip(TipId.MegaBombUsage, Continue));
         Assert.False(_tips.IsShown(TipId.MegaBombUsage));
+    }
+
+    [Fact]
+    public void A_box_that_refuses_to_open_is_no_hint_shown()
+    {
+        TipsServices.ShowMessageBox = (_, _, _, _) => false;
+
+        Assert.False(_tips.ShowTip(TipId.RewardContinue, Continue));
+
+        Assert.False(_tips.IsShown(TipId.RewardContinue));
+        Assert.Equal(0, _continued);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
@@ -18,7 +19,7 @@ public sealed class AutoPlayerTests : IDisposable
     private const float FrameSeconds = 1f / 30f;
 
     private readonly ITestOutputHelper _output;
-    private readonly HeadlessHost _host = new(frameSeconds: FrameSeconds);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: FrameSeconds).Host;
     private readonly RecordingBattleServices _battle = new();
     private readonly GameProgress _progress = TestGame.NewProgress();
     private readonly List<string> _engineErrors = new();
@@ -43,9 +44,10 @@ public sealed class AutoPlayerTests : IDisposable
         Specification.Graphics.UnlockCurrentValue();
     }
 
+    // The developer log is the process's: only this battle's thread counts.
     private void OnEngineMessage(LogSeverity severity, string condition, string stackTrace)
     {
-        if (severity == LogSeverity.Error)
+        if (severity == LogSeverity.Error && EngineRuntime.HasCurrent && EngineRuntime.Current == _host.Runtime)
             _engineErrors.Add(condition);
     }
 

@@ -12,7 +12,7 @@ namespace Varnholt.Game.Tests.Battle;
 
 public sealed class BattleResultTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new FreshGame().Host;
     private readonly RecordingLevelServices _levels = new();
     private readonly RecordingResultDialog _dialog = new();
 

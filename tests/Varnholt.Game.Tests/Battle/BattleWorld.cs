@@ -19,8 +19,7 @@ internal sealed class BattleWorld
 {
     public BattleWorld(GameMode mode = GameMode.Campaign, int level = 1, int partLevel = 1, GraphicsQuality quality = GraphicsQuality.Max)
     {
-        // Services and dialogs left by another test (a started game's sound manager, say) stay out of this battle.
-        Game.ClearServices();
+        Host = new FreshGame().Host;
         GameRandom.Seed(1234);
         Progress = TestGame.NewProgress();
         TestGame.SetAllPartLevels(Progress, partLevel);
@@ -30,7 +29,6 @@ internal sealed class BattleWorld
         TestGame.NewBattleServices(Data, Services, mode);
         Game.LevelManager.InitLevel(level);
 
-        Host = new HeadlessHost();
         Physics = PhysicsWorld.For(Runtime);
         Physics.PixelsPerUnit = LevelScene.CanvasUnitsPerPhysicsUnit;
         Physics.Gravity = LevelScene.Gravity;
@@ -100,6 +98,7 @@ internal sealed class BattleWorld
         var ship = Ship ?? AddShip();
         var enemies = AddSpawner();
         var holder = new GameObject(Runtime, "LevelController");
+        holder.AddComponent<Varnholt.Game.Helpers.FpsCounter>();
         var buttons = holder.AddComponent<Buttons>();
         var notifier = holder.AddComponent<Notifier>();
         var text = new GameObject(Runtime, "NotifierText");

@@ -5,6 +5,8 @@ namespace Varnholt.Game.Tests.Battle;
 
 public class RewardsControllerTests
 {
+    private readonly FreshGame _game = new();
+
     public RewardsControllerTests() => TestGame.NewProgress();
 
     [Fact]

@@ -20,8 +20,7 @@ internal sealed class DialogHost : IDisposable
 {
     public DialogHost()
     {
-        DevLog.WriteToConsole = false;
-        Host = new HeadlessHost(frameSeconds: 0.02f);
+        Host = new FreshGame(frameSeconds: 0.02f).Host;
         var runtime = Host.Runtime;
         runtime.Services.Set(TestGame.GameArt());
         runtime.Scenes.Register((int)SceneId.Mode, "Mode", _ => { });
@@ -32,7 +31,7 @@ internal sealed class DialogHost : IDisposable
         Canvas = canvasObject.AddComponent<Canvas>();
         GameObject.DontDestroyOnLoad(canvasObject);
         DialogTemplates.Register(runtime.Resources);
-        ResetRegistries();
+        TimeScaler.Reset();
         Platform = new LoggingPlatform();
         Native.Platform.Current = Platform;
         UISounds.Player = Sounds.Add;
@@ -47,13 +46,6 @@ internal sealed class DialogHost : IDisposable
     public List<Sound> Sounds { get; } = new();
 
     public float TimeScale => Host.Runtime.Time.TimeScale;
-
-    public static void ResetRegistries()
-    {
-        Varnholt.Game.UI.Dialogs.Clear();
-        Game.ClearServices();
-        TimeScaler.Reset();
-    }
 
     /// <summary>Creates the sound manager over short silent clips and waits until it has loaded them.</summary>
     public SoundManager CreateSoundManager()
@@ -109,11 +101,8 @@ internal sealed class DialogHost : IDisposable
 
     public void Dispose()
     {
-        UISounds.Player = null;
-        DialogServices.Clear();
-        Varnholt.Game.UI.Dialogs.Clear();
         NewVersionDetector.NewVersionAvailable = false;
         AppInfo.Version = AppInfo.ReadEntryVersion();
-        ResetRegistries();
+        TimeScaler.Reset();
     }
 }

@@ -7,7 +7,7 @@ namespace Varnholt.Game.Tests.Effects;
 
 public class StoryboardTests
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.05f);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.05f).Host;
     private readonly Component _owner;
 
     public StoryboardTests() => _owner = new GameObject("owner").AddComponent<Owner>();

@@ -5,6 +5,8 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class LogTests
 {
+    private readonly FreshGame _game = new();
+
     public LogTests() => DevLog.WriteToConsole = false;
 
     private static string[] Written(Action write)
@@ -36,14 +38,20 @@ public class LogTests
     public void Exception_forms_hold_the_full_exception_text()
     {
         var error = new InvalidOperationException("broken");
+        // An exception's own text is never taken for a format, braces and all.
+        var braces = new FormatException("bad {x} in {0");
         var lines = Written(() =>
         {
             Log.Error(error);
             Log.Error(error, "while {0}", "saving");
+            Log.Error(braces, "while {0}", "saving");
+            Log.Error(braces, "no arguments {here}");
         });
 
         Assert.Equal("[ERR] Exception: " + error, lines[0]);
         Assert.Equal("[ERR] Exception: " + error + "; Message: while saving", lines[1]);
+        Assert.Equal("[ERR] Exception: " + braces + "; Message: while saving", lines[2]);
+        Assert.Equal("[ERR] Exception: " + braces + "; Message: no arguments {here}", lines[3]);
     }
 
     [Fact]
@@ -71,7 +79,14 @@ public class LogTests
     public void Developer_log_gets_the_matching_severity()
     {
         var seen = new List<(LogSeverity, string)>();
-        void Listen(LogSeverity severity, string text, string trace) => seen.Add((severity, text));
+        var thread = Environment.CurrentManagedThreadId;
+        // The developer log is the process's: tests running beside this one log into it too.
+        void Listen(LogSeverity severity, string text, string trace)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+                seen.Add((severity, text));
+        }
+
         DevLog.MessageLogged += Listen;
         try
         {

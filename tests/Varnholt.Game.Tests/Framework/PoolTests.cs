@@ -11,7 +11,7 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class PoolTests
 {
-    private readonly HeadlessHost _host = new();
+    private readonly HeadlessHost _host = new FreshGame().Host;
     private int _built;
 
     public PoolTests()

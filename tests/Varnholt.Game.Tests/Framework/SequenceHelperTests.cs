@@ -10,7 +10,7 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class SequenceHelperTests
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.05f);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.05f).Host;
     private readonly Component _owner;
 
     public SequenceHelperTests()

@@ -5,6 +5,8 @@ namespace Varnholt.Game.Tests.GameServices;
 
 public sealed class GooglePlayTests
 {
+    private readonly FreshGame _game = new();
+
     private readonly LocalBoards _boards = new();
     private readonly FaultyClient _client;
     private readonly GooglePlay _wrapper;

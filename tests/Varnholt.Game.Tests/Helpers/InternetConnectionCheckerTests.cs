@@ -9,7 +9,7 @@ namespace Varnholt.Game.Tests.Helpers;
 
 public sealed class InternetConnectionCheckerTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.1f);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.1f).Host;
     private readonly GameObject _object;
     private readonly InternetConnectionChecker _checker;
     private readonly List<string> _probed = new();

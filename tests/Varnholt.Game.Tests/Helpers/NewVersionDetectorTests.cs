@@ -11,7 +11,7 @@ namespace Varnholt.Game.Tests.Helpers;
 
 public sealed class NewVersionDetectorTests : IDisposable
 {
-    private readonly HeadlessHost _host = new(frameSeconds: 0.1f);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.1f).Host;
     private readonly string _appVersion = AppInfo.Version;
     private readonly List<Uri> _requested = new();
     private GameObject? _object;

@@ -8,23 +8,18 @@ namespace Varnholt.Game.Tests.Helpers;
 
 public sealed class VersionInfoTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private readonly LanguageScope _language = new("en-US", Language.English);
     private readonly string _appVersion = AppInfo.Version;
     private readonly GameData _data = TestGame.NewData(new MemoryPreferenceStore());
     private int _opened;
 
-    public VersionInfoTests()
-    {
-        WhatsNewHelper.ResetShown();
-        WhatsNewHelper.OpenDialog = () => ++_opened > 0;
-    }
+    public VersionInfoTests() => WhatsNewHelper.OpenDialog = () => ++_opened > 0;
 
     public void Dispose()
     {
         AppInfo.Version = _appVersion;
-        WhatsNewHelper.OpenDialog = null;
-        WhatsNewHelper.ResetShown();
-        VersionHistory.RestoreDefaults();
         _language.Dispose();
     }
 

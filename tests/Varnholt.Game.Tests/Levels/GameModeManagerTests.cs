@@ -2,6 +2,8 @@ namespace Varnholt.Game.Tests.Levels;
 
 public class GameModeManagerTests
 {
+    private readonly FreshGame _game = new();
+
     [Fact]
     public void Mode_changes_are_announced_once_and_a_repeated_value_is_silent()
     {

@@ -6,6 +6,8 @@ namespace Varnholt.Game.Tests.Levels;
 
 public class LevelManagerTests
 {
+    private readonly FreshGame _game = new();
+
     private readonly RecordingLevelServices _services = new();
     private readonly GameProgress _progress = TestGame.NewProgress();
     private readonly MemoryPreferenceStore _store = new();

@@ -14,7 +14,7 @@ public sealed class RemoteFilesTests : IDisposable
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
 
     private readonly LoopbackHttpServer _server = new();
-    private readonly HeadlessHost _host = new(frameSeconds: 0.5f);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.5f).Host;
     private readonly string _appVersion = AppInfo.Version;
     private readonly List<GameObject> _objects = new();
 
@@ -30,6 +30,8 @@ public sealed class RemoteFilesTests : IDisposable
 
     public void Dispose()
     {
+        // An awaited request may have finished on another thread.
+        _host.Runtime.MakeCurrent();
         foreach (var target in _objects)
             target.SetActive(false);
         NewVersionDetector.NewVersionAvailable = false;

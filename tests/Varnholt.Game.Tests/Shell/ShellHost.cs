@@ -2,31 +2,24 @@ using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Storage;
+using Varnholt.Game.Framework;
 using Varnholt.Game.Native;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Tests.Shell;
 
-/// <summary>A headless game started at the Start scene over a given preference store, with the static registries reset.</summary>
+/// <summary>A headless game in a fresh context, started at the Start scene over a given preference store.</summary>
 internal sealed class ShellHost : IDisposable
 {
     public ShellHost(IPreferenceStore? store = null, string version = "2.2.0", StoreUnavailable? storeProblem = null,
-        Action<Engine.ServiceRegistry>? services = null)
+        Action<Engine.ServiceRegistry>? services = null, Language? language = null)
     {
-        DevLog.WriteToConsole = false;
-        GameLoader.ResetState();
-        ScenesManager.ResetState();
-        Game.ClearServices();
-        Specification.Graphics.UnlockCurrentValue();
-        Varnholt.Game.Helpers.WhatsNewHelper.ResetShown();
-        Varnholt.Game.Helpers.WhatsNewHelper.OpenDialog = null;
-        Scenes.MenuServices.Reset();
-        Screens.LoadingScreen = null;
+        Host = new FreshGame().Host;
+        Localization.ActiveLanguage = language;
         Platform = new LoggingPlatform();
         Native.Platform.Current = Platform;
         AppInfo.Version = version;
         Store = store ?? new MemoryPreferenceStore();
-        Host = new HeadlessHost();
         Host.Runtime.Services.Set(Store);
         if (storeProblem != null)
             Host.Runtime.Services.Set(storeProblem);
@@ -59,13 +52,12 @@ internal sealed class ShellHost : IDisposable
         foreach (var root in Host.Runtime.Scenes.Persistent.RootObjects.ToArray())
         {
             if (root.GetComponent<EventsManager>() != null || root.GetComponent<Varnholt.Game.Helpers.NewVersionDetector>() != null
-                || root.GetComponent<Varnholt.Game.Helpers.InternetConnectionChecker>() != null)
+                || root.GetComponent<Varnholt.Game.Helpers.InternetConnectionChecker>() != null
+                || root.GetComponent<Varnholt.Game.Helpers.IssueFeedbackManager>() != null)
                 GameObject.Destroy(root);
         }
 
         Host.RunFrame();
-        // The started game's dialogs outlive this host (its services stay for the test to read).
-        Varnholt.Game.UI.Dialogs.Clear();
     }
 
     /// <summary>The screen pixel (origin top-left) at the centre of a rectangle.</summary>

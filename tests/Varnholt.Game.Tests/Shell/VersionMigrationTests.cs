@@ -4,6 +4,8 @@ namespace Varnholt.Game.Tests.Shell;
 
 public class VersionMigrationTests
 {
+    private readonly FreshGame _game = new();
+
     private readonly GameProgress _progress;
     private readonly GameSettings _settings;
 

@@ -13,8 +13,7 @@ internal sealed class SoundHost
 
     public SoundHost(params string[] missing)
     {
-        DevLog.WriteToConsole = false;
-        Host = new HeadlessHost(frameSeconds: 0.02f);
+        Host = new FreshGame(frameSeconds: 0.02f).Host;
         Device = new CountingAudioDevice(() => Host.Runtime.Time.UnscaledTime);
         Host.Runtime.Services.Set<IAudioDevice>(Device);
         foreach (var name in ManagerNames.Except(missing))

@@ -10,6 +10,8 @@ namespace Varnholt.Game.Tests.Storage;
 /// <summary>Stored records that do not decode: settings fall back, progress is fatal and kept as stored.</summary>
 public sealed class DamagedRecordTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private const string Password = Constants.DefaultCipherPassword;
     private const string ProgressKey = "bc57a95a168f4374b31ccdfb07891457";
     private const string SettingsKey = "25046e2978674d3b9a852a4b56740409";

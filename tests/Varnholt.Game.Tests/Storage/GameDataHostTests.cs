@@ -17,7 +17,7 @@ public sealed class GameDataHostTests : IDisposable
 
     private readonly TempFolder _folder = new();
     private readonly List<PreferenceStore> _stores = new();
-    private readonly HeadlessHost _host = new(frameSeconds: Frame);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: Frame).Host;
     private readonly List<(string Name, double At)> _events = new();
 
     public GameDataHostTests() => DevLog.WriteToConsole = false;

@@ -11,6 +11,8 @@ namespace Varnholt.Game.Tests.Storage;
 /// <summary>Random and mutated stored records: the decoder fails only in its own ways and loading never crashes.</summary>
 public sealed class RecordFuzzTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private const string Password = Constants.DefaultCipherPassword;
     private const string Base64Alphabet = "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789+/=";
     private const string JsonAlphabet = "{}[]\":,.-+0123456789eEtrufalsn@ \\";

@@ -8,6 +8,8 @@ namespace Varnholt.Game.Tests.Storage;
 /// <summary>A game process killed while it saves its progress loses no reported save and leaves no damage.</summary>
 public sealed class SaveCrashTests(ITestOutputHelper output) : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private const int Rounds = 10;
 
     private readonly TempFolder _folder = new();

@@ -10,7 +10,7 @@ internal sealed class UiHost
 {
     public UiHost(float frameSeconds = 0.05f)
     {
-        Host = new HeadlessHost(1280, 720, frameSeconds);
+        Host = new FreshGame(1280, 720, frameSeconds).Host;
         CanvasObject = new GameObject("Canvas");
         Canvas = CanvasObject.AddComponent<Canvas>();
     }

@@ -20,6 +20,7 @@ public sealed class Bomb : PrefabInstance
     private CircleCollider? _collider;
     private CurrentTargetValue<float> _speed = new(0f, 0f);
     private bool _active;
+    private bool _launched;
 
     public Image? BombImage { get; set; }
 
@@ -33,8 +34,11 @@ public sealed class Bomb : PrefabInstance
 
     public AudioSource? ASSink { get; set; }
 
-    /// <summary>Sinking and able to hit; false from the moment it explodes.</summary>
-    public bool Active => _active;
+    /// <summary>
+    /// Sinking and able to hit, or dropped and about to be set up on its first frame; false from the
+    /// moment it explodes. The ship's bomb limit counts it from the drop on.
+    /// </summary>
+    public bool Active => _active || _launched;
 
     public int Damage => Specification.Bomb.GetDamage();
 
@@ -75,8 +79,16 @@ public sealed class Bomb : PrefabInstance
         }
     }
 
+    /// <summary>Dropped by the ship: counts as active at once, also while a new bomb waits for its first frame.</summary>
+    public void Launch()
+    {
+        if (!_active)
+            _launched = true;
+    }
+
     protected override void Initialize()
     {
+        _launched = false;
         _active = true;
         if (_collider != null)
             _collider.Enabled = true;

@@ -17,7 +17,7 @@ public sealed class PrefabFactories : Component
     private IPrefabFactory? _reward;
     private IPrefabFactory? _impulseBombExplosion;
 
-    public static PrefabFactories? Instance { get; private set; }
+    public static PrefabFactories? Instance => GameContext.Current.PrefabFactories;
 
     public IPrefabFactory SmallSubmarineFactory => _smallSubmarine ??= CreatePrefabFactory(PrefabResource.SmallSubmarine);
 
@@ -44,11 +44,12 @@ public sealed class PrefabFactories : Component
         return pool;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).PrefabFactories = this;
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        var context = GameContext.Of(Runtime);
+        if (context.PrefabFactories == this)
+            context.PrefabFactories = null;
     }
 }

@@ -50,7 +50,7 @@ public sealed class Ship : Component
     private float _nextSonarTime;
     private float? _boostTime;
 
-    public static Ship? Instance { get; private set; }
+    public static Ship? Instance => GameContext.Current.Ship;
 
     public int MaxHealth { get; private set; }
 
@@ -187,7 +187,11 @@ public sealed class Ship : Component
             LevelRewards += 1;
         else
             Score += reward.Score;
+        RewardAccepted?.Invoke(reward);
     }
+
+    /// <summary>Raised when the ship has taken a chest's score or bonus.</summary>
+    public event Action<Reward>? RewardAccepted;
 
     public void OnMoveLeftButtonDown() => _movement = ShipMovement.Left;
 
@@ -236,14 +240,15 @@ public sealed class Ship : Component
     /// <summary>Raised with the duration when a boost starts or restarts; the boost button shows the running time.</summary>
     public event Action<float>? BoostStarted;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => GameContext.Of(Runtime).Ship = this;
 
     protected override void Start() => Initialize(Specification.Ship.GetHealth());
 
     protected override void OnDestroy()
     {
-        if (Instance == this)
-            Instance = null;
+        var context = GameContext.Of(Runtime);
+        if (context.Ship == this)
+            context.Ship = null;
     }
 
     protected override void Update()
@@ -383,8 +388,11 @@ public sealed class Ship : Component
             }
             else
             {
+                // The glide is over: the body stops too, or it would creep on at its last small speed.
                 _speed = 0f;
                 _moving = false;
+                if (_rigidbody != null)
+                    _rigidbody.Velocity = Vector2.Zero;
             }
         }
 
@@ -411,6 +419,7 @@ public sealed class Ship : Component
         var offset = new Vector3(right ? 90f : -90f, -45f, 0f);
         bomb.Transform.LocalPosition = BodyLocalPosition() + offset;
         bomb.GameObject.SetActive(true);
+        bomb.Launch();
         if (!_bombs.Contains(bomb))
             _bombs.Add(bomb);
         Game.PlayerStatistics.IncreaseCounter(StatisticsCounterId.ThrownBombs);

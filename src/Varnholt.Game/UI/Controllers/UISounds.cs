@@ -6,7 +6,7 @@ namespace Varnholt.Game.UI.Controllers;
 /// </summary>
 public static class UISounds
 {
-    public static Action<Sound>? Player { get; set; }
+    public static Action<Sound>? Player { get => GameContext.Current.UISoundPlayer; set => GameContext.Current.UISoundPlayer = value; }
 
     public static void Play(Sound sound) => Player?.Invoke(sound);
 }

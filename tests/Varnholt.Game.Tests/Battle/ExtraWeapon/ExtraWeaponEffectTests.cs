@@ -9,6 +9,8 @@ namespace Varnholt.Game.Tests.Battle.ExtraWeapon;
 
 public class ExtraWeaponEffectTests
 {
+    private readonly FreshGame _game = new();
+
     public static TheoryData<ExtraWeaponId> Weapons => new(Enum.GetValues<ExtraWeaponId>());
 
     [Theory]

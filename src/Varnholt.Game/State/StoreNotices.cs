@@ -1,6 +1,6 @@
 using Varnholt.Engine.Storage;
 
-namespace Varnholt.Game;
+namespace Varnholt.Game.State;
 
 /// <summary>What the player is told about the saved data found when the store opened; each text is built in the language of the moment.</summary>
 public static class StoreNotices
