@@ -22,7 +22,6 @@ public class FrameBenchmarks
     private const float FrameSeconds = 1f / 60f;
 
     private OffscreenGame? _game;
-    private SpriteTextureCache? _baselineTextures;
 
     // Bare SpriteBatch.
     private SpriteBatch _batch = null!;
@@ -50,9 +49,9 @@ public class FrameBenchmarks
         var sprites = MovingSpriteScene.GameArt();
         var sprite = sprites.Get(MovingSpriteScene.ArtPath);
         // The same raster the engine draws for this sprite at its natural size.
-        _baselineTextures = new SpriteTextureCache(_game.GraphicsDevice, sprites.Art);
-        _texture = _baselineTextures.Get(sprite.Path, sprite.Size.X, sprite.Size.Y)
-            ?? throw new InvalidOperationException($"'{sprite.Path}' cannot be drawn.");
+        var image = new SvgRasterizer().Rasterize(sprites.Art.Load(sprite.Path), RasterBucket.For(sprite.Size.X), RasterBucket.For(sprite.Size.Y), sprite.Path);
+        _texture = new Texture2D(_game.GraphicsDevice, image.Width, image.Height, false, SurfaceFormat.Color);
+        _texture.SetData(image.Pixels);
         _origin = new Vector2(_texture.Width * sprite.Pivot.X, _texture.Height * (1 - sprite.Pivot.Y));
         _scale = new Vector2(sprite.Size.X / _texture.Width, sprite.Size.Y / _texture.Height);
         _batch = new SpriteBatch(_game.GraphicsDevice);
@@ -89,7 +88,7 @@ public class FrameBenchmarks
     {
         _drawContext?.Dispose();
         _batch?.Dispose();
-        _baselineTextures?.Dispose();
+        _texture?.Dispose();
         _game?.Dispose();
     }
 

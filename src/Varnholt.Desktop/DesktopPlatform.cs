@@ -12,8 +12,19 @@ namespace Varnholt.Desktop;
 internal sealed class DesktopPlatform : IPlatform
 {
     private readonly Microsoft.Xna.Framework.Game _window;
+    private readonly string _dataFolder;
+    private string? _deviceId;
 
-    public DesktopPlatform(Microsoft.Xna.Framework.Game window) => _window = window;
+    public DesktopPlatform(Microsoft.Xna.Framework.Game window, string dataFolder)
+    {
+        _window = window;
+        _dataFolder = dataFolder;
+    }
+
+    /// <summary>This installation's identifier, kept in the data folder; read once per run.</summary>
+    public string DeviceId => _deviceId ??= InstallationIdFile.ReadOrCreate(_dataFolder);
+
+    public bool CopyToClipboard(string text) => SdlWindowing.SetClipboardText(text);
 
     public void OpenUrl(string url)
     {

@@ -71,6 +71,27 @@ internal static unsafe class SdlWindowing
         }
     }
 
+    /// <summary>Puts a text on the system clipboard; false when SDL could not be reached or refused it.</summary>
+    public static bool SetClipboardText(string text)
+    {
+        var owned = new List<IntPtr>();
+        try
+        {
+            SdlLibrary.Install();
+            return SDL_SetClipboardText(Utf8(text, owned)) == 0;
+        }
+        catch (Exception failure) when (failure is DllNotFoundException or EntryPointNotFoundException)
+        {
+            DevLog.Warning($"The clipboard cannot be reached: {failure.Message}");
+            return false;
+        }
+        finally
+        {
+            foreach (var pointer in owned)
+                Marshal.FreeCoTaskMem(pointer);
+        }
+    }
+
     private static IntPtr Utf8(string text, List<IntPtr> owned)
     {
         var pointer = Marshal.StringToCoTaskMemUTF8(text);
@@ -83,6 +104,9 @@ internal static unsafe class SdlWindowing
 
     [DllImport(SdlLibrary.Name, CallingConvention = CallingConvention.Cdecl)]
     private static extern void SDL_MinimizeWindow(IntPtr window);
+
+    [DllImport(SdlLibrary.Name, CallingConvention = CallingConvention.Cdecl)]
+    private static extern int SDL_SetClipboardText(IntPtr text);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct ButtonData

@@ -50,6 +50,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private bool _screenshotRequested;
     private bool _finished;
     private int _framesDrawn;
+    private readonly FramePacer _pacer = new(TimeSpan.FromTicks(166667));
+    private readonly System.Diagnostics.Stopwatch _sinceWait = System.Diagnostics.Stopwatch.StartNew();
     private int _framesUpdated;
     private readonly TerminationSignals _signals = new();
 
@@ -131,7 +133,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         }
 
         OpenStore(runtime);
-        Platform.Current = new DesktopPlatform(this);
+        Platform.Current = new DesktopPlatform(this, _dataFolder);
         DialogServices.HasKeyboard = static () => true;
         // A connected gamepad's stick stands in for tilting the phone: the tilt control mode is offered with it.
         DialogServices.HasAccelerometer = static () => GamePad.GetState(PlayerIndex.One).IsConnected;
@@ -199,6 +201,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         }
 
         _framesUpdated++;
+        Pace();
         AdvanceClock(gameTime);
         UpdateView();
         HandleWindowKeys();
@@ -257,6 +260,19 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     {
         _drawContext?.Dispose();
         base.UnloadContent();
+    }
+
+    /// <summary>Waits out the rest of a 60 Hz frame when the display does not pace the window (scripted runs never wait).</summary>
+    private void Pace()
+    {
+        if (!IsScripted && !_throttled)
+        {
+            var delay = _pacer.Delay(_sinceWait.Elapsed);
+            if (delay > TimeSpan.Zero)
+                Thread.Sleep(delay);
+        }
+
+        _sinceWait.Restart();
     }
 
     protected override void Dispose(bool disposing)

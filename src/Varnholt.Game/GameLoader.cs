@@ -170,7 +170,7 @@ public sealed class GameLoader : Component
         CreateControlsCamera,
         () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
         () => Dialogs.LevelCompletedDialog = RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath),
-        () => CreateDialog(LeaderboardDialogPath),
+        () => Dialogs.LeaderboardDialog = RequireDialog<LeaderboardDialog>(LeaderboardDialogPath),
         () =>
         {
             if (!WhatsNewHelper.CanShow())
@@ -206,12 +206,14 @@ public sealed class GameLoader : Component
         () => Create(InternetConnectionCheckerPath),
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
-        () => Create(EventsManagerPath),
         () =>
         {
-            if (Constants.PerformanceInfo)
-                CreateDialog(PerformanceInfoPath);
+            Create(EventsManagerPath);
+            // Support notices follow scene loads, so they start once the scene manager exists.
+            Create(IssueFeedbackManager.TemplatePath);
         },
+        // Always there on the desktop, hidden unless the build asks for it: F3 shows it.
+        () => CreateDialog(PerformanceInfoPath),
         () =>
         {
             if (Constants.Autotest)
@@ -230,6 +232,8 @@ public sealed class GameLoader : Component
         Game.ModeManager = new GameModeManager();
         Game.LevelManager = new LevelManager(new GameLevelManagerServices());
         UI.DialogServices.ReloadLevel = Game.LevelManager.ReloadLevel;
+        UI.DialogServices.UserId = static () => Game.IdProvider.GetUserId();
+        UI.DialogServices.FeedbackBodyTemplate = static () => EmailServices.GetBodyTemplate(false);
         UI.DialogServices.CompleteDemoLevel = Game.LevelManager.CompleteDemoLevel;
         // The development build's "Complete": three stars, no score.
         UI.DialogServices.CompleteLevelWithThreeStars = () => Game.LevelManager.CompleteLevel(LevelProgressAction.Completed,
@@ -294,7 +298,9 @@ public sealed class GameLoader : Component
 
     private static void CreateNotification()
     {
-        var notification = RequireDialog<Notification>(NotificationPath);
+        // On a canvas of its own above every dialog, so a toast is never drawn between a dialog's parts.
+        var notification = Require<Notification>(NotificationPath, null);
+        GameObject.DontDestroyOnLoad(notification.GameObject);
         Game.Notification = notification;
         EventsManager.ShowNotification = (icon, text) => notification.Show(icon switch
         {

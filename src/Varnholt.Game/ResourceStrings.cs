@@ -122,15 +122,30 @@ public static class ResourceStrings
 
     public static readonly ResourceString ArmorValueUnit = new(
         "units",
-        "единиц");
+        "единиц")
+    {
+        EnglishOne = "unit",
+        RussianOne = "единица",
+        RussianFew = "единицы",
+    };
 
     public static readonly ResourceString ArmoryValueUnit = new(
         "bombs",
-        "бомб");
+        "бомб")
+    {
+        EnglishOne = "bomb",
+        RussianOne = "бомба",
+        RussianFew = "бомбы",
+    };
 
     public static readonly ResourceString RepairValueUnit = new(
         "units/min",
-        "ед./мин");
+        "ед./мин")
+    {
+        EnglishOne = "unit/min",
+        RussianOne = "ед./мин",
+        RussianFew = "ед./мин",
+    };
 
     public static readonly ResourceString ShieldValueUnit = new(
         "sec",
@@ -146,27 +161,57 @@ public static class ResourceStrings
 
     public static readonly ResourceString EngineValueUnitLong = new(
         "horse power",
-        "лошадиных сил");
+        "лошадиных сил")
+    {
+        EnglishOne = "horse power",
+        RussianOne = "лошадиная сила",
+        RussianFew = "лошадиные силы",
+    };
 
     public static readonly ResourceString ArmorValueUnitLong = new(
         "units",
-        "единиц");
+        "единиц")
+    {
+        EnglishOne = "unit",
+        RussianOne = "единица",
+        RussianFew = "единицы",
+    };
 
     public static readonly ResourceString ArmoryValueUnitLong = new(
         "bombs",
-        "бомб");
+        "бомб")
+    {
+        EnglishOne = "bomb",
+        RussianOne = "бомба",
+        RussianFew = "бомбы",
+    };
 
     public static readonly ResourceString RepairValueUnitLong = new(
         "units/min",
-        "единиц/мин");
+        "единиц/мин")
+    {
+        EnglishOne = "unit/min",
+        RussianOne = "единица/мин",
+        RussianFew = "единицы/мин",
+    };
 
     public static readonly ResourceString ShieldValueUnitLong = new(
         "seconds",
-        "секунд");
+        "секунд")
+    {
+        EnglishOne = "second",
+        RussianOne = "секунда",
+        RussianFew = "секунды",
+    };
 
     public static readonly ResourceString MegaBombValueUnitLong = new(
         "seconds",
-        "секунд");
+        "секунд")
+    {
+        EnglishOne = "second",
+        RussianOne = "секунда",
+        RussianFew = "секунды",
+    };
 
     public static readonly ResourceString MagnetValueUnitLong = new(
         "meters",
@@ -318,7 +363,12 @@ public static class ResourceStrings
 
     public static readonly ResourceString ItemNotAvailableForLevel = new(
         "To unlock, you need to complete {0} levels.",
-        "Для разблокировки необходимо завершить {0} уровней.");
+        "Для разблокировки необходимо завершить {0} уровней.")
+    {
+        EnglishOne = "To unlock, you need to complete {0} level.",
+        RussianOne = "Для разблокировки необходимо завершить {0} уровень.",
+        RussianFew = "Для разблокировки необходимо завершить {0} уровня.",
+    };
 
     public static readonly ResourceString Congratulations = new(
         "Congratulations!",
@@ -334,7 +384,12 @@ public static class ResourceStrings
 
     public static readonly ResourceString WouldYouLikeToUpgradePartToMax = new(
         "Would you like to upgrade the part to maximum level ({0} stars)?",
-        "Вы хотите обновить компонент до максимального уровня ({0} звезд)?");
+        "Вы хотите обновить компонент до максимального уровня ({0} звезд)?")
+    {
+        EnglishOne = "Would you like to upgrade the part to maximum level ({0} star)?",
+        RussianOne = "Вы хотите обновить компонент до максимального уровня ({0} звезда)?",
+        RussianFew = "Вы хотите обновить компонент до максимального уровня ({0} звезды)?",
+    };
 
     public static readonly ResourceString ScoreCampaign = new(
         "{0}",
@@ -359,6 +414,14 @@ public static class ResourceStrings
     public static readonly ResourceString Survival = new(
         "Survival",
         "Выживание");
+
+    public static readonly ResourceString VersionLabel = new(
+        "Version: {0}",
+        "Версия: {0}");
+
+    public static readonly ResourceString InstallationIdLabel = new(
+        "ID: {0}",
+        "Идентификатор: {0}");
 
     public static readonly ResourceString CurrentLevel = new(
         "Level {0}",
@@ -586,6 +649,10 @@ public static class ResourceStrings
     public static readonly ResourceString ShareGameText = new(
         "I won the Varnholt again! Would you beat my result?",
         "Я снова всех порвал в Варнхольт! Побьешь мой результат?");
+
+    public static readonly ResourceString ShareCopiedToClipboard = new(
+        "Copied to the clipboard: paste it to share",
+        "Скопировано в буфер обмена: вставьте, чтобы поделиться");
 
     public static readonly ResourceString RateUsDoYouLikeThisGameMessage = new(
         "Do you like this game?",

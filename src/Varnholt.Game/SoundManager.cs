@@ -3,6 +3,7 @@ using Varnholt.Engine.Audio;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
 using Varnholt.Game.Framework;
+using Varnholt.Game.Audio;
 using Varnholt.Game.UI.Controllers;
 
 namespace Varnholt.Game;
@@ -33,6 +34,8 @@ public sealed class SoundManager : Component
     private readonly Dictionary<Music, Coroutine> _musicFades = new();
     private readonly Dictionary<Music, float> _musicVolumes = new();
     private readonly HashSet<Music> _fadingOut = new();
+    private readonly Dictionary<Music, Coroutine> _waitingForResources = new();
+    private readonly MusicDucking _ducking = new();
     private GameSettings? _settings;
     private bool _ready;
     private bool _musicEnabled;
@@ -44,6 +47,9 @@ public sealed class SoundManager : Component
     public bool MusicEnabled => _musicEnabled;
 
     public bool SoundEnabled => _soundEnabled;
+
+    /// <summary>The factor on the music's volume under the important effects (1 when nothing ducks it).</summary>
+    public float MusicDuckingGain => _ducking.Gain;
 
     /// <summary>The source of a loaded track, or null before it is loaded.</summary>
     public AudioSource? GetSource(Music music) => _music.GetValueOrDefault(music);
@@ -68,14 +74,23 @@ public sealed class SoundManager : Component
     public void PlayWhenReady(Music music, bool fade, float delay)
     {
         if (_ready)
+        {
             Play(music, fade, delay);
-        else
-            StartCoroutine(PlayOnceReady(music, fade, delay));
+            return;
+        }
+
+        if (_waitingForResources.Remove(music, out var waiting))
+            StopCoroutine(waiting);
+        _waitingForResources[music] = StartCoroutine(PlayOnceReady(music, fade, delay));
     }
 
     /// <summary>Fades the track out and stops it; its volume is back to normal for the next start.</summary>
     public void Stop(Music music)
     {
+        // A start still waiting for the resources is called off too: a battle opened during start-up
+        // must not get the title music once loading ends.
+        if (_waitingForResources.Remove(music, out var waiting))
+            StopCoroutine(waiting);
         if (!_music.TryGetValue(music, out var source) || _fadingOut.Contains(music))
             return;
         if (_musicFades.Remove(music, out var starting))
@@ -108,8 +123,13 @@ public sealed class SoundManager : Component
     public void PlaySound(AudioSource source, bool continuous)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (_soundEnabled)
+        if (_soundEnabled && source.IsActiveAndEnabled)
+        {
             source.Play();
+            if (SynthesizedClips.DucksMusic(source.Clip))
+                _ducking.Duck(Runtime.Time.UnscaledTime, source.Clip!.Length);
+        }
+
         if (continuous && !_continuousSounds.Contains(source))
             _continuousSounds.Add(source);
     }
@@ -152,6 +172,16 @@ public sealed class SoundManager : Component
         _settings.MusicChanged += OnMusicChanged;
         _settings.SoundChanged += OnSoundChanged;
         StartCoroutine(LoadResources());
+    }
+
+    protected override void Update()
+    {
+        var gain = _ducking.Advance(Runtime.Time.UnscaledTime);
+        foreach (var source in _music.Values)
+        {
+            if (source.MixGain != gain)
+                source.MixGain = gain;
+        }
     }
 
     protected override void OnDestroy()
@@ -230,6 +260,7 @@ public sealed class SoundManager : Component
     {
         while (!_ready)
             yield return null;
+        _waitingForResources.Remove(music);
         Play(music, fade, delay);
     }
 

@@ -22,6 +22,13 @@ public sealed class AudioSource : Component
         set => Player.Volume = value;
     }
 
+    /// <summary>A mixer's factor on the volume (ducking); see <see cref="AudioSourcePlayer.MixGain"/>.</summary>
+    public float MixGain
+    {
+        get => Player.MixGain;
+        set => Player.MixGain = value;
+    }
+
     public float Pitch
     {
         get => Player.Pitch;

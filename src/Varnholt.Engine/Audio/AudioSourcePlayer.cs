@@ -10,6 +10,7 @@ public sealed class AudioSourcePlayer : IDisposable
     private IAudioVoice? _voice;
     private AudioClip? _clip;
     private float _volume = 1f;
+    private float _mixGain = 1f;
     private float _pitch = 1f;
     private bool _mute;
     private bool _disposed;
@@ -40,6 +41,20 @@ public sealed class AudioSourcePlayer : IDisposable
         set
         {
             _volume = AudioVolume.Clamp(value);
+            ApplyVolume();
+        }
+    }
+
+    /// <summary>
+    /// A second factor 0..1 on the volume, for a mixer that turns the source down for a while (ducking)
+    /// without taking over <see cref="Volume"/>, which the source's owner keeps fading.
+    /// </summary>
+    public float MixGain
+    {
+        get => _mixGain;
+        set
+        {
+            _mixGain = AudioVolume.Clamp(value);
             ApplyVolume();
         }
     }
@@ -98,7 +113,7 @@ public sealed class AudioSourcePlayer : IDisposable
     private void ApplyVolume()
     {
         if (_voice != null)
-            _voice.Volume = _mute ? 0f : _volume;
+            _voice.Volume = _mute ? 0f : _volume * _mixGain;
     }
 
     private void ReleaseVoice()

@@ -76,21 +76,52 @@ public sealed class Transform
     /// <summary>Product of the scales up the chain (no shear for the axis-aligned scales used here).</summary>
     public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
 
+    /// <summary>
+    /// Local to world as a 4×4 matrix. Every transform is a scale, a turn about z and a move, so the
+    /// matrix is a 2D affine map plus a z scale and offset: built and chained on those entries alone.
+    /// </summary>
     public Matrix LocalToWorld
     {
         get
         {
             if (_dirty)
             {
-                var local = Matrix.CreateScale(_localScale)
-                    * Matrix.CreateRotationZ(MathHelper.ToRadians(_localRotation))
-                    * Matrix.CreateTranslation(_localPosition);
-                _localToWorld = Parent == null ? local : local * Parent.LocalToWorld;
+                _localToWorld = Parent == null ? LocalMatrix() : Chain(LocalMatrix(), Parent.LocalToWorld);
                 _dirty = false;
             }
 
             return _localToWorld;
         }
+    }
+
+    private Matrix LocalMatrix()
+    {
+        var (sin, cos) = MathF.SinCos(MathHelper.ToRadians(_localRotation));
+        var local = Matrix.Identity;
+        local.M11 = _localScale.X * cos;
+        local.M12 = _localScale.X * sin;
+        local.M21 = -_localScale.Y * sin;
+        local.M22 = _localScale.Y * cos;
+        local.M33 = _localScale.Z;
+        local.M41 = _localPosition.X;
+        local.M42 = _localPosition.Y;
+        local.M43 = _localPosition.Z;
+        return local;
+    }
+
+    /// <summary><paramref name="local"/> × <paramref name="parent"/> for matrices of that shape.</summary>
+    private static Matrix Chain(in Matrix local, in Matrix parent)
+    {
+        var result = Matrix.Identity;
+        result.M11 = local.M11 * parent.M11 + local.M12 * parent.M21;
+        result.M12 = local.M11 * parent.M12 + local.M12 * parent.M22;
+        result.M21 = local.M21 * parent.M11 + local.M22 * parent.M21;
+        result.M22 = local.M21 * parent.M12 + local.M22 * parent.M22;
+        result.M33 = local.M33 * parent.M33;
+        result.M41 = local.M41 * parent.M11 + local.M42 * parent.M21 + parent.M41;
+        result.M42 = local.M41 * parent.M12 + local.M42 * parent.M22 + parent.M42;
+        result.M43 = local.M43 * parent.M33 + parent.M43;
+        return result;
     }
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
@@ -121,6 +152,7 @@ public sealed class Transform
         else
             GameObject.Scene.RemoveRoot(GameObject);
 
+        GameObject.Runtime.StructureChanged();
         Parent = parent;
         if (parent != null)
         {
@@ -149,6 +181,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        GameObject.Runtime.StructureChanged();
         if (Parent == null)
         {
             GameObject.Scene.MoveRoot(GameObject, index);
@@ -189,6 +222,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        GameObject.Runtime.StructureChanged();
         if (Parent != null)
             Parent._children.Remove(this);
         else

@@ -19,6 +19,8 @@ public sealed class HeadlessDrawContext : IDrawContext
 
     private readonly List<DrawCall> _calls = new();
     private readonly FontTextMetrics? _metrics;
+    private readonly object _glyphPage = new();
+    private BatchCounter _batches;
 
     public HeadlessDrawContext(int width = 1280, int height = 720, FontTextMetrics? metrics = null)
     {
@@ -51,6 +53,15 @@ public sealed class HeadlessDrawContext : IDrawContext
 
     public int TextCount { get; private set; }
 
+    /// <summary>
+    /// When set, art is laid out in its pages as the window does, and <see cref="DrawCalls"/> counts the
+    /// batches a frame would make (all glyphs count as one page, as the font keeps them).
+    /// </summary>
+    public SpriteAtlas? Atlas { get; set; }
+
+    /// <summary>Draw calls since <see cref="Clear"/> with <see cref="Atlas"/> set: one per change of page.</summary>
+    public int DrawCalls => _batches.Count;
+
     public IReadOnlyList<DrawCall> Calls => _calls;
 
     public IEnumerable<string> Texts => _calls.Where(c => c.Kind == DrawCallKind.Text).Select(c => c.Text!);
@@ -62,11 +73,15 @@ public sealed class HeadlessDrawContext : IDrawContext
     {
         _calls.Clear();
         SpriteCount = RectangleCount = TextCount = 0;
+        _batches.Reset();
+        Atlas?.EndFrame();
     }
 
     public void DrawSprite(Sprite sprite, in Matrix world, Vector2 size, Vector2 pivot, Color color)
     {
         SpriteCount++;
+        if (Atlas != null && size.X > 0 && size.Y > 0 && color.A > 0 && Atlas.TryGet(sprite, world, size, out var region))
+            _batches.Use(Atlas.Surface(region.Page));
         if (RecordsCalls)
             Record(new DrawCall(DrawCallKind.Sprite, sprite.Path, null, Origin(world), Bounds(world, LocalRect.FromPivot(size, pivot)), color));
     }
@@ -74,6 +89,8 @@ public sealed class HeadlessDrawContext : IDrawContext
     public void DrawRectangle(in Matrix world, Vector2 size, Vector2 pivot, Color color)
     {
         RectangleCount++;
+        if (Atlas != null && size.X > 0 && size.Y > 0 && color.A > 0)
+            _batches.Use(Atlas.Surface(Atlas.White.Page));
         if (RecordsCalls)
             Record(new DrawCall(DrawCallKind.Rectangle, null, null, Origin(world), Bounds(world, LocalRect.FromPivot(size, pivot)), color));
     }
@@ -81,6 +98,8 @@ public sealed class HeadlessDrawContext : IDrawContext
     public void DrawText(string text, float fontSize, in Matrix world, Vector2 topLeft, Color color)
     {
         TextCount++;
+        if (Atlas != null && !string.IsNullOrEmpty(text) && fontSize > 0 && color.A > 0)
+            _batches.Use(_glyphPage);
         if (!RecordsCalls)
             return;
         var size = MeasureText(text, fontSize);

@@ -1,4 +1,5 @@
 using FontStashSharp;
+using FontStashSharp.Interfaces;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -7,32 +8,42 @@ namespace Varnholt.Engine.Rendering;
 /// <summary>
 /// Draws through a SpriteBatch into the device's current viewport. World space is viewport pixels
 /// with the origin bottom-left and y up; colours come in straight alpha and are premultiplied here.
-/// Art is rasterized at the size it is drawn (bucketed, see <see cref="RasterBucket"/>).
+/// Art is rasterized at the size it is drawn (bucketed, see <see cref="RasterBucket"/>) into the pages
+/// of a <see cref="SpriteAtlas"/>, solid quads use the white block of its first page and glyphs come
+/// from the font's own atlas, so the one deferred batch of a frame breaks only where the page changes.
 /// </summary>
 public sealed class MonoGameDrawContext : IDrawContext, IDisposable
 {
     private readonly GraphicsDevice _device;
     private readonly SpriteBatch _batch;
-    private readonly Texture2D _white;
     private readonly FontTextMetrics _text;
+    private readonly SvgRasterizer _rasterizer = new();
+    private readonly ArtSource _art;
+    private readonly GlyphRenderer _glyphs;
     private readonly List<(LocalRect Local, Rectangle Source)> _cells = new();
+    private BatchCounter _batches;
     private bool _drawing;
 
     public MonoGameDrawContext(GraphicsDevice device, SpriteLibrary sprites, FontTextMetrics text)
     {
         _device = device;
         _text = text;
+        _art = sprites.Art;
         _batch = new SpriteBatch(device);
-        _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
-        _white.SetData([Color.White]);
-        Textures = new SpriteTextureCache(device, sprites.Art);
+        _glyphs = new GlyphRenderer(this);
+        Atlas = new SpriteAtlas(
+            (width, height) => new TextureAtlasSurface(device, width, height),
+            (path, width, height) => _rasterizer.Rasterize(_art.Load(path), width, height, path));
     }
 
     public int Width { get; private set; }
 
     public int Height { get; private set; }
 
-    public SpriteTextureCache Textures { get; }
+    public SpriteAtlas Atlas { get; }
+
+    /// <summary>Draw calls the last finished frame made (texture changes in its batch).</summary>
+    public int LastFrameDrawCalls { get; private set; }
 
     /// <summary>Starts a frame over the device's current viewport.</summary>
     public void Begin()
@@ -40,6 +51,7 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         Width = _device.Viewport.Width;
         Height = _device.Viewport.Height;
         _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batches.Reset();
         _drawing = true;
     }
 
@@ -49,38 +61,36 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
             return;
         _drawing = false;
         _batch.End();
-        Textures.EndFrame();
+        LastFrameDrawCalls = _batches.Count;
+        Atlas.EndFrame();
     }
 
     public void DrawSprite(Sprite sprite, in Matrix world, Vector2 size, Vector2 pivot, Color color)
     {
         if (size.X <= 0 || size.Y <= 0 || color.A == 0)
             return;
-        var pixels = QuadPlacement.PixelsPerUnit(world);
+        if (!Atlas.TryGet(sprite, world, size, out var region))
+            return;
         var quad = LocalRect.FromPivot(size, pivot);
         var tint = Premultiply(color);
         if (!sprite.IsSliced)
         {
-            var texture = Textures.Get(sprite.Path, size.X * pixels.X, size.Y * pixels.Y);
-            if (texture != null)
-                DrawQuad(texture, texture.Bounds, quad, world, tint);
+            DrawQuad(region.Page, region.Source, quad, world, tint);
             return;
         }
 
-        // Sliced art keeps its corners at natural size, so it is rasterized at natural size on screen.
-        var sliced = Textures.Get(sprite.Path, sprite.Size.X * pixels.X, sprite.Size.Y * pixels.Y);
-        if (sliced == null)
-            return;
-        NineSlice.Cells(quad, sprite.Size, sprite.Border, sliced.Width, sliced.Height, _cells);
-        foreach (var (local, source) in _cells)
-            DrawQuad(sliced, source, local, world, tint);
+        var source = region.Source;
+        NineSlice.Cells(quad, sprite.Size, sprite.Border, source.Width, source.Height, _cells);
+        foreach (var (local, cell) in _cells)
+            DrawQuad(region.Page, new Rectangle(source.X + cell.X, source.Y + cell.Y, cell.Width, cell.Height), local, world, tint);
     }
 
     public void DrawRectangle(in Matrix world, Vector2 size, Vector2 pivot, Color color)
     {
         if (size.X <= 0 || size.Y <= 0 || color.A == 0)
             return;
-        DrawQuad(_white, _white.Bounds, LocalRect.FromPivot(size, pivot), world, Premultiply(color));
+        var white = Atlas.White;
+        DrawQuad(white.Page, white.Source, LocalRect.FromPivot(size, pivot), world, Premultiply(color));
     }
 
     public void DrawText(string text, float fontSize, in Matrix world, Vector2 topLeft, Color color)
@@ -97,7 +107,7 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         var across = QuadPlacement.ToSurface(topLeft + Vector2.UnitX, world, Height) - position;
         var rotation = MathF.Atan2(across.Y, across.X);
         var scale = pixels / rasterSize;
-        font.DrawText(_batch, text, position, Premultiply(color), rotation, Vector2.Zero, new Vector2(scale, scale));
+        font.DrawText(_glyphs, text, position, Premultiply(color), rotation, Vector2.Zero, new Vector2(scale, scale));
     }
 
     public Vector2 MeasureText(string text, float fontSize) => _text.Measure(text, fontSize);
@@ -106,16 +116,29 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
 
     public void Dispose()
     {
-        Textures.Dispose();
-        _white.Dispose();
+        Atlas.Dispose();
         _batch.Dispose();
     }
 
-    private void DrawQuad(Texture2D texture, Rectangle source, LocalRect local, in Matrix world, Color tint)
+    private void DrawQuad(int page, Rectangle source, LocalRect local, in Matrix world, Color tint)
     {
+        var texture = ((TextureAtlasSurface)Atlas.Surface(page)).Texture;
+        _batches.Use(texture);
         var place = QuadPlacement.Place(world, local, Height, source.Width, source.Height);
         _batch.Draw(texture, place.Position, source, tint, place.Rotation, Vector2.Zero, place.Scale, place.Effects, 0f);
     }
 
     private static Color Premultiply(Color color) => Color.FromNonPremultiplied(color.R, color.G, color.B, color.A);
+
+    /// <summary>Hands the font's glyph quads to the frame's batch, counting its texture changes.</summary>
+    private sealed class GlyphRenderer(MonoGameDrawContext owner) : IFontStashRenderer
+    {
+        public GraphicsDevice GraphicsDevice => owner._device;
+
+        public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth)
+        {
+            owner._batches.Use(texture);
+            owner._batch.Draw(texture, pos, src, color, rotation, Vector2.Zero, scale, SpriteEffects.None, depth);
+        }
+    }
 }

@@ -3,27 +3,54 @@ using Varnholt.Engine.Audio.Synthesis;
 
 namespace Varnholt.Game.Audio;
 
-/// <summary>The last step of every recipe: level, soften the edges, make the clip.</summary>
+/// <summary>
+/// The last step of every recipe: take out DC, bring the clip to its loudness, hold the peaks under the
+/// ceiling, soften the edges. Clips are levelled by loudness, not by peak, so the volumes the game gives
+/// their sources decide how they sit in the mix.
+/// </summary>
 internal static class ClipMastering
 {
     public const int SampleRate = 44100;
 
-    /// <summary>Peak level of finished clips, a little below full scale so nothing clips.</summary>
-    public const float Peak = 0.89f;
+    /// <summary>Highest sample of a finished clip (-1 dBFS), so nothing clips.</summary>
+    public const float Ceiling = 0.89f;
 
-    /// <summary>A one-shot sound: normalized, with short fades so it neither clicks in nor out.</summary>
-    public static AudioClip Sound(string name, SampleBuffer buffer, double fadeIn = 0.002, double fadeOut = 0.03)
+    /// <summary>High-pass that takes out DC and sub-audio rumble before the levels are measured.</summary>
+    public const double DcCutoff = 20;
+
+    /// <summary>Loudness of the music tracks (LUFS, before the track volume).</summary>
+    public const double Music = -16;
+
+    /// <summary>The ordinary one-shot effects.</summary>
+    public const double Effect = -15;
+
+    /// <summary>The heavy effects the player must feel: hits, big blasts.</summary>
+    public const double Heavy = -14;
+
+    /// <summary>Warnings that play at a small volume and must still cut through (the rocket launch).</summary>
+    public const double Cue = -7;
+
+    /// <summary>Long loops that sit under everything (engines, the sinking hum).</summary>
+    public const double Bed = -20;
+
+    /// <summary>
+    /// A one-shot sound: with short fades so it neither clicks in nor out. Struck sounds may lose up to 10 dB of
+    /// their first milliseconds to the limiter, so a sharp attack does not keep the body of the sound quiet.
+    /// </summary>
+    public static AudioClip Sound(string name, SampleBuffer buffer, double loudness, double fadeIn = 0.002, double fadeOut = 0.03)
     {
-        buffer.Normalize(Peak);
+        buffer.HighPass(DcCutoff);
+        buffer.Master(loudness, Ceiling, maxLimiting: 10);
         buffer.FadeIn(fadeIn);
         buffer.FadeOut(fadeOut);
         return buffer.ToClip(name);
     }
 
-    /// <summary>A loop: normalized only, since its end runs straight into its start.</summary>
-    public static AudioClip Loop(string name, SampleBuffer buffer)
+    /// <summary>A loop: filtered and limited around its loop point, since its end runs straight into its start.</summary>
+    public static AudioClip Loop(string name, SampleBuffer buffer, double loudness)
     {
-        buffer.Normalize(Peak);
+        buffer.HighPass(DcCutoff, wrap: true);
+        buffer.Master(loudness, Ceiling, wrap: true);
         return buffer.ToClip(name);
     }
 

@@ -11,7 +11,7 @@ internal static class InterfaceSounds
         var buffer = ClipMastering.Buffer(0.08);
         buffer.Add(new Tone { Frequency = new PitchSweep(1800, 900, 0.03), Gate = 0.002f, Envelope = Envelope.Percussive(0.045f) }, 0);
         buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.004f, Envelope = Envelope.Percussive(0.006f), Cutoff = PitchSweep.Constant(6000), Gain = 0.4f, Seed = 11 }, 0);
-        return ClipMastering.Sound(name, buffer, fadeOut: 0.01);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Effect, fadeOut: 0.01);
     }
 
     public static AudioClip Error(string name)
@@ -22,7 +22,8 @@ internal static class InterfaceSounds
         buffer.Add(buzz with { Frequency = PitchSweep.Constant(392), Gate = 0.11f }, 0);
         buffer.Add(buzz with { Frequency = PitchSweep.Constant(262), Gate = 0.2f }, 0.15);
         buffer.Add(new Tone { Waveform = Waveform.Sine, Frequency = PitchSweep.Constant(131), Gate = 0.2f, Envelope = envelope, Gain = 0.5f }, 0.15);
-        return ClipMastering.Sound(name, buffer);
+        // Played at full volume where the clicks play at half: a little quieter, so it warns without being the loudest thing.
+        return ClipMastering.Sound(name, buffer, ClipMastering.Effect - 7);
     }
 
     public static AudioClip DialogSwishIn(string name) => Swish(name, new PitchSweep(350, 5000, 0.3), new Envelope(0.18f, 0f, 1f, 0.14f));
@@ -33,6 +34,6 @@ internal static class InterfaceSounds
     {
         var buffer = ClipMastering.Buffer(0.4);
         buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.22f, Envelope = envelope, Cutoff = cutoff, Resonance = 2.5, Seed = 21 }, 0);
-        return ClipMastering.Sound(name, buffer);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Effect - 6);
     }
 }

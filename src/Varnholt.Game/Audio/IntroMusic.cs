@@ -3,11 +3,14 @@ using Varnholt.Engine.Audio.Synthesis;
 
 namespace Varnholt.Game.Audio;
 
-/// <summary>Calm menu music: eight bars in A minor at 90 beats per minute, about 21 s, looping.</summary>
+/// <summary>
+/// Calm menu music in A minor at 90 beats per minute: sixteen bars, about 43 s, looping. The chords go round
+/// twice; the second time the melody climbs an octave and bells ring over it. A soft shaker gives it air.
+/// </summary>
 internal static class IntroMusic
 {
     private const double Tempo = 90;
-    private const int Bars = 8;
+    private const int Bars = 16;
 
     // Am F C G Am F Dm E: the E leads back into the first bar.
     private static readonly int[][] Chords =
@@ -29,6 +32,14 @@ internal static class IntroMusic
         (20, 1, 77), (21, 1, 76), (22, 2, 72),
         (24, 2, 74), (26, 1, 77), (27, 1, 76),
         (28, 3, 71), (31, 1, 68),
+        (32, 1.5, 81), (33.5, 0.5, 79), (34, 2, 76),
+        (36, 1, 76), (37, 1, 77), (38, 2, 79),
+        (40, 1.5, 84), (41.5, 0.5, 83), (42, 2, 79),
+        (44, 2, 81), (46, 2, 79),
+        (48, 1.5, 77), (49.5, 0.5, 76), (50, 2, 74),
+        (52, 1, 72), (53, 1, 74), (54, 2, 76),
+        (56, 2, 77), (58, 1, 76), (59, 1, 74),
+        (60, 3, 71), (63, 1, 68),
     ];
 
     private static readonly Instrument Pad = new()
@@ -51,8 +62,24 @@ internal static class IntroMusic
     {
         Waveform = Waveform.Triangle,
         Envelope = Envelope.Percussive(0.5f, 0.004f),
-        Cutoff = 3000,
+        Cutoff = 5000,
         Gain = 0.16f,
+    };
+
+    private static readonly Instrument Bell = new()
+    {
+        Waveform = Waveform.Triangle,
+        Envelope = Envelope.Percussive(0.9f, 0.003f),
+        Gain = 0.07f,
+    };
+
+    private static readonly Instrument Shaker = new()
+    {
+        Waveform = Waveform.Noise,
+        FixedGate = 0.005f,
+        Envelope = Envelope.Percussive(0.06f, 0.008f),
+        Cutoff = 12000,
+        Gain = 0.04f,
     };
 
     private static readonly Instrument Flute = new()
@@ -70,13 +97,24 @@ internal static class IntroMusic
         for (var bar = 0; bar < Bars; bar++)
         {
             var start = bar * 4;
-            foreach (var key in Chords[bar])
+            var chord = Chords[bar % Chords.Length];
+            var root = Roots[bar % Roots.Length];
+            foreach (var key in chord)
                 music.Add(Pad, new Note(start, 3.8, key, 0.8f));
-            music.Add(Bass, new Note(start, 1.9, Roots[bar]));
-            music.Add(Bass, new Note(start + 2, 1.9, Roots[bar] + 7, 0.8f));
+            music.Add(Bass, new Note(start, 1.9, root));
+            music.Add(Bass, new Note(start + 2, 1.9, root + 7, 0.8f));
             int[] pattern = [0, 1, 2, 1, 0, 1, 2, 1];
             for (var step = 0; step < pattern.Length; step++)
-                music.Add(Pluck, new Note(start + step * 0.5, 0.4, Chords[bar][pattern[step]] + 12, step % 2 == 0 ? 1f : 0.7f));
+            {
+                music.Add(Pluck, new Note(start + step * 0.5, 0.4, chord[pattern[step]] + 12, step % 2 == 0 ? 1f : 0.7f));
+                music.Add(Shaker, new Note(start + step * 0.5 + 0.25, 0.1, 90, step % 2 == 0 ? 0.6f : 1f));
+            }
+
+            if (bar >= Chords.Length)
+            {
+                music.Add(Bell, new Note(start, 1, chord[2] + 24));
+                music.Add(Bell, new Note(start + 2.5, 1, chord[0] + 24, 0.7f));
+            }
         }
 
         foreach (var (beat, beats, key) in Melody)
@@ -84,6 +122,7 @@ internal static class IntroMusic
 
         var buffer = music.Render(ClipMastering.SampleRate, loop: true);
         buffer.Echo(music.SecondsPerBeat * 0.75, 0.3f, 0.25f, wrap: true);
-        return ClipMastering.Loop(name, buffer);
+        // Its track volume is half the battle music's; a little louder clip keeps the menus from sounding empty.
+        return ClipMastering.Loop(name, buffer, ClipMastering.Music + 2);
     }
 }

@@ -38,7 +38,7 @@ internal static class JingleSounds
         tune.Add(Bass, [new Note(0, 1.5, 48), new Note(1.5, 2.5, 48)]);
         var buffer = tune.Render(ClipMastering.SampleRate, loop: false);
         buffer.Echo(0.2, 0.25f, 0.2f);
-        return ClipMastering.Sound(name, buffer, fadeOut: 0.2);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Effect, fadeOut: 0.2);
     }
 
     public static AudioClip Defeat(string name)
@@ -49,6 +49,6 @@ internal static class JingleSounds
         tune.Add(Pad, [new Note(3, 2, 63), new Note(3, 2, 55)]);
         tune.Add(Bass, [new Note(0, 3, 43), new Note(3, 2, 36)]);
         var buffer = tune.Render(ClipMastering.SampleRate, loop: false);
-        return ClipMastering.Sound(name, buffer, fadeOut: 0.3);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Effect, fadeOut: 0.3);
     }
 }

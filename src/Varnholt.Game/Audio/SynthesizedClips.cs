@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Varnholt.Engine.Audio;
 using Varnholt.Engine.Resources;
 
@@ -29,8 +30,19 @@ public static class SynthesizedClips
     public const string TimeWarp = "Audio/Sounds/TimeWarp";
     public const string Boost = "Audio/Sounds/Boost";
     public const string SubmarineSinking = "Audio/Sounds/SubmarineSinking";
+    public const string ShipEngineStart = "Audio/Sounds/ShipEngineStart";
+    public const string ShipEngineLoop = "Audio/Sounds/ShipEngineLoop";
+    public const string Sonar = "Audio/Sounds/Sonar";
+    public const string SubmarineEngine = "Audio/Sounds/SubmarineEngine";
+    public const string RocketEngine = "Audio/Sounds/RocketEngine";
+    public const string RocketOutrun = "Audio/Sounds/RocketOutrun";
+    public const string BombSink = "Audio/Sounds/BombSink";
+    public const string ChestDisappear = "Audio/Sounds/ChestDisappear";
     public const string Victory = "Audio/Sounds/Victory";
     public const string Defeat = "Audio/Sounds/Defeat";
+
+    /// <summary>Clip names of the effects the music ducks under: the threat and the blows.</summary>
+    private static readonly FrozenSet<string> Ducking = new[] { "RocketLaunch", "ShipHit", "UnderwaterExplosion", "MegaBombExplosion" }.ToFrozenSet(StringComparer.Ordinal);
 
     private static readonly Dictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
 
@@ -65,6 +77,14 @@ public static class SynthesizedClips
         Add(ElectricCrackle, WeaponSounds.ElectricCrackle);
         Add(TimeWarp, WeaponSounds.TimeWarp);
         Add(Boost, WeaponSounds.Boost);
+        Add(ShipEngineStart, MachineSounds.ShipEngineStart);
+        Add(ShipEngineLoop, MachineSounds.ShipEngineLoop);
+        Add(Sonar, MachineSounds.Sonar);
+        Add(SubmarineEngine, MachineSounds.SubmarineEngine);
+        Add(RocketEngine, MachineSounds.RocketEngine);
+        Add(RocketOutrun, MachineSounds.RocketOutrun);
+        Add(BombSink, MachineSounds.BombSink);
+        Add(ChestDisappear, MachineSounds.ChestDisappear);
         Add(Victory, JingleSounds.Victory);
         Add(Defeat, JingleSounds.Defeat);
     }
@@ -76,7 +96,11 @@ public static class SynthesizedClips
     public static IReadOnlyDictionary<string, string> ManagerResources => ManagerNames;
 
     /// <summary>Loops seamlessly; every other clip is a one-shot.</summary>
-    public static bool IsLoop(string path) => Resolve(path) is MusicIntro or MusicLevel or ElectricCrackle;
+    public static bool IsLoop(string path) =>
+        Resolve(path) is MusicIntro or MusicLevel or ElectricCrackle or ShipEngineLoop or SubmarineEngine or RocketEngine or BombSink;
+
+    /// <summary>True for a clip the music makes room for while it plays.</summary>
+    public static bool DucksMusic(AudioClip? clip) => clip != null && Ducking.Contains(clip.Name);
 
     public static bool Contains(string path) => Clips.ContainsKey(Resolve(path));
 

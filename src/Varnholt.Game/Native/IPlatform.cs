@@ -11,4 +11,10 @@ public interface IPlatform
 
     /// <summary>Ends the application.</summary>
     void Quit();
+
+    /// <summary>The device's identifier (a GUID text), or empty when the platform has none.</summary>
+    string DeviceId { get; }
+
+    /// <summary>Puts a text on the system clipboard; false when that is not possible.</summary>
+    bool CopyToClipboard(string text);
 }

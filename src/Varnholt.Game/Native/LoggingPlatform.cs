@@ -11,6 +11,23 @@ public sealed class LoggingPlatform : IPlatform
 
     public int QuitRequests { get; private set; }
 
+    /// <summary>Texts put on the clipboard, oldest first.</summary>
+    public List<string> Clipboard { get; } = new();
+
+    public string DeviceId { get; set; } = string.Empty;
+
+    /// <summary>False makes the clipboard refuse every text.</summary>
+    public bool ClipboardAvailable { get; set; } = true;
+
+    public bool CopyToClipboard(string text)
+    {
+        if (!ClipboardAvailable)
+            return false;
+        Clipboard.Add(text);
+        Log.Message("Copied to the clipboard: {0}", text);
+        return true;
+    }
+
     public void OpenUrl(string url)
     {
         OpenedUrls.Add(url);

@@ -37,6 +37,9 @@ public static class UpgradePart
 
     public static string GetValueUnit(UpgradePartTypeId part) => Texts(part).Unit;
 
+    /// <summary>The unit in the form that follows <paramref name="value"/> ("1 bomb", "2 бомбы").</summary>
+    public static string GetValueUnit(UpgradePartTypeId part, int value) => Texts(part).Unit.Count(value);
+
     /// <summary>The long unit as a localized entry, resolved by the caller.</summary>
     public static ResourceString GetValueUnitLong(UpgradePartTypeId part) => Texts(part).UnitLong;
 

@@ -3,6 +3,7 @@ using Varnholt.Engine.Core;
 using Varnholt.Engine.UI;
 using Varnholt.Game.Effects;
 using Varnholt.Game.Helpers.Rewards;
+using Varnholt.Game.Framework.Extensions;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Scenes;
@@ -53,6 +54,20 @@ internal static class TopPanelTemplate
         reset.GameObject.SetActive(false);
         panel.ResetButton = reset;
 
+        var signIn = UiBuilder.Box(bar.GameObject, "SignInButton", new Vector2(-240, 0), new Vector2(60, 60));
+        var signInButton = UiBuilder.IconButton(signIn, round, UiBuilder.Sprite(runtime, "Art/Ui/IconSignIn.svg"));
+        var signInComponent = signIn.GameObject.AddComponent<SignInButton>();
+        signInComponent.Icon = IconOf(signIn.GameObject);
+        signInButton.Clicked += signInComponent.OnClick;
+        panel.SignInButton = signIn;
+
+        var leaderboard = UiBuilder.Box(bar.GameObject, "LeaderboardButton", new Vector2(-305, 0), new Vector2(60, 60));
+        var leaderboardButton = UiBuilder.IconButton(leaderboard, round, UiBuilder.Sprite(runtime, "Art/Ui/IconLeaderboard.svg"));
+        var leaderboardComponent = leaderboard.GameObject.AddComponent<LeaderboardButton>();
+        leaderboardComponent.Icon = IconOf(leaderboard.GameObject);
+        leaderboardButton.Clicked += leaderboardComponent.OnClick;
+        panel.LeaderboardButton = leaderboard;
+
         var starsBox = UiBuilder.Box(right.GameObject, "StarsPanel", new Vector2(-100, 0), new Vector2(280, 80));
         UiBuilder.Image(starsBox, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(255, 255, 255, 235)).RaycastTarget = false;
         var star = UiBuilder.Box(starsBox.GameObject, "StarIcon", new Vector2(100, 14), new Vector2(40, 40));
@@ -71,7 +86,29 @@ internal static class TopPanelTemplate
         sign.GameObject.SetActive(false);
         panel.NotSavedSign = sign.GameObject;
         RewardTemplates.BuildGetStarsButton(right.GameObject, new Vector2(-340, 0));
+        BuildRank(starsBox);
         return panel;
+    }
+
+    /// <summary>The rank on the left of the stars panel: the podium icon, the rank, and a spinner while it loads.</summary>
+    private static void BuildRank(RectTransform starsPanel)
+    {
+        var runtime = starsPanel.Runtime;
+        var box = UiBuilder.Box(starsPanel.GameObject, "Rank", new Vector2(-72, 0), new Vector2(130, 70));
+        var rank = box.GameObject.AddComponent<Rank>();
+        var icon = UiBuilder.Box(box.GameObject, "Image", new Vector2(-44, 0), new Vector2(38, 38));
+        rank.Image = UiBuilder.Image(icon, UiBuilder.Sprite(runtime, "Art/Ui/IconLeaderboard.svg"), UiBuilder.Gold);
+        rank.Image.RaycastTarget = false;
+        var spinner = UiBuilder.Box(box.GameObject, "ProgressImage", new Vector2(10, 0), new Vector2(32, 32));
+        rank.ProgressImage = UiBuilder.Image(spinner, UiBuilder.Sprite(runtime, "Art/Ui/LoadingSpinner.svg"), Color.White);
+        rank.ProgressImage.RaycastTarget = false;
+        spinner.GameObject.AddComponent<Spin>();
+        var text = UiBuilder.Box(box.GameObject, "Text", new Vector2(20, 0), new Vector2(88, 40));
+        rank.Text = UiBuilder.Label(text, string.Empty, 24, TextAlignment.MiddleLeft, UiBuilder.Gold);
+        rank.Text.BestFit = true;
+        rank.Text.SetActive(false);
+        rank.Image.SetActive(false);
+        rank.ProgressImage.SetActive(false);
     }
 
     private static Image? IconOf(GameObject button) => button.Transform.Find("Icon")?.GameObject.GetComponent<Image>();

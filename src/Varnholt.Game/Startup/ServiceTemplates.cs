@@ -47,6 +47,8 @@ public static class ServiceTemplates
     {
         var target = new GameObject(runtime, "ControlsCamera");
         var canvas = target.AddComponent<Canvas>();
+        // Dialogs and the loading screen always fit whole, whatever the window's shape.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.SortingOrder = ControlsCamera.SortingOrder;
         target.AddComponent<ControlsCamera>().Canvas = canvas;
         return target;

@@ -39,7 +39,8 @@ public sealed class ShutdownManager : Component
     private void Resume()
     {
         _paused = false;
-        // Analytics is told that a session starts here once analytics exists.
+        if (Game.HasAnalytics)
+            Game.Analytics.StartSessionEvent();
         Game.Scenes.Load((int)SceneId.Start);
         Log.Message("Application restored");
     }

@@ -14,6 +14,7 @@ public static class DialogTemplates
     public const string GdprConsentDialog = "Prefabs/GdprConsentDialog";
     public const string LevelCompletedDialog = "Prefabs/LevelCompletedDialog";
     public const string WhatsNewDialog = "Prefabs/WhatsNewDialog";
+    public const string LeaderboardDialog = LeaderboardDialogTemplate.Path;
 
     public static void Register(ResourceRegistry resources)
     {
@@ -26,6 +27,7 @@ public static class DialogTemplates
         resources.RegisterTemplate(GdprConsentDialog, GdprConsentDialogTemplate.Build);
         resources.RegisterTemplate(LevelCompletedDialog, LevelCompletedDialogTemplate.Build);
         resources.RegisterTemplate(WhatsNewDialog, WhatsNewDialogTemplate.Build);
+        resources.RegisterTemplate(LeaderboardDialog, LeaderboardDialogTemplate.Build);
         resources.RegisterTemplate(UI.WhatsNewDialog.HistoryEntryPath, WhatsNewDialogTemplate.BuildEntry);
         resources.RegisterTemplate(AdNetworkTemplate.Path, AdNetworkTemplate.Build);
         Helpers.Rewards.RewardTemplates.Register(resources);

@@ -105,6 +105,21 @@ internal static class DialogWidgets
         return button;
     }
 
+    /// <summary>A slider of <paramref name="size"/>: its track, the fill up to the value and a round handle.</summary>
+    public static Slider Slider(GameObject panel, string name, Vector2 position, Vector2 size)
+    {
+        var box = Box(panel, name, position, size + new Vector2(0f, 24f));
+        var track = Icon(box, "Track", "Art/Ui/SliderTrack.svg", Vector2.Zero, size);
+        track.PreserveAspect = false;
+        box.AddComponent<Image>().Color = Color.Transparent;
+        var slider = box.AddComponent<Slider>();
+        var fill = Icon(box, "Fill", "Art/Ui/SliderFill.svg", Vector2.Zero, size);
+        fill.PreserveAspect = false;
+        slider.Fill = fill;
+        slider.Handle = Icon(box, "Handle", "Art/Ui/SliderKnob.svg", Vector2.Zero, new Vector2(44f, 44f)).RectTransform;
+        return slider;
+    }
+
     /// <summary>The sprite at <paramref name="path"/> from the runtime's sprite library; null without one (plain colour).</summary>
     public static Sprite? Sprite(EngineRuntime runtime, string path) => runtime.Services.Find<SpriteLibrary>()?.TryGet(path);
 

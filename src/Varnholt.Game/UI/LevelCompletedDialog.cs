@@ -30,6 +30,8 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
         (new Vector2(500f, -400f), new Vector2(100f, -15f)),
     ];
 
+    private const float JingleVolume = 0.7f;
+
     private LevelProgressAction _action;
     private LevelProgressData? _data;
     private ContinueButton? _continueButton;
@@ -71,6 +73,11 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
 
     public AudioSource ASEnemiesBar { get; set; } = null!;
 
+    /// <summary>The tunes that close the battle as the level music stops: a won (or survived) one, a lost one.</summary>
+    public AudioSource? ASVictory { get; set; }
+
+    public AudioSource? ASDefeat { get; set; }
+
     /// <summary>Enter goes on.</summary>
     protected override int? ConfirmButton => (int)LevelCompletedDialoggButton.Next;
 
@@ -99,6 +106,7 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
         var data = _data ?? throw new ArgumentNullException("_data");
         if (Game.HasSoundManager)
             Game.SoundManager.Stop(Music.Level);
+        StartCoroutine(PlayJingle(data));
         foreach (var star in Stars)
             star.GameObject.SetActive(false);
         StartCoroutine(FlyStars(data.LevelStars));
@@ -182,6 +190,18 @@ public sealed class LevelCompletedDialog : DialogBase, ILevelCompletedDialog
                 Game.LevelManager.CompleteLevel(_action, data);
                 break;
         }
+    }
+
+    /// <summary>Plays once the dialog is up (its sources are silent before it is shown).</summary>
+    private IEnumerator PlayJingle(LevelProgressData data)
+    {
+        yield return null;
+        var won = data.GameMode == GameMode.Survival || _action == LevelProgressAction.Completed;
+        var jingle = won ? ASVictory : ASDefeat;
+        if (jingle == null)
+            yield break;
+        jingle.Volume = JingleVolume;
+        BattleSound.Play(jingle);
     }
 
     private IEnumerator FillBar(BarController bar, AudioSource sound, int value, int maxValue)

@@ -35,6 +35,8 @@ internal static class LevelCompletedDialogTemplate
         dialog.TitleText = DialogWidgets.Title(panel, PanelSize);
         dialog.ASScoreBar = BattleSound.Add(root, SynthesizedClips.ButtonClick);
         dialog.ASEnemiesBar = BattleSound.Add(root, SynthesizedClips.ButtonClick);
+        dialog.ASVictory = BattleSound.Add(root, SynthesizedClips.Victory);
+        dialog.ASDefeat = BattleSound.Add(root, SynthesizedClips.Defeat);
 
         BuildStars(panel, dialog);
         dialog.Score = Bar(panel, "Score", new Vector2(-250f, 75f), ScoreColor, null);

@@ -145,8 +145,8 @@ public sealed class SettingsDialog : DialogBase
 
     protected override bool Setup()
     {
-        TextVersion.Value = string.Format(CultureInfo.InvariantCulture, "Version: {0}", AppInfo.Version);
-        TextUserId.Value = string.Format(CultureInfo.InvariantCulture, "ID: {0}", DialogServices.UserId?.Invoke() ?? string.Empty);
+        Localization.Localize(TextVersion, ResourceStrings.VersionLabel, AppInfo.Version);
+        Localization.Localize(TextUserId, ResourceStrings.InstallationIdLabel, DialogServices.UserId?.Invoke() ?? string.Empty);
         var inBattle = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
         ButtonNewVersion.SetActive(!inBattle && NewVersionDetector.NewVersionAvailable);
 
@@ -183,6 +183,8 @@ public sealed class SettingsDialog : DialogBase
         Localization.Localize(ButtonReportIssue, ResourceStrings.ReportIssue);
         Localization.Localize(ButtonNewVersion, ResourceStrings.NewVersion);
         Localization.Localize(ButtonPrivacyPolicy, ResourceStrings.PrivacyPolicy);
+        Localization.Localize(TextVersion, ResourceStrings.VersionLabel, AppInfo.Version);
+        Localization.Localize(TextUserId, ResourceStrings.InstallationIdLabel, DialogServices.UserId?.Invoke() ?? string.Empty);
     }
 
     protected override void Closed(int button)

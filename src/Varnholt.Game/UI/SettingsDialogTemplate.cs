@@ -42,7 +42,7 @@ internal static class SettingsDialogTemplate
         dialog.ButtonLocal = Toggle(panel, "ButtonLocal", new Vector2(SecondX, -35f), wide, "Art/Ui/IconHome.svg");
 
         dialog.TextGraphicsQuality = RowLabel(panel, "TextGraphicsQuality", -115f);
-        dialog.SliderGraphicsQuality = Slider(panel, new Vector2(115f, -115f), new Vector2(400f, 24f));
+        dialog.SliderGraphicsQuality = DialogWidgets.Slider(panel, "SliderGraphicsQuality", new Vector2(115f, -115f), new Vector2(400f, 24f));
         dialog.TextGraphicsQualityMin = DialogWidgets.Label(panel, "TextGraphicsQualityMin", new Vector2(-85f, -155f), new Vector2(140f, 32f), 22f);
         dialog.TextGraphicsQualityMedium = DialogWidgets.Label(panel, "TextGraphicsQualityMedium", new Vector2(115f, -155f), new Vector2(140f, 32f), 22f);
         dialog.TextGraphicsQualityMax = DialogWidgets.Label(panel, "TextGraphicsQualityMax", new Vector2(315f, -155f), new Vector2(140f, 32f), 22f);
@@ -92,20 +92,6 @@ internal static class SettingsDialogTemplate
     }
 
     private static void AddShadow(GameObject button) => button.AddComponent<Shadow>().EffectColor = new Color(0, 0, 0, 110);
-
-    private static Slider Slider(GameObject panel, Vector2 position, Vector2 size)
-    {
-        var box = DialogWidgets.Box(panel, "SliderGraphicsQuality", position, size + new Vector2(0f, 24f));
-        var track = DialogWidgets.Icon(box, "Track", "Art/Ui/SliderTrack.svg", Vector2.Zero, size);
-        track.PreserveAspect = false;
-        box.AddComponent<Image>().Color = Color.Transparent;
-        var slider = box.AddComponent<Slider>();
-        var fill = DialogWidgets.Icon(box, "Fill", "Art/Ui/SliderFill.svg", Vector2.Zero, size);
-        fill.PreserveAspect = false;
-        slider.Fill = fill;
-        slider.Handle = DialogWidgets.Icon(box, "Handle", "Art/Ui/SliderKnob.svg", Vector2.Zero, new Vector2(44f, 44f)).RectTransform;
-        return slider;
-    }
 
     private static Button Tool(GameObject panel, DialogBase dialog, string name, string label, float y, int number)
     {

@@ -3,6 +3,7 @@ using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.UI;
+using Varnholt.Game.Framework;
 
 namespace Varnholt.Game.UI;
 
@@ -13,11 +14,15 @@ internal static class UiBuilder
     public static readonly Color Navy = new(0x0B, 0x1F, 0x3A);
     public static readonly Color Gold = new(0xFF, 0xC9, 0x4A);
 
-    /// <summary>A root object with a screen-space canvas.</summary>
+    /// <summary>
+    /// A root object with a screen-space canvas that always holds the whole 1280x720 design: a narrower
+    /// or taller window adds room around it, where anchored panels keep their margins.
+    /// </summary>
     public static Canvas Canvas(EngineRuntime runtime, string name, int sortingOrder)
     {
         var target = new GameObject(runtime, name);
         var canvas = target.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.SortingOrder = sortingOrder;
         return canvas;
     }
@@ -67,6 +72,23 @@ internal static class UiBuilder
         text.Alignment = alignment;
         text.Color = color;
         return text;
+    }
+
+    /// <summary>A label that follows a change of language.</summary>
+    public static Text Label(RectTransform rect, ResourceString entry, float fontSize, TextAlignment alignment, Color color)
+    {
+        var text = Label(rect, entry.Text, fontSize, alignment, color);
+        LocalizedText.Attach(text, entry);
+        return text;
+    }
+
+    /// <summary>A sprite button whose label follows a change of language.</summary>
+    public static Button Button(RectTransform rect, Sprite? sprite, ResourceString label, float fontSize)
+    {
+        var button = Button(rect, sprite, label.Text, fontSize);
+        if (button.GameObject.GetComponentInChildren<Text>() is { } caption)
+            LocalizedText.Attach(caption, label);
+        return button;
     }
 
     /// <summary>A sprite button with a centred label child.</summary>

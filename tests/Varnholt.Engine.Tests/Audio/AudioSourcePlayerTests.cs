@@ -48,6 +48,22 @@ public class AudioSourcePlayerTests
     }
 
     [Fact]
+    public void Mix_gain_scales_the_volume_and_survives_volume_changes()
+    {
+        var player = new AudioSourcePlayer(_device) { Clip = Clip("a"), Volume = 0.5f, MixGain = 0.4f };
+        player.Play();
+        var voice = Assert.Single(_device.Voices);
+        Assert.Equal(0.2f, voice.Volume, 5);
+
+        player.Volume = 1f;
+        Assert.Equal(0.4f, voice.Volume, 5);
+        player.MixGain = 2f;
+        Assert.Equal(1f, player.MixGain);
+        Assert.Equal(1f, voice.Volume, 5);
+        Assert.Equal(1f, player.Volume);
+    }
+
+    [Fact]
     public void Replaying_reuses_the_voice_and_a_new_clip_releases_it()
     {
         var player = new AudioSourcePlayer(_device) { Clip = Clip("a") };

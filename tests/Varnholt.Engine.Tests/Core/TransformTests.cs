@@ -11,6 +11,43 @@ public class TransformTests
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
+    public static TheoryData<float[]> Chains() => new()
+    {
+        // Per level: x, y, z, degrees, scale x, scale y, scale z.
+        new float[] { 100, 50, 0, 90, 2, 2, 1, 10, 0, 0, 0, 1, 1, 1 },
+        new float[] { -30, 12, 4, 33, 1.5f, 0.5f, 2, 7, -9, 1, -120, -1, 1, 1, 3, 3, 0, 270, 0.25f, 4, 1 },
+        new float[] { 0, 0, 0, 0, 1, 1, 1, 640, 360, 0, 45, 1, -1, 1, -5, 8, 2, 12.5f, 3, 3, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Chains))]
+    public void World_matrix_equals_the_product_of_scale_turn_and_move_up_the_chain(float[] levels)
+    {
+        Transform? parent = null;
+        var expected = Matrix.Identity;
+        for (var i = 0; i < levels.Length; i += 7)
+        {
+            var node = new GameObject($"n{i}").Transform;
+            if (parent != null)
+                node.SetParent(parent, worldPositionStays: false);
+            node.LocalPosition = new Vector3(levels[i], levels[i + 1], levels[i + 2]);
+            node.LocalRotation = levels[i + 3];
+            node.LocalScale = new Vector3(levels[i + 4], levels[i + 5], levels[i + 6]);
+            expected = Matrix.CreateScale(node.LocalScale) * Matrix.CreateRotationZ(MathHelper.ToRadians(node.LocalRotation))
+                * Matrix.CreateTranslation(node.LocalPosition) * expected;
+            parent = node;
+        }
+
+        var actual = parent!.LocalToWorld;
+        for (var row = 0; row < 4; row++)
+        {
+            for (var column = 0; column < 4; column++)
+                Assert.Equal(expected[row, column], actual[row, column], 3);
+        }
+
+        AssertNear(Vector3.Transform(new Vector3(3, -4, 1), expected), parent.TransformPoint(new Vector3(3, -4, 1)));
+    }
+
     [Fact]
     public void World_position_follows_parent_translation_rotation_and_scale()
     {

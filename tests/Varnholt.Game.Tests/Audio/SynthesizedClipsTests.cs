@@ -1,45 +1,55 @@
 using Varnholt.Engine;
 using Varnholt.Engine.Audio;
+using Varnholt.Engine.Audio.Synthesis;
 
 namespace Varnholt.Game.Tests.Audio;
 
 public class SynthesizedClipsTests
 {
-    public static TheoryData<string, double, double> Lengths => new()
+    /// <summary>Every clip: its length window in seconds and the loudness it is mastered to (LUFS).</summary>
+    public static TheoryData<string, double, double, double> Clips => new()
     {
-        { SynthesizedClips.MusicIntro, 16, 24 },
-        { SynthesizedClips.MusicLevel, 20, 40 },
-        { SynthesizedClips.ButtonClick, 0.03, 0.15 },
-        { SynthesizedClips.Error, 0.2, 0.8 },
-        { SynthesizedClips.DialogSwishIn, 0.2, 0.6 },
-        { SynthesizedClips.DialogSwishOut, 0.2, 0.6 },
-        { SynthesizedClips.BombSplash, 0.5, 1.5 },
-        { SynthesizedClips.UnderwaterExplosion, 1, 2.5 },
-        { SynthesizedClips.MegaBombExplosion, 2, 4 },
-        { SynthesizedClips.RocketLaunch, 0.6, 2 },
-        { SynthesizedClips.ShipHit, 0.4, 1.5 },
-        { SynthesizedClips.ChestCollect, 0.3, 1 },
-        { SynthesizedClips.ShieldOn, 0.5, 1.5 },
-        { SynthesizedClips.ElectricDischarge, 0.5, 1.5 },
-        { SynthesizedClips.ElectricCrackle, 1, 4 },
-        { SynthesizedClips.ImpulseBomb, 0.6, 2 },
-        { SynthesizedClips.TimeWarp, 1, 2.5 },
-        { SynthesizedClips.Boost, 0.6, 2 },
-        { SynthesizedClips.SubmarineSinking, 2, 4 },
-        { SynthesizedClips.Victory, 1.5, 3.5 },
-        { SynthesizedClips.Defeat, 1.5, 4 },
+        { SynthesizedClips.MusicIntro, 40, 48, -14 },
+        { SynthesizedClips.MusicLevel, 60, 70, -16 }, // 32 bars at 128 beats per minute at least
+        { SynthesizedClips.ButtonClick, 0.03, 0.15, -15 },
+        { SynthesizedClips.Error, 0.2, 0.8, -22 },
+        { SynthesizedClips.DialogSwishIn, 0.2, 0.6, -21 },
+        { SynthesizedClips.DialogSwishOut, 0.2, 0.6, -21 },
+        { SynthesizedClips.BombSplash, 0.5, 1.5, -15 },
+        { SynthesizedClips.UnderwaterExplosion, 1, 2.5, -14 },
+        { SynthesizedClips.MegaBombExplosion, 2, 4, -14 },
+        { SynthesizedClips.RocketLaunch, 0.6, 2, -7 },
+        { SynthesizedClips.ShipHit, 0.4, 1.5, -14 },
+        { SynthesizedClips.ChestCollect, 0.3, 1, -13 },
+        { SynthesizedClips.ShieldOn, 0.5, 1.5, -7 },
+        { SynthesizedClips.ElectricDischarge, 0.5, 1.5, -15 },
+        { SynthesizedClips.ElectricCrackle, 1, 4, -15 },
+        { SynthesizedClips.ImpulseBomb, 0.6, 2, -15 },
+        { SynthesizedClips.TimeWarp, 1, 2.5, -15 },
+        { SynthesizedClips.Boost, 0.6, 2, -14 },
+        { SynthesizedClips.SubmarineSinking, 2, 4, -14 },
+        { SynthesizedClips.ShipEngineStart, 0.8, 2, -19 },
+        { SynthesizedClips.ShipEngineLoop, 1, 4, -20 },
+        { SynthesizedClips.Sonar, 1, 3, -17 },
+        { SynthesizedClips.SubmarineEngine, 1, 4, -16 },
+        { SynthesizedClips.RocketEngine, 1, 4, -15 },
+        { SynthesizedClips.RocketOutrun, 0.5, 1.5, -7 },
+        { SynthesizedClips.BombSink, 1, 4, -20 },
+        { SynthesizedClips.ChestDisappear, 0.3, 1, -17 },
+        { SynthesizedClips.Victory, 1.5, 3.5, -15 },
+        { SynthesizedClips.Defeat, 1.5, 4, -15 },
     };
 
     [Fact]
     public void Every_clip_has_a_length_case()
     {
-        var covered = Lengths.Select(row => (string)row[0]).ToHashSet();
+        var covered = Clips.Select(row => (string)row[0]).ToHashSet();
         Assert.Equal(covered.Order(), SynthesizedClips.Paths.Order());
     }
 
     [Theory]
-    [MemberData(nameof(Lengths))]
-    public void Clip_is_audible_unclipped_and_of_its_length(string path, double shortest, double longest)
+    [MemberData(nameof(Clips))]
+    public void Clip_is_of_its_length_and_loudness_unclipped_and_free_of_DC(string path, double shortest, double longest, double loudness)
     {
         var clip = SynthesizedClips.Find(path);
 
@@ -49,25 +59,18 @@ public class SynthesizedClipsTests
         Assert.Equal(44100, clip.SampleRate);
         Assert.InRange(clip.Length, shortest, longest);
 
-        var samples = clip.Samples;
-        var peak = 0;
-        double energy = 0;
-        foreach (var sample in samples)
-        {
-            peak = Math.Max(peak, Math.Abs((int)sample));
-            energy += (double)sample * sample;
-        }
-
-        var rms = Math.Sqrt(energy / samples.Length) / short.MaxValue;
-        Assert.InRange(peak, 0.8 * short.MaxValue, 0.9 * short.MaxValue);
-        Assert.True(rms > 0.01, $"{path} is nearly silent (rms {rms:0.0000}).");
+        // Limiting may leave a peaky sound a little short of its loudness, never above it.
+        var measured = Loudness.Integrated(ClipAnalysis.ToFloats(clip), clip.SampleRate);
+        Assert.InRange(measured, loudness - 3, loudness + 0.5);
+        Assert.InRange(ClipAnalysis.PeakDb(clip), -30, -0.95);
+        Assert.InRange(ClipAnalysis.Dc(clip), -0.001, 0.001);
     }
 
     [Theory]
-    [MemberData(nameof(Lengths))]
-    public void One_shots_fade_in_and_out_and_loops_join_without_a_jump(string path, double shortest, double longest)
+    [MemberData(nameof(Clips))]
+    public void One_shots_fade_in_and_out_and_loops_join_without_a_jump(string path, double shortest, double longest, double loudness)
     {
-        _ = (shortest, longest);
+        _ = (shortest, longest, loudness);
         var samples = SynthesizedClips.Find(path)!.Samples;
         if (SynthesizedClips.IsLoop(path))
         {
@@ -104,6 +107,37 @@ public class SynthesizedClipsTests
         var level = ClipAnalysis.RmsDb(clip, at - 0.01, at + 0.01);
         var loudest = ClipAnalysis.PeakDb(clip);
         Assert.True(level > loudest - 36, $"{path} at {at} s is {level - loudest:0.0} dB under its peak.");
+    }
+
+    [Fact]
+    public void The_battle_kick_is_a_55_hertz_thump_of_about_200_ms()
+    {
+        var kick = new NoteSequencer(128, 1);
+        kick.Add(LevelMusic.Kick, new Note(0, 0.25, LevelMusic.KickKey));
+        var samples = kick.Render(44100, loop: false).Samples.ToArray();
+        double Level(double at) => 20 * Math.Log10(samples.Skip((int)(at * 44100)).Take(441).Max(Math.Abs) + 1e-9);
+        var top = Level(0);
+
+        Assert.InRange(ClipAnalysis.FrequencyByCrossings(samples, 44100, 0.06, 0.15), 50, 60);
+        Assert.True(Level(0.15) > top - 30, $"The kick has died away by 150 ms ({Level(0.15) - top:0.0} dB).");
+        Assert.True(Level(0.26) < top - 60, "The kick still rings at 260 ms.");
+    }
+
+    [Fact]
+    public void The_battle_music_changes_colour_between_its_sections()
+    {
+        var clip = SynthesizedClips.Find(SynthesizedClips.MusicLevel)!;
+        var section = clip.Length / 4;
+        var brightness = Enumerable.Range(0, 4).Select(k => ClipAnalysis.ShareAboveDb(clip, 2000, k * section, (k + 1) * section)).ToArray();
+        Assert.True(brightness.Max() - brightness.Min() > 6, $"Sections above 2 kHz: {string.Join(", ", brightness.Select(b => b.ToString("0.0")))} dB.");
+    }
+
+    [Fact]
+    public void The_title_music_has_air_above_2_kHz()
+    {
+        // The first version of the track had 42 dB less energy above 2 kHz than in all: dull in small speakers.
+        var clip = SynthesizedClips.Find(SynthesizedClips.MusicIntro)!;
+        Assert.True(ClipAnalysis.ShareAboveDb(clip, 2000) > -39);
     }
 
     [Fact]

@@ -98,6 +98,7 @@ internal sealed class BattleWorld
         var ship = Ship ?? AddShip();
         var enemies = AddSpawner();
         var holder = new GameObject(Runtime, "LevelController");
+        holder.AddComponent<Varnholt.Game.Helpers.FpsCounter>();
         var buttons = holder.AddComponent<Buttons>();
         var notifier = holder.AddComponent<Notifier>();
         var text = new GameObject(Runtime, "NotifierText");

@@ -39,6 +39,27 @@ public sealed class LevelSceneTests : IDisposable
     public void Dispose() => Specification.Graphics.UnlockCurrentValue();
 
     [Fact]
+    public void Every_sound_source_of_the_battle_has_a_clip()
+    {
+        Load();
+        string[] templates =
+        [
+            PrefabResource.SmallSubmarine, PrefabResource.MediumSubmarine, PrefabResource.LargeSubmarine, PrefabResource.HugeSubmarine,
+            PrefabResource.Bomb, PrefabResource.MegaBomb, PrefabResource.Rocket, PrefabResource.Reward,
+        ];
+        var sources = templates
+            .SelectMany(path => _host.Runtime.Resources.Instantiate(path)!.GetComponentsInChildren<Varnholt.Engine.Audio.AudioSource>(includeInactive: true))
+            .Concat(Ship.Instance!.GameObject.GetComponentsInChildren<Varnholt.Engine.Audio.AudioSource>(includeInactive: true))
+            .Concat(LevelCompletedDialogTemplate.Build(_host.Runtime).GetComponentsInChildren<Varnholt.Engine.Audio.AudioSource>(includeInactive: true))
+            .ToList();
+
+        Assert.All(sources, source => Assert.NotNull(source.Clip));
+        var clips = sources.Select(source => source.Clip!.Name).ToHashSet();
+        foreach (var name in new[] { "ShipEngineStart", "ShipEngineLoop", "Sonar", "SubmarineEngine", "RocketEngine", "RocketOutrun", "BombSink", "ChestDisappear" })
+            Assert.Contains(name, clips);
+    }
+
+    [Fact]
     public void The_battle_scene_assembles_its_canvas_edges_ship_spawner_controller_and_controls()
     {
         Load();

@@ -8,8 +8,6 @@ internal sealed class RecordingBattleServices : IBattleServices
 {
     public bool LoadingScreenVisible { get; set; }
 
-    public float AverageFps => 60f;
-
     /// <summary>Tips open (and wait for the player) only when set.</summary>
     public bool TipsShown { get; set; }
 
@@ -22,6 +20,8 @@ internal sealed class RecordingBattleServices : IBattleServices
     public List<(LevelProgressAction Action, LevelProgressData Data)> Sent { get; } = new();
 
     public List<string> FpsNames { get; } = new();
+
+    public List<float> FpsValues { get; } = new();
 
     public bool ShowTip(string tipId, Action shown)
     {
@@ -36,5 +36,9 @@ internal sealed class RecordingBattleServices : IBattleServices
 
     public void SendLevelProgress(LevelProgressAction action, LevelProgressData data) => Sent.Add((action, data));
 
-    public void SendFpsForLevel(float fps, string level) => FpsNames.Add(level);
+    public void SendFpsForLevel(float fps, string level)
+    {
+        FpsNames.Add(level);
+        FpsValues.Add(fps);
+    }
 }

@@ -262,6 +262,22 @@ public sealed class LevelCompletedDialogTests : IDisposable
         Assert.InRange(stars, 30, 75);
     }
 
+    [Theory]
+    [InlineData(LevelProgressAction.Completed, GameMode.Campaign, true)]
+    [InlineData(LevelProgressAction.Failed, GameMode.Campaign, false)]
+    [InlineData(LevelProgressAction.Failed, GameMode.Survival, true)]
+    public void The_result_opens_with_the_jingle_of_its_title(LevelProgressAction action, GameMode mode, bool victory)
+    {
+        Game.Settings.Sound = true;
+        _dialog.Show(action, Record(stars: 0, earnedStars: 0, mode: mode));
+        _ui.Host.RunFrames(2);
+
+        Assert.Equal("Victory", _dialog.ASVictory!.Clip!.Name);
+        Assert.Equal("Defeat", _dialog.ASDefeat!.Clip!.Name);
+        Assert.Equal(victory, _dialog.ASVictory.IsPlaying);
+        Assert.Equal(!victory, _dialog.ASDefeat.IsPlaying);
+    }
+
     [Fact]
     public void Showing_without_a_record_is_an_error_naming_it()
     {

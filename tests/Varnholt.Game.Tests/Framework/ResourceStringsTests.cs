@@ -6,6 +6,8 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class ResourceStringsTests
 {
+    private readonly FreshGame _game = new();
+
     private static readonly FieldInfo[] Fields = typeof(ResourceStrings).GetFields(BindingFlags.Public | BindingFlags.Static);
 
     private static string[] KeyNames() =>
@@ -27,6 +29,11 @@ public class ResourceStringsTests
         Assert.False(string.IsNullOrWhiteSpace(entry.English));
         Assert.False(string.IsNullOrWhiteSpace(entry.Russian));
         Assert.Equal(Placeholders(entry.English), Placeholders(entry.Russian));
+        foreach (var form in new[] { entry.EnglishOne, entry.RussianOne, entry.RussianFew })
+        {
+            if (form != null)
+                Assert.Equal(Placeholders(entry.English), Placeholders(form));
+        }
     }
 
     [Fact]

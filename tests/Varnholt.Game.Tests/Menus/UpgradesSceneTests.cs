@@ -96,7 +96,7 @@ public sealed class UpgradesSceneTests : IDisposable
         Assert.False(armory.Checked);
         Assert.Equal(1, LevelOf(UpgradePartTypeId.Armory));
         Assert.Equal(2, _boxes.Requests.Count);
-        Assert.Equal("ARMORY (1 bombs)", _boxes.Last.Title);
+        Assert.Equal("ARMORY (1 bomb)", _boxes.Last.Title);
         Assert.Equal("Not enough stars for upgrade.", _boxes.Last.Message);
         Assert.Equal(MessageBoxIcon.Warning, _boxes.Last.Icon);
         Assert.Equal([MessageBoxButton.Ok], _boxes.Last.Buttons);

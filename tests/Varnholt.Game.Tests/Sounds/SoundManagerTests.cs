@@ -1,4 +1,5 @@
 using Varnholt.Game.Framework;
+using Varnholt.Game.Audio;
 using Varnholt.Game.UI.Controllers;
 
 namespace Varnholt.Game.Tests.Sounds;
@@ -283,6 +284,80 @@ public sealed class SoundManagerTests : IDisposable
         Assert.False(manager.IsDestroyed);
         manager.Play(Sound.ButtonClick);
         Assert.True(manager.GetSource(Sound.ButtonClick)!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(Music.Intro)]
+    [InlineData(Music.Level)]
+    public void Stop_calls_off_a_start_still_waiting_for_the_resources(Music music)
+    {
+        // The battle opened straight after start-up stops the title music before its resources are in.
+        using var gate = new ManualResetEventSlim();
+        var clip = Varnholt.Engine.Audio.AudioClip.FromSamples("music_intro", new float[8000], 8000);
+        _sound.Host.Runtime.Resources.RegisterAsset("Audio/music_intro", () =>
+        {
+            gate.Wait();
+            return clip;
+        });
+        var manager = _sound.Create(ready: false);
+        manager.PlayWhenReady(music, fade: false, delay: 1f);
+        manager.PlayWhenReady(music, fade: false, delay: 1f);
+        _sound.Host.RunFrames(3);
+
+        manager.Stop(music);
+        gate.Set();
+        Assert.True(_sound.RunUntilLoaded(manager));
+        _sound.Host.RunSeconds(1.5f);
+
+        Assert.False(manager.GetSource(music)!.IsPlaying);
+        manager.PlayWhenReady(music, fade: false, delay: 0f);
+        Assert.True(manager.GetSource(music)!.IsPlaying);
+    }
+
+    [Fact]
+    public void Music_ducks_under_the_important_effects_and_comes_back()
+    {
+        var manager = _sound.Create();
+        var level = manager.GetSource(Music.Level)!;
+        manager.Play(Music.Level, fade: false, delay: 0f);
+        var splash = _sound.SceneSource("BombSplash");
+        var launch = _sound.SceneSource("RocketLaunch");
+
+        manager.PlaySound(splash);
+        _sound.Host.RunSeconds(0.2f);
+        Assert.Equal(1f, level.MixGain);
+
+        manager.PlaySound(launch);
+        _sound.Host.RunSeconds(0.1f);
+        Assert.Equal(MusicDucking.Depth, level.MixGain, 3);
+        Assert.Equal(MusicDucking.Depth, manager.GetSource(Music.Intro)!.MixGain, 3);
+        Assert.Equal(0.6f, level.Volume);
+
+        // Held while the effect sounds (at most MaxHold), then back within the release.
+        _sound.Host.RunSeconds((float)MusicDucking.MaxHold);
+        Assert.InRange(level.MixGain, MusicDucking.Depth + 0.01f, 0.99f);
+        _sound.Host.RunSeconds((float)MusicDucking.Release);
+        Assert.Equal(1f, level.MixGain);
+
+        _sound.Settings.Sound = false;
+        manager.PlaySound(launch);
+        _sound.Host.RunSeconds(0.1f);
+        Assert.Equal(1f, level.MixGain);
+    }
+
+    [Fact]
+    public void Overlapping_effects_keep_the_music_down_until_the_last_has_sounded()
+    {
+        var ducking = new MusicDucking();
+        ducking.Duck(now: 0, length: 0.3);
+        Assert.Equal(1f, ducking.Advance(0));
+        Assert.Equal(MusicDucking.Depth, ducking.Advance(0.1), 3);
+        ducking.Duck(now: 0.2, length: 5); // a long tail holds only MaxHold
+        Assert.Equal(MusicDucking.Depth, ducking.Advance(0.4), 3);
+        Assert.Equal(MusicDucking.Depth, ducking.Advance(0.2 + MusicDucking.MaxHold - 0.01), 3);
+        var rising = ducking.Advance(0.2 + MusicDucking.MaxHold + MusicDucking.Release / 2);
+        Assert.InRange(rising, MusicDucking.Depth + 0.2f, 0.8f);
+        Assert.Equal(1f, ducking.Advance(5));
     }
 
     private delegate Varnholt.Engine.Audio.AudioSource? AudioSourceOf(SoundManager manager);

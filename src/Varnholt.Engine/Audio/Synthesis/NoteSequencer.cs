@@ -58,9 +58,30 @@ public sealed class NoteSequencer
             }
         }
 
+        // Equal tones (a drum hit, a repeated chord) render once; noise differs by its seed, so each noise
+        // tone is its own. The distinct tones render side by side and mix in note order, the same every time.
+        var distinct = new Dictionary<Tone, int>();
+        var shapes = new List<Tone>();
+        var shapeOf = new int[tones.Count];
+        for (var i = 0; i < tones.Count; i++)
+        {
+            var key = tones[i].Tone.Waveform == Waveform.Noise ? tones[i].Tone : tones[i].Tone with { Seed = 0 };
+            if (!distinct.TryGetValue(key, out var shape))
+            {
+                shape = shapes.Count;
+                distinct.Add(key, shape);
+                shapes.Add(tones[i].Tone);
+            }
+
+            shapeOf[i] = shape;
+        }
+
+        var rendered = new float[shapes.Count][];
+        Parallel.For(0, shapes.Count, i => rendered[i] = shapes[i].Render(sampleRate));
         var buffer = new SampleBuffer(sampleRate, length);
-        foreach (var (tone, at) in tones)
-            buffer.Add(tone, at, loop);
+        for (var i = 0; i < tones.Count; i++)
+            buffer.Mix(rendered[shapeOf[i]], tones[i].At, 1f, loop);
+
         return buffer;
     }
 

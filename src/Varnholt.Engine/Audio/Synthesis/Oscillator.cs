@@ -10,7 +10,7 @@ public static class Oscillator
         var p = phase - Math.Floor(phase);
         return waveform switch
         {
-            Waveform.Sine => (float)Math.Sin(2 * Math.PI * p),
+            Waveform.Sine => MathF.Sin(2 * MathF.PI * (float)p),
             Waveform.Square => p < duty ? 1f : -1f,
             Waveform.Saw => (float)(2 * p - 1),
             Waveform.Triangle => (float)(p < 0.5 ? 4 * p - 1 : 3 - 4 * p),

@@ -39,16 +39,28 @@ public sealed class SampleBuffer
         if (_samples.Length == 0)
             return;
         var offset = (int)Math.Round(at * SampleRate);
-        for (var i = 0; i < samples.Length; i++)
+        var length = _samples.Length;
+        var done = 0;
+        while (done < samples.Length)
         {
-            var index = offset + i;
+            // Copy in runs that do not cross the buffer's end, so no index needs a remainder.
+            var index = offset + done;
             if (wrap)
-                index = ((index % _samples.Length) + _samples.Length) % _samples.Length;
+                index = ((index % length) + length) % length;
             else if (index < 0)
+            {
+                done = Math.Min(samples.Length, -offset);
                 continue;
-            else if (index >= _samples.Length)
+            }
+            else if (index >= length)
                 break;
-            _samples[index] += samples[i] * gain;
+
+            var run = Math.Min(samples.Length - done, length - index);
+            var target = _samples.AsSpan(index, run);
+            var source = samples.Slice(done, run);
+            for (var i = 0; i < run; i++)
+                target[i] += source[i] * gain;
+            done += run;
         }
     }
 
@@ -122,6 +134,83 @@ public sealed class SampleBuffer
             var delayed = back >= 0 ? line[back] : wrap ? line[back + line.Length] : 0f;
             _samples[i] = dry[i] + mix * delayed;
         }
+    }
+
+    /// <summary>
+    /// High-pass at <paramref name="cutoff"/> hertz, for taking out DC and rumble. With <paramref name="wrap"/>
+    /// the filter first runs over the buffer once, so a loop's start sees the state its end leaves.
+    /// </summary>
+    public void HighPass(double cutoff, bool wrap = false)
+    {
+        var filter = Biquad.HighPass(SampleRate, cutoff);
+        if (wrap)
+        {
+            foreach (var sample in _samples)
+                filter.Process(sample);
+        }
+
+        for (var i = 0; i < _samples.Length; i++)
+            _samples[i] = (float)filter.Process(_samples[i]);
+    }
+
+    /// <summary>Integrated loudness in LUFS; negative infinity for silence.</summary>
+    public double Loudness() => Synthesis.Loudness.Integrated(_samples, SampleRate);
+
+    /// <summary>
+    /// Peak limiter: no sample ends above <paramref name="ceiling"/>. The gain falls over <paramref name="attack"/>
+    /// seconds ahead of a peak and recovers over about <paramref name="release"/> seconds after it; with
+    /// <paramref name="wrap"/> the gain runs on around the loop point.
+    /// </summary>
+    public void Limit(float ceiling, double attack = 0.005, double release = 0.08, bool wrap = false)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(ceiling, 0f);
+        var n = _samples.Length;
+        if (n == 0 || Peak() <= ceiling)
+            return;
+        var gain = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var level = Math.Abs(_samples[i]);
+            gain[i] = level > ceiling ? ceiling / level : 1f;
+        }
+
+        var laps = wrap ? 2 : 1;
+        // Backwards: the gain may rise by at most 1/attack per second towards later peaks, so it is down before them.
+        var rise = (float)(1 / Math.Max(1, attack * SampleRate));
+        for (var step = laps * n - 2; step >= 0; step--)
+        {
+            int i = step % n, next = (step + 1) % n;
+            if (!wrap && step + 1 >= n)
+                continue;
+            gain[i] = Math.Min(gain[i], gain[next] + rise);
+        }
+
+        // Forwards: after a peak the gain comes back smoothly.
+        var recover = (float)(1 / Math.Max(1, release * SampleRate));
+        for (var step = 1; step < laps * n; step++)
+        {
+            int i = step % n, previous = (step - 1) % n;
+            gain[i] = Math.Min(gain[i], gain[previous] + (1 - gain[previous]) * recover);
+        }
+
+        for (var i = 0; i < n; i++)
+            _samples[i] = Math.Clamp(_samples[i] * gain[i], -ceiling, ceiling);
+    }
+
+    /// <summary>
+    /// Scales to <paramref name="loudness"/> LUFS and limits the peaks to <paramref name="ceiling"/>; the gain is held
+    /// so that the limiter takes off at most <paramref name="maxLimiting"/> dB. Silence stays silent.
+    /// </summary>
+    public void Master(double loudness, float ceiling, double maxLimiting = 6, bool wrap = false)
+    {
+        var current = Loudness();
+        if (double.IsNegativeInfinity(current))
+            return;
+        var gain = Math.Pow(10, (loudness - current) / 20);
+        var peak = Peak();
+        gain = Math.Min(gain, ceiling / peak * Math.Pow(10, maxLimiting / 20));
+        Scale((float)gain);
+        Limit(ceiling, wrap: wrap);
     }
 
     public AudioClip ToClip(string name) => AudioClip.FromSamples(name, _samples, SampleRate);

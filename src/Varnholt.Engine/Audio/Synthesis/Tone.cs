@@ -41,23 +41,31 @@ public sealed record Tone
         var samples = new float[(int)Math.Ceiling(Length * sampleRate)];
         var noise = Waveform == Waveform.Noise ? new NoiseSource(Seed) : null;
         var filter = Cutoff is { } cutoff ? new LowPassFilter(sampleRate, cutoff.From, Resonance) : null;
+        // A pulse narrower or wider than a square sits off zero; taking its mean out keeps notes from thumping.
+        var offset = Waveform == Waveform.Square ? 2 * Duty - 1 : 0f;
         var phase = 0.0;
+        var step = 1.0 / sampleRate;
+        var frequency = Frequency.FrequencyAt(0);
+        var vibrato = 1.0;
+        var cutoffSweep = Cutoff is { Duration: > 0 } sweep ? sweep : (PitchSweep?)null;
         for (var i = 0; i < samples.Length; i++)
         {
-            var time = (double)i / sampleRate;
-            var frequency = Frequency.FrequencyAt(time);
-            if (VibratoDepth != 0)
-                frequency *= Math.Pow(2, VibratoDepth / 12 * Math.Sin(2 * Math.PI * VibratoRate * time));
-            var value = noise?.Next() ?? Oscillator.Sample(Waveform, phase, Duty);
-            phase += frequency / sampleRate;
-            if (filter != null)
+            var time = i * step;
+            // Pitch, vibrato and cutoff move every few samples: smooth enough, and far cheaper than every sample.
+            if ((i & 7) == 0)
             {
-                // Moving the cutoff every few samples is enough for smooth sweeps.
-                if ((i & 15) == 0)
-                    filter.Cutoff = Cutoff!.Value.FrequencyAt(time);
-                value = filter.Process(value);
+                if (Frequency.Duration > 0 && time <= Frequency.Duration + 8 * step)
+                    frequency = Frequency.FrequencyAt(time);
+                if (VibratoDepth != 0)
+                    vibrato = Math.Pow(2, VibratoDepth / 12 * Math.Sin(2 * Math.PI * VibratoRate * time));
+                if (cutoffSweep is { } moving && (i & 15) == 0 && time <= moving.Duration + 16 * step)
+                    filter!.Cutoff = moving.FrequencyAt(time);
             }
 
+            var value = noise?.Next() ?? Oscillator.Sample(Waveform, phase, Duty) - offset;
+            phase += frequency * vibrato * step;
+            if (filter != null)
+                value = filter.Process(value);
             samples[i] = value * Envelope.LevelAt(time, Gate) * Gain;
         }
 

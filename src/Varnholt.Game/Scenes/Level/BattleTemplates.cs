@@ -29,6 +29,8 @@ public static class BattleTemplates
         resources.RegisterTemplate(PrefabResource.ShieldBomb, BuildShieldBomb);
         resources.RegisterTemplate(PrefabResource.BombsBarBomb, BuildBombsBarBomb);
         resources.RegisterTemplate(PrefabResource.ImpulseBombExplosion, ExtraWeapon.ExtraWeaponTemplates.BuildImpulseBombExplosion);
+        resources.RegisterTemplate(PrefabResource.FishGroupController, Fishes.FishTemplates.BuildController);
+        resources.RegisterTemplate(PrefabResource.FishControlled, Fishes.FishTemplates.BuildFish);
     }
 
     private static GameObject BuildSubmarine(EngineRuntime runtime, SubmarineSize size, string art, Vector2 rectangle)
@@ -43,6 +45,7 @@ public static class BattleTemplates
         var submarine = root.AddComponent<Submarine>();
         submarine.Size = size;
         submarine.SubmarineImage = BattleObjects.Picture(runtime, "SubmarineImage", root.Transform, art, rectangle);
+        root.AddComponent<HitFlash>().Picture = submarine.SubmarineImage;
         submarine.EngineJet = BattleObjects.Particles(runtime, "EngineJet", root.Transform, "Art/Battle/Bubble.svg",
             BattleObjects.Trail(12f, 0.8f, 40f, 8f, Water, 180f));
         submarine.EngineJet.Transform.LocalPosition = new Vector3(-half.X, 0f, 0f);
@@ -56,7 +59,7 @@ public static class BattleTemplates
         effects.Shower = BattleObjects.Particles(runtime, "Shower", explosion.Transform, "Art/Battle/Spark.svg", BattleObjects.Burst(120f, 1f, 160f, 8f, Debris));
         effects.Bubbles = BattleObjects.Particles(runtime, "Bubbles", explosion.Transform, "Art/Battle/Bubble.svg", BattleObjects.Trail(10f, 1.5f, 50f, 10f, Water));
         submarine.Explosion = effects;
-        submarine.ASEngine = BattleSound.Add(root, null);
+        submarine.ASEngine = BattleSound.Add(root, SynthesizedClips.SubmarineEngine);
         submarine.ASExplosion = BattleSound.Add(root, SynthesizedClips.SubmarineSinking);
         root.SetActive(false);
         return root;
@@ -73,7 +76,7 @@ public static class BattleTemplates
         bomb.Explosion = BuildBombExplosion(runtime, root.Transform, 1f);
         bomb.ASLaunch = BattleSound.Add(root, SynthesizedClips.BombSplash);
         bomb.ASExplosion = BattleSound.Add(root, SynthesizedClips.UnderwaterExplosion);
-        bomb.ASSink = BattleSound.Add(root, null);
+        bomb.ASSink = BattleSound.Add(root, SynthesizedClips.BombSink);
         root.SetActive(false);
         return root;
     }
@@ -98,7 +101,7 @@ public static class BattleTemplates
         bomb.BombCollider = area;
         bomb.ASLaunch = BattleSound.Add(root, SynthesizedClips.BombSplash);
         bomb.ASExplosion = BattleSound.Add(root, SynthesizedClips.MegaBombExplosion);
-        bomb.ASSink = BattleSound.Add(root, null);
+        bomb.ASSink = BattleSound.Add(root, SynthesizedClips.BombSink);
         root.SetActive(false);
         return root;
     }
@@ -151,9 +154,9 @@ public static class BattleTemplates
         explosion.Shower = BattleObjects.Particles(runtime, "Shower", node.Transform, "Art/Battle/Spark.svg", BattleObjects.Burst(100f, 0.7f, 150f, 5f, Fire));
         rocket.Explosion = explosion;
         rocket.ASLaunch = BattleSound.Add(root, SynthesizedClips.RocketLaunch);
-        rocket.ASEngine = BattleSound.Add(root, null);
+        rocket.ASEngine = BattleSound.Add(root, SynthesizedClips.RocketEngine);
         rocket.ASExplosion = BattleSound.Add(root, SynthesizedClips.ShipHit);
-        rocket.ASOutrun = BattleSound.Add(root, null);
+        rocket.ASOutrun = BattleSound.Add(root, SynthesizedClips.RocketOutrun);
         root.SetActive(false);
         return root;
     }
@@ -169,7 +172,7 @@ public static class BattleTemplates
         BattleObjects.Wobble(root, reward.BoxImage.Transform, 12f, "BoxAnimation1", "BoxAnimation2", "BarrelAnimation");
         reward.DisappearParticleSystem = BattleObjects.Particles(runtime, "Disappear", root.Transform, "Art/Battle/Bubble.svg",
             BattleObjects.Burst(60f, 0.8f, 60f, 8f, Water));
-        reward.ASDisappear = BattleSound.Add(root, null);
+        reward.ASDisappear = BattleSound.Add(root, SynthesizedClips.ChestDisappear);
         reward.ASPickup = BattleSound.Add(root, SynthesizedClips.ChestCollect);
         root.SetActive(false);
         return root;

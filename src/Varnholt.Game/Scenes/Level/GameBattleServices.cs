@@ -9,8 +9,6 @@ public sealed class GameBattleServices : IBattleServices
 {
     public bool LoadingScreenVisible => Screens.LoadingScreen?.IsVisible ?? false;
 
-    public float AverageFps => 0f;
-
     public bool ShowTip(string tipId, Action shown) => Game.HasTips && Game.Tips.ShowTip(tipId, shown);
 
     /// <summary>Opens the result dialog; without one the result is booked at once, as if Next had been pressed.</summary>

@@ -64,10 +64,10 @@ public static class ShipTemplates
         ship.ShipSurvival = BattleObjects.FindSprite(runtime, "Art/Battle/ShipSurvival.svg");
         ship.Engine = shipEngine;
         ship.Explosion = explosion;
-        ship.ASEngineStart = BattleSound.Add(root, null);
-        ship.ASEngineLoop = BattleSound.Add(root, null);
+        ship.ASEngineStart = BattleSound.Add(root, SynthesizedClips.ShipEngineStart);
+        ship.ASEngineLoop = BattleSound.Add(root, SynthesizedClips.ShipEngineLoop);
         ship.ASExplosion = BattleSound.Add(root, SynthesizedClips.UnderwaterExplosion);
-        ship.ASSonar = BattleSound.Add(root, null);
+        ship.ASSonar = BattleSound.Add(root, SynthesizedClips.Sonar);
         ship.ASShieldLaunch = BattleSound.Add(root, SynthesizedClips.ShieldOn);
         ship.ASBoost = BattleSound.Add(root, SynthesizedClips.Boost);
         return ship;

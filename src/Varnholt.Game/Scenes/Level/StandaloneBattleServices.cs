@@ -10,8 +10,6 @@ public sealed class StandaloneBattleServices : IBattleServices
 {
     public bool LoadingScreenVisible => false;
 
-    public float AverageFps => 0f;
-
     public bool ShowTip(string tipId, Action shown) => false;
 
     public void ShowLevelResult(LevelProgressAction action, Scenes.LevelProgressData data) =>

@@ -101,7 +101,8 @@ public sealed class ExtraWeaponItem : Component
         if (!WeaponRules.IsAvailable(ExtraWeaponId))
         {
             MenuServices.ShowMessage(title,
-                ResourceStrings.ItemNotAvailableForLevel.ToString(WeaponRules.GetAvailabilityLevel(ExtraWeaponId)), MessageBoxIcon.Warning);
+                ResourceStrings.ItemNotAvailableForLevel.Count(WeaponRules.GetAvailabilityLevel(ExtraWeaponId), WeaponRules.GetAvailabilityLevel(ExtraWeaponId)),
+                MessageBoxIcon.Warning);
             return;
         }
 

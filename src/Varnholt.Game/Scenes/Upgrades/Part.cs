@@ -81,7 +81,7 @@ public sealed class Part : Component
 
     private int MaxLevel => _maxAvailableLevel > 0 ? _maxAvailableLevel : _maxAvailableLevel = PartRules.GetMaxLevel(UpgradePart);
 
-    public string GetTitle() => Title(PartRules.GetValueUnit(UpgradePart));
+    public string GetTitle() => Title(PartRules.GetValueUnit(UpgradePart, PartRules.GetValue(UpgradePart, Level)));
 
     public void OnUpgradeButtonClick()
     {
@@ -94,13 +94,13 @@ public sealed class Part : Component
 
         BroadcastPartClick();
         MenuServices.ShowMessage(GetTitle(),
-            ResourceStrings.ItemNotAvailableForLevel.ToString(PartRules.GetPartAvailabilityLevel(UpgradePart)),
+            ResourceStrings.ItemNotAvailableForLevel.Count(PartRules.GetPartAvailabilityLevel(UpgradePart), PartRules.GetPartAvailabilityLevel(UpgradePart)),
             MessageBoxIcon.Warning);
     }
 
     public void OnInfoButtonClick()
     {
-        var title = Title(PartRules.GetValueUnitLong(UpgradePart).Text);
+        var title = Title(PartRules.GetValueUnitLong(UpgradePart).Count(PartRules.GetValue(UpgradePart, Level)));
         UISounds.Play(Sound.ButtonClick);
         MenuServices.ShowMessage(title, PartRules.GetMessageInfo(UpgradePart), MessageBoxIcon.Info);
     }
@@ -155,7 +155,7 @@ public sealed class Part : Component
             var sum = GetCostToMax(level);
             if (Game.Progress.Stars >= sum && MaxLevel - level >= 2)
             {
-                MenuServices.ShowMessage(ResourceStrings.Confirm, ResourceStrings.WouldYouLikeToUpgradePartToMax.ToString(sum),
+                MenuServices.ShowMessage(ResourceStrings.Confirm, ResourceStrings.WouldYouLikeToUpgradePartToMax.Count(sum, sum),
                     MessageBoxIcon.Question, [MessageBoxButton.Yes, MessageBoxButton.No], false, answer =>
                     {
                         if (answer == MessageBoxButton.Yes)
@@ -225,7 +225,7 @@ public sealed class Part : Component
             _sequentialUpgrades = 0;
         SetText(TextLevel, level.ToString(CultureInfo.InvariantCulture));
         SetText(TextCurrent, string.Format(CultureInfo.InvariantCulture, "{0} {1}",
-            PartRules.GetValue(UpgradePart, level), PartRules.GetValueUnit(UpgradePart)));
+            PartRules.GetValue(UpgradePart, level), PartRules.GetValueUnit(UpgradePart, PartRules.GetValue(UpgradePart, level))));
 
         if (level < max)
         {

@@ -74,9 +74,10 @@ public static class UpgradesScene
     private static void BuildLevel(Engine.Core.GameObject bar)
     {
         var rect = UiBuilder.Box(bar, "Level", new Vector2(0, 0), new Vector2(220, 80));
-        UiBuilder.Image(rect, UiBuilder.Sprite(bar.Runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.8f)).RaycastTarget = false;
+        UiBuilder.Image(rect, UiBuilder.Sprite(bar.Runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.96f)).RaycastTarget = false;
         var caption = UiBuilder.Box(rect.GameObject, "Caption", new Vector2(-30, 0), new Vector2(120, 60));
-        UiBuilder.Label(caption, ResourceStrings.CurrentLevel.ToString(string.Empty).Trim(), 28, TextAlignment.MiddleRight, UiBuilder.TextColor);
+        var captionText = UiBuilder.Label(caption, string.Empty, 28, TextAlignment.MiddleRight, UiBuilder.TextColor);
+        LocalizedText.Attach(captionText, static () => ResourceStrings.CurrentLevel.ToString(string.Empty).Trim());
         var number = UiBuilder.Box(rect.GameObject, "Number", new Vector2(82, 0), new Vector2(90, 60));
         var level = rect.GameObject.AddComponent<Level>();
         level.Text = UiBuilder.Label(number, string.Empty, 40, TextAlignment.MiddleLeft, UiBuilder.Gold);

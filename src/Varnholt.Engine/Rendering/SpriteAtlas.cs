@@ -1,0 +1,326 @@
+using Microsoft.Xna.Framework;
+using Varnholt.Engine.Diagnostics;
+
+namespace Varnholt.Engine.Rendering;
+
+/// <summary>
+/// Rasterized art packed into a few large pages, so a frame that draws many pictures binds few
+/// textures: one raster per (path, raster size bucket), placed by a <see cref="SkylinePacker"/> with a
+/// one-pixel border copied from its edges (filtering never reads a neighbour). Page 0 also holds a
+/// white block for solid rectangles. Any art path is taken as it comes; nothing is registered up front.
+/// <para>Rasters no frame has used for a while are released; a page left empty is reused. When every
+/// page is full, the page used longest ago (never one drawn this frame) is emptied; a raster too big for
+/// a page, or with every page busy this frame, gets a page of its own.</para>
+/// </summary>
+public sealed class SpriteAtlas : IDisposable
+{
+    /// <summary>Pages of 1024 × 1024 (4 MB each): art drawn wider or higher than that, like a full-screen background, gets a page of its own.</summary>
+    public const int DefaultPageSize = 1024;
+
+    /// <summary>Packed pages kept before old ones are emptied for new rasters.</summary>
+    public const int MaxPackedPages = 4;
+
+    private const int UnusedFramesBeforeRelease = 600;
+    private const int Gutter = 1;
+    private const int WhiteSize = 4;
+
+    private readonly Func<int, int, IAtlasSurface> _createSurface;
+    private readonly Func<string, int, int, RasterImage>? _rasterize;
+    private readonly int _pageSize;
+    private readonly List<Page?> _pages = new();
+    private readonly Dictionary<(string Path, int Width, int Height), Entry> _entries = new();
+    private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
+    private readonly List<(string, int, int)> _dropped = new();
+    private AtlasRegion _white;
+    private long _frame;
+
+    /// <param name="createSurface">Makes a page's pixel store of a given width and height.</param>
+    /// <param name="rasterize">Rasters art at a size; null lays pages out without pixels (headless counts).</param>
+    public SpriteAtlas(Func<int, int, IAtlasSurface> createSurface, Func<string, int, int, RasterImage>? rasterize, int pageSize = DefaultPageSize)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pageSize, 16);
+        _createSurface = createSurface ?? throw new ArgumentNullException(nameof(createSurface));
+        _rasterize = rasterize;
+        _pageSize = pageSize;
+    }
+
+    /// <summary>Rasters held.</summary>
+    public int Count => _entries.Count;
+
+    /// <summary>Page slots in use (packed pages and pages of one raster).</summary>
+    public int PageCount
+    {
+        get
+        {
+            var count = 0;
+            foreach (var page in _pages)
+                count += page == null ? 0 : 1;
+            return count;
+        }
+    }
+
+    /// <summary>A white block's centre texel on page 0, for solid quads drawn in the same batch as art.</summary>
+    public AtlasRegion White
+    {
+        get
+        {
+            if (_pages.Count == 0)
+                AddPackedPage();
+            return _white;
+        }
+    }
+
+    /// <summary>An atlas that places rasters without drawing them: pages for counting batches where there is no GPU.</summary>
+    public static SpriteAtlas LayoutOnly(int pageSize = DefaultPageSize) =>
+        new((width, height) => new LayoutSurface(width, height), null, pageSize);
+
+    public IAtlasSurface Surface(int page) => _pages[page]?.Surface ?? throw new ArgumentOutOfRangeException(nameof(page));
+
+    /// <summary>The raster of <paramref name="path"/> at least <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>; false when the art cannot be drawn.</summary>
+    public bool TryGet(string path, float pixelWidth, float pixelHeight, out AtlasRegion region)
+    {
+        var key = (path, RasterBucket.For(pixelWidth), RasterBucket.For(pixelHeight));
+        if (_entries.TryGetValue(key, out var entry))
+        {
+            entry.LastUsed = _frame;
+            _pages[entry.Region.Page]!.LastUsed = _frame;
+            region = entry.Region;
+            return true;
+        }
+
+        region = default;
+        if (_failed.Contains(path))
+            return false;
+        RasterImage? image = null;
+        if (_rasterize != null)
+        {
+            try
+            {
+                image = _rasterize(path, key.Item2, key.Item3);
+            }
+            catch (Exception error) when (error is FormatException or FileNotFoundException or ArgumentException or InvalidOperationException)
+            {
+                // Logged once; a broken file must not flood the log every frame.
+                _failed.Add(path);
+                DevLog.Error($"Art '{path}' cannot be drawn: {error.Message}");
+                return false;
+            }
+        }
+
+        region = Place(key.Item2, key.Item3, image);
+        _entries[key] = new Entry(region) { LastUsed = _frame };
+        _pages[region.Page]!.Live++;
+        _pages[region.Page]!.LastUsed = _frame;
+        return true;
+    }
+
+    /// <summary>
+    /// The raster for <paramref name="sprite"/> drawn <paramref name="size"/> local units large through
+    /// <paramref name="world"/>: at its drawn size, or at its natural size on screen when it is sliced
+    /// (its corners keep their size).
+    /// </summary>
+    public bool TryGet(Sprite sprite, in Matrix world, Vector2 size, out AtlasRegion region)
+    {
+        var pixels = QuadPlacement.PixelsPerUnit(world);
+        var raster = sprite.IsSliced ? sprite.Size : size;
+        return TryGet(sprite.Path, raster.X * pixels.X, raster.Y * pixels.Y, out region);
+    }
+
+    /// <summary>Ends a frame: releases rasters unused for a while and empties pages left without any.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 60 != 0)
+            return;
+        _dropped.Clear();
+        foreach (var (key, entry) in _entries)
+        {
+            if (_frame - entry.LastUsed > UnusedFramesBeforeRelease)
+                _dropped.Add(key);
+        }
+
+        foreach (var key in _dropped)
+        {
+            var page = _entries[key].Region.Page;
+            _entries.Remove(key);
+            if (--_pages[page]!.Live == 0)
+                Empty(page);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var page in _pages)
+            page?.Surface.Dispose();
+        _pages.Clear();
+        _entries.Clear();
+    }
+
+    private AtlasRegion Place(int width, int height, RasterImage? image)
+    {
+        var padded = new Point(width + 2 * Gutter, height + 2 * Gutter);
+        if (padded.X > _pageSize || padded.Y > _pageSize)
+            return PlaceAlone(width, height, image);
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            if (_pages[i] is { Packer: not null } page && page.Packer.TryPack(padded.X, padded.Y, out var area))
+                return Write(i, area, image);
+        }
+
+        var packedPages = 0;
+        var oldest = -1;
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            if (_pages[i] is not { Packer: not null } page)
+                continue;
+            packedPages++;
+            if (page.LastUsed < _frame && (oldest < 0 || page.LastUsed < _pages[oldest]!.LastUsed))
+                oldest = i;
+        }
+
+        int target;
+        if (packedPages < MaxPackedPages)
+            target = AddPackedPage();
+        else if (oldest >= 0)
+            target = EvictAndReuse(oldest);
+        else
+            return PlaceAlone(width, height, image);
+
+        return _pages[target]!.Packer!.TryPack(padded.X, padded.Y, out var fresh)
+            ? Write(target, fresh, image)
+            : PlaceAlone(width, height, image);
+    }
+
+    private AtlasRegion Write(int page, Rectangle area, RasterImage? image)
+    {
+        if (image != null)
+            _pages[page]!.Surface.Write(area, Bordered(image));
+        return new AtlasRegion(page, new Rectangle(area.X + Gutter, area.Y + Gutter, area.Width - 2 * Gutter, area.Height - 2 * Gutter));
+    }
+
+    private AtlasRegion PlaceAlone(int width, int height, RasterImage? image)
+    {
+        var page = new Page(_createSurface(width, height), null);
+        var slot = FreeSlot();
+        _pages[slot] = page;
+        var area = new Rectangle(0, 0, width, height);
+        if (image != null)
+            page.Surface.Write(area, image.Pixels);
+        return new AtlasRegion(slot, area);
+    }
+
+    private int AddPackedPage()
+    {
+        var page = new Page(_createSurface(_pageSize, _pageSize), new SkylinePacker(_pageSize, _pageSize));
+        var slot = FreeSlot();
+        _pages[slot] = page;
+        if (slot == 0)
+            PlaceWhite(page);
+        return slot;
+    }
+
+    private int EvictAndReuse(int page)
+    {
+        _dropped.Clear();
+        foreach (var (key, entry) in _entries)
+        {
+            if (entry.Region.Page == page)
+                _dropped.Add(key);
+        }
+
+        foreach (var key in _dropped)
+            _entries.Remove(key);
+        _pages[page]!.Live = 0;
+        Empty(page);
+        return page;
+    }
+
+    private void Empty(int index)
+    {
+        var page = _pages[index]!;
+        if (page.Packer == null)
+        {
+            page.Surface.Dispose();
+            _pages[index] = null;
+            return;
+        }
+
+        page.Packer.Reset();
+        if (index == 0)
+            PlaceWhite(page);
+    }
+
+    private void PlaceWhite(Page page)
+    {
+        page.Packer!.TryPack(WhiteSize, WhiteSize, out var area);
+        var pixels = new byte[WhiteSize * WhiteSize * 4];
+        Array.Fill(pixels, (byte)255);
+        page.Surface.Write(area, pixels);
+        // The centre texel: bilinear filtering around it reads only white.
+        _white = new AtlasRegion(0, new Rectangle(area.X + WhiteSize / 2, area.Y + WhiteSize / 2, 1, 1));
+    }
+
+    private int FreeSlot()
+    {
+        var free = _pages.IndexOf(null);
+        if (free >= 0)
+            return free;
+        _pages.Add(null);
+        return _pages.Count - 1;
+    }
+
+    /// <summary>The image with a one-pixel frame repeating its edge pixels.</summary>
+    private static byte[] Bordered(RasterImage image)
+    {
+        int width = image.Width, height = image.Height, outWidth = width + 2 * Gutter;
+        var result = new byte[outWidth * (height + 2 * Gutter) * 4];
+        var source = image.Pixels;
+        for (var y = -Gutter; y < height + Gutter; y++)
+        {
+            var row = Math.Clamp(y, 0, height - 1) * width * 4;
+            var target = (y + Gutter) * outWidth * 4;
+            Buffer.BlockCopy(source, row, result, target + Gutter * 4, width * 4);
+            for (var g = 0; g < Gutter; g++)
+            {
+                Buffer.BlockCopy(source, row, result, target + g * 4, 4);
+                Buffer.BlockCopy(source, row + (width - 1) * 4, result, target + (Gutter + width + g) * 4, 4);
+            }
+        }
+
+        return result;
+    }
+
+    private sealed class LayoutSurface(int width, int height) : IAtlasSurface
+    {
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public void Write(Rectangle area, byte[] pixels)
+        {
+        }
+
+        public void Dispose()
+        {
+        }
+    }
+
+    private sealed class Page(IAtlasSurface surface, SkylinePacker? packer)
+    {
+        public IAtlasSurface Surface { get; } = surface;
+
+        /// <summary>Null for a page that holds one raster alone.</summary>
+        public SkylinePacker? Packer { get; } = packer;
+
+        public int Live { get; set; }
+
+        public long LastUsed { get; set; } = -1;
+    }
+
+    private sealed class Entry(AtlasRegion region)
+    {
+        public AtlasRegion Region { get; } = region;
+
+        public long LastUsed { get; set; }
+    }
+}

@@ -1,0 +1,176 @@
+using Microsoft.Xna.Framework;
+using Varnholt.Engine.Rendering;
+
+namespace Varnholt.Engine.Tests.Rendering;
+
+public class SpriteAtlasTests
+{
+    private readonly List<RecordingSurface> _surfaces = new();
+    private readonly List<string> _rastered = new();
+
+    /// <summary>An atlas on 128-pixel pages whose art is a flat colour per path, with a red top-left pixel.</summary>
+    private SpriteAtlas NewAtlas(int pageSize = 128) => new(
+        (width, height) =>
+        {
+            var surface = new RecordingSurface(width, height);
+            _surfaces.Add(surface);
+            return surface;
+        },
+        (path, width, height) =>
+        {
+            if (path.Contains("broken", StringComparison.Ordinal))
+                throw new FormatException("not SVG");
+            _rastered.Add($"{path}@{width}x{height}");
+            var pixels = new byte[width * height * 4];
+            for (var i = 0; i < pixels.Length; i += 4)
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = (0, 0, (byte)path.Length, 255);
+            (pixels[0], pixels[2]) = (255, 0);
+            return new RasterImage(width, height, pixels);
+        },
+        pageSize);
+
+    [Fact]
+    public void Rasters_share_a_page_with_the_white_block_and_never_overlap()
+    {
+        using var atlas = NewAtlas();
+        var regions = new List<AtlasRegion>();
+        foreach (var (path, size) in new[] { ("a", 16f), ("bb", 24f), ("ccc", 20f), ("a", 40f) })
+        {
+            Assert.True(atlas.TryGet(path, size, size, out var region));
+            regions.Add(region);
+        }
+
+        var white = atlas.White;
+        regions.Add(white);
+        Assert.All(regions, r => Assert.Equal(0, r.Page));
+        Assert.Equal(1, atlas.PageCount);
+        for (var i = 0; i < regions.Count; i++)
+        {
+            for (var j = i + 1; j < regions.Count; j++)
+                Assert.False(regions[i].Source.Intersects(regions[j].Source), $"{regions[i]} overlaps {regions[j]}");
+        }
+
+        // Sizes come from the raster buckets: 20 and 24 share one, 40 takes 48.
+        Assert.Equal(new[] { 16, 24, 24, 48 }, regions.Take(4).Select(r => r.Source.Width));
+        var page = _surfaces[0];
+        Assert.Equal(new Color(255, 255, 255, 255), page.At(white.Source.X, white.Source.Y));
+        Assert.Equal(new Color(255, 255, 255, 255), page.At(white.Source.X - 1, white.Source.Y + 1));
+    }
+
+    [Fact]
+    public void A_raster_is_made_once_and_its_edges_repeat_into_the_border()
+    {
+        using var atlas = NewAtlas();
+        Assert.True(atlas.TryGet("a", 16, 16, out var first));
+        Assert.True(atlas.TryGet("a", 15, 13, out var again));
+
+        Assert.Equal(first, again);
+        Assert.Equal(new[] { "a@16x16" }, _rastered);
+        var page = _surfaces[0];
+        var (x, y) = (first.Source.X, first.Source.Y);
+        Assert.Equal(new Color(255, 0, 0, 255), page.At(x, y));
+        // The frame around it copies the edge: the red corner spreads to the three pixels beside it.
+        Assert.Equal(new Color(255, 0, 0, 255), page.At(x - 1, y - 1));
+        Assert.Equal(new Color(255, 0, 0, 255), page.At(x - 1, y));
+        Assert.Equal(new Color(0, 0, 1, 255), page.At(x + 1, y - 1));
+        Assert.Equal(new Color(0, 0, 1, 255), page.At(x + 16, y + 16));
+    }
+
+    [Fact]
+    public void Broken_art_is_refused_once_without_a_page_and_is_not_retried()
+    {
+        using var atlas = NewAtlas();
+
+        Assert.False(atlas.TryGet("broken", 16, 16, out _));
+        Assert.False(atlas.TryGet("broken", 32, 32, out _));
+        Assert.Equal(0, atlas.Count);
+        Assert.Empty(_rastered);
+    }
+
+    [Fact]
+    public void Art_larger_than_a_page_gets_a_page_of_its_own_released_when_unused()
+    {
+        using var atlas = NewAtlas();
+        Assert.True(atlas.TryGet("small", 16, 16, out var small));
+        Assert.True(atlas.TryGet("large", 200, 100, out var large));
+
+        Assert.NotEqual(small.Page, large.Page);
+        Assert.Equal(new Rectangle(0, 0, 256, 128), large.Source);
+        Assert.Equal((256, 128), (atlas.Surface(large.Page).Width, atlas.Surface(large.Page).Height));
+
+        // Only the small raster stays in use: the large one's page goes after ten seconds unused.
+        for (var frame = 0; frame < 700; frame++)
+        {
+            atlas.TryGet("small", 16, 16, out _);
+            atlas.EndFrame();
+        }
+
+        Assert.Equal(1, atlas.PageCount);
+        Assert.True(_surfaces[1].Disposed);
+        Assert.True(atlas.TryGet("small", 16, 16, out var kept));
+        Assert.Equal(small, kept);
+    }
+
+    [Fact]
+    public void Full_pages_give_way_oldest_first_but_never_one_drawn_this_frame()
+    {
+        using var atlas = NewAtlas();
+        // Each 96-pixel raster (98 with its border) fills a 128-pixel page, the first beside the white block.
+        var pages = new List<int>();
+        for (var i = 0; i < SpriteAtlas.MaxPackedPages; i++)
+        {
+            Assert.True(atlas.TryGet($"art{i}", 96, 96, out var region));
+            pages.Add(region.Page);
+            atlas.EndFrame();
+        }
+
+        Assert.Equal(SpriteAtlas.MaxPackedPages, pages.Distinct().Count());
+
+        // A new raster empties the page used longest ago (art0's); art0 comes back on a page of its own
+        // this frame, because every packed page has been drawn from since.
+        Assert.True(atlas.TryGet("late", 96, 96, out var late));
+        Assert.Equal(pages[0], late.Page);
+        for (var i = 1; i < SpriteAtlas.MaxPackedPages; i++)
+            atlas.TryGet($"art{i}", 96, 96, out _);
+        Assert.True(atlas.TryGet("art0", 96, 96, out var back));
+        Assert.DoesNotContain(back.Page, pages);
+        Assert.Equal((96, 96), (atlas.Surface(back.Page).Width, atlas.Surface(back.Page).Height));
+        Assert.Equal(2, _rastered.Count(r => r == "art0@96x96"));
+    }
+
+    [Fact]
+    public void A_layout_only_atlas_places_without_pixels()
+    {
+        using var atlas = SpriteAtlas.LayoutOnly(pageSize: 128);
+
+        Assert.True(atlas.TryGet("anything.svg", 30, 30, out var region));
+        Assert.Equal(new Rectangle(region.Source.X, region.Source.Y, 32, 32), region.Source);
+        Assert.Equal(region.Page, atlas.White.Page);
+    }
+
+    private sealed class RecordingSurface(int width, int height) : IAtlasSurface
+    {
+        private readonly byte[] _pixels = new byte[width * height * 4];
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public bool Disposed { get; private set; }
+
+        public Color At(int x, int y)
+        {
+            var i = (y * Width + x) * 4;
+            return new Color(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+        }
+
+        public void Write(Rectangle area, byte[] pixels)
+        {
+            Assert.Equal(area.Width * area.Height * 4, pixels.Length);
+            for (var row = 0; row < area.Height; row++)
+                Buffer.BlockCopy(pixels, row * area.Width * 4, _pixels, ((area.Y + row) * Width + area.X) * 4, area.Width * 4);
+        }
+
+        public void Dispose() => Disposed = true;
+    }
+}

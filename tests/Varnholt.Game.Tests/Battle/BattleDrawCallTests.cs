@@ -1,0 +1,71 @@
+using Varnholt.Engine.Core;
+using Varnholt.Engine.Hosting;
+using Varnholt.Engine.Rendering;
+using Varnholt.Engine.Storage;
+using Varnholt.Game.AppServices;
+using Varnholt.Game.Scenes;
+using Varnholt.Game.Scenes.Level;
+using Varnholt.Game.Tests.Levels;
+using Xunit.Abstractions;
+
+namespace Varnholt.Game.Tests.Battle;
+
+/// <summary>
+/// A busy late battle drawn with its art laid out in atlas pages as the window lays it out: the frame's
+/// batches break only where the page changes, so the draw calls stay a handful whatever is on screen.
+/// </summary>
+public sealed class BattleDrawCallTests : IDisposable
+{
+    private const float FrameSeconds = 1f / 60f;
+    private const int MaxDrawCalls = 10;
+
+    private readonly ITestOutputHelper _output;
+    private readonly HeadlessHost _host = new FreshGame(1280, 720, FrameSeconds).Host;
+    private readonly RecordingBattleServices _battle = new();
+
+    public BattleDrawCallTests(ITestOutputHelper output)
+    {
+        _output = output;
+        GameRandom.Seed(17);
+        var progress = TestGame.NewProgress();
+        progress.DemoMode = false;
+        foreach (var part in Enum.GetValues<UpgradePartTypeId>())
+            progress.SetUpgradePartLevel(part, UpgradePart.GetMaxLevel(part));
+        var data = TestGame.NewData(new MemoryPreferenceStore());
+        TestGame.NewBattleServices(data, new RecordingLevelServices());
+        _host.Runtime.Services.Set(TestGame.GameArt());
+        LevelScene.Register(_host.Runtime, _battle);
+    }
+
+    public void Dispose() => Specification.Graphics.UnlockCurrentValue();
+
+    [Theory]
+    [InlineData(GraphicsQuality.Max)]
+    [InlineData(GraphicsQuality.Min)]
+    public void A_level_200_battle_frame_takes_ten_draw_calls_or_fewer(GraphicsQuality quality)
+    {
+        TestGame.NewSettings(quality);
+        var context = new HeadlessDrawContext(1280, 720) { RecordsCalls = false, Atlas = SpriteAtlas.LayoutOnly() };
+        _host.DrawContext = context;
+        Game.LevelManager.InitLevel(200);
+        _host.Runtime.Scenes.LoadScene((int)SceneId.Level);
+        _host.RunFrames(2);
+        var player = new AutoPlayer(Game.LevelManager.LevelController!);
+
+        int most = 0, mostSprites = 0, frames = 0;
+        for (var i = 0; i < 60 * 40 && _battle.Results.Count == 0; i++)
+        {
+            context.Clear();
+            _host.RunFrame();
+            player.Act(FrameSeconds);
+            most = Math.Max(most, context.DrawCalls);
+            mostSprites = Math.Max(mostSprites, context.SpriteCount + context.RectangleCount + context.TextCount);
+            frames++;
+        }
+
+        _output.WriteLine($"{quality}: at most {most} draw calls over {frames} frames, up to {mostSprites} quads and texts; {context.Atlas.Count} rasters on {context.Atlas.PageCount} pages");
+        Assert.True(frames > 60 * 10, $"the battle ended after {frames} frames");
+        Assert.True(mostSprites > 150, $"only {mostSprites} things drawn: not a busy battle");
+        Assert.InRange(most, 1, MaxDrawCalls);
+    }
+}
