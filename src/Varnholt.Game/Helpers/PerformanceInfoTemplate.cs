@@ -10,7 +10,7 @@ namespace Varnholt.Game.Helpers;
 /// <summary>The frame-rate overlay: a small dark strip at the top centre that takes no taps.</summary>
 public static class PerformanceInfoTemplate
 {
-    public static readonly Vector2 Size = new(240f, 34f);
+    public static readonly Vector2 Size = new(200f, 26f);
 
     public static void Register(ResourceRegistry resources)
     {
@@ -25,9 +25,9 @@ public static class PerformanceInfoTemplate
         var counter = root.AddComponent<FpsCounter>();
         var info = root.AddComponent<PerformanceInfo>();
         info.Counter = counter;
-        var rect = UiBuilder.Anchored(root, "Overlay", new Vector2(0.5f, 1f), new Vector2(0f, -Size.Y / 2 - 4f), Size);
+        var rect = UiBuilder.Anchored(root, "Overlay", new Vector2(0.5f, 1f), new Vector2(0f, -Size.Y / 2 - 2f), Size);
         UiBuilder.Image(rect, null, new Color(0, 0, 0, 150)).RaycastTarget = false;
-        var text = UiBuilder.Label(UiBuilder.Fill(rect.GameObject, "Text"), PerformanceInfo.Format(0f, 0f), 20f,
+        var text = UiBuilder.Label(UiBuilder.Fill(rect.GameObject, "Text"), PerformanceInfo.Format(0f, 0f), 16f,
             TextAlignment.MiddleCenter, UiBuilder.TextColor);
         text.RaycastTarget = false;
         info.Text = text;

@@ -209,6 +209,8 @@ public sealed class NakamaGameServicesClientTests : IDisposable
 
         Assert.NotNull(answer);
         Assert.Equal([1100L, 1000L, 900L], answer.Scores.Select(s => s.Value));
+        // Reachability is the running game's: a fresh one on this (continuation) thread answers it.
+        _ = new FreshGame();
         Assert.Equal(Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable, wrapper.IsReachable);
     }
 
@@ -263,13 +265,22 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     public async Task Debug_logging_tells_of_each_request_without_the_key_the_device_id_or_the_session_token()
     {
         _client.DebugLogging = true;
-        var before = Varnholt.Game.Framework.Log.GetLog().Length;
+        // The answers continue on pool threads, outside any running game: read the developer log itself.
+        var logged = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Collect(Varnholt.Engine.Diagnostics.LogSeverity severity, string text, string trace) => logged.Enqueue(text);
+        Varnholt.Engine.Diagnostics.DevLog.MessageLogged += Collect;
+        try
+        {
+            await SignIn("Golovnin");
+            await _client.ReportScoreAsync(77, Board);
+            await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
+        }
+        finally
+        {
+            Varnholt.Engine.Diagnostics.DevLog.MessageLogged -= Collect;
+        }
 
-        await SignIn("Golovnin");
-        await _client.ReportScoreAsync(77, Board);
-        await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
-
-        var lines = Varnholt.Game.Framework.Log.GetLog()[before..];
+        var lines = logged.ToArray();
         Assert.Contains(lines, l => l.Contains("ReportScore 77 to campaign", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("LoadScores campaign", StringComparison.Ordinal));
         var auth = _server.Requests.First(r => r.Path.StartsWith("/v2/account/authenticate/device", StringComparison.Ordinal));
