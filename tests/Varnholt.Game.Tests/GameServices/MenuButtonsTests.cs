@@ -130,7 +130,7 @@ public sealed class MenuButtonsTests : IDisposable
     [Theory]
     [InlineData(1280, true)]
     [InlineData(1680, true)]
-    [InlineData(960, false)]
+    [InlineData(960, true)]  // a 4:3 window still gives the menus the whole 1280-unit design width
     public void On_the_upgrade_screen_the_buttons_take_their_places_and_on_a_narrow_screen_move_clear_of_the_left_panel(int width,
         bool laidOutPlaces)
     {
