@@ -8,6 +8,8 @@ namespace Varnholt.Game.Tests.Levels;
 /// <summary>Each booked outcome reaches the disk: written, flushed, and found again by a fresh start.</summary>
 public sealed class LevelResultSavedTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private readonly TempFolder _folder = new();
     private readonly RecordingLevelServices _services = new();
 
