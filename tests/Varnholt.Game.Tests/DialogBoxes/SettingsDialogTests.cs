@@ -26,8 +26,6 @@ public sealed class SettingsDialogTests : IDisposable
 
     public void Dispose()
     {
-        Constants.DevelopmentBuild = false;
-        _ui.Dispose();
         _language.Dispose();
     }
 

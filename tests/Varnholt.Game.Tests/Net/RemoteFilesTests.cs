@@ -15,7 +15,6 @@ public sealed class RemoteFilesTests : IDisposable
 
     private readonly LoopbackHttpServer _server = new();
     private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.5f).Host;
-    private readonly string _appVersion = AppInfo.Version;
     private readonly List<GameObject> _objects = new();
 
     public RemoteFilesTests()
@@ -30,13 +29,8 @@ public sealed class RemoteFilesTests : IDisposable
 
     public void Dispose()
     {
-        // An awaited request may have finished on another thread.
-        _host.Runtime.MakeCurrent();
         foreach (var target in _objects)
             target.SetActive(false);
-        NewVersionDetector.NewVersionAvailable = false;
-        InternetConnectionChecker.ResetAvailability(false);
-        AppInfo.Version = _appVersion;
         _server.Dispose();
     }
 

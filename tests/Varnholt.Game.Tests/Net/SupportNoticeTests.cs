@@ -14,7 +14,7 @@ public sealed class SupportNoticeTests : IDisposable
     private static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
 
     private readonly LoopbackHttpServer _server = new();
-    private readonly HeadlessHost _host = new(frameSeconds: 0.1f);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.1f).Host;
     private readonly GameProgress _progress;
     private readonly int _logged = Log.GetLog().Length;
     private GameObject? _object;
@@ -32,8 +32,6 @@ public sealed class SupportNoticeTests : IDisposable
     public void Dispose()
     {
         _object?.SetActive(false);
-        InternetConnectionChecker.ResetAvailability(false);
-        Game.IdProvider = null!;
         _server.Dispose();
     }
 
