@@ -69,6 +69,12 @@ public static class Constants
     public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS", string.Empty)
         .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
+    /// <summary>
+    /// The country lookup service answering JSON, from VARNHOLT_COUNTRY_URL; empty by default, and then the country
+    /// comes from the system's region settings and nothing is requested.
+    /// </summary>
+    public static readonly string CountryLookupUrl = Setting("VARNHOLT_COUNTRY_URL", string.Empty);
+
     /// <summary>The game's page, where it is rated, from VARNHOLT_STORE_URL; empty by default, and then nothing opens.</summary>
     public static readonly string StoreUrl = Setting("VARNHOLT_STORE_URL", string.Empty);
 
@@ -78,7 +84,10 @@ public static class Constants
     /// <summary>
     /// Development builds show the dialogs' developer tools; switched on by VARNHOLT_DEVELOPMENT=1. Tests set it.
     /// </summary>
-    public static bool DevelopmentBuild { get; set; } = Setting("VARNHOLT_DEVELOPMENT", "0") == "1";
+    public static bool DevelopmentBuild { get => GameContext.Current.DevelopmentBuild; set => GameContext.Current.DevelopmentBuild = value; }
+
+    /// <summary>What <see cref="DevelopmentBuild"/> starts as in a run.</summary>
+    internal static readonly bool DevelopmentBuildDefault = Setting("VARNHOLT_DEVELOPMENT", "0") == "1";
 
     public const string DefaultCipherPassword = "e7c2d94a0f8b13e6c5a";
 

@@ -1,8 +1,10 @@
 using System.Collections;
 using Microsoft.Xna.Framework.Input;
+using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
@@ -121,6 +123,13 @@ public sealed class EventsManager : Component
             return;
         if (Dialogs.HandleBackKey())
             return;
+        var handlers = GameContext.Current.BackKeyHandlers;
+        for (var i = handlers.Count - 1; i >= 0; i--)
+        {
+            if (handlers[i].HandleBackKey())
+                return;
+        }
+
         if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
             return;
         ConfirmQuit(static () =>
@@ -163,8 +172,8 @@ public sealed class EventsManager : Component
         if (Constants.BuildType == BuildType.Beta && Game.HasTips
             && Game.Tips.ShowTip(TipId.BetaTestGuideline1, () => WhatsNewHelper.Show()))
             return;
-        WhatsNewHelper.Show();
-        // The consent dialog is offered here when it is due, once advertising exists.
+        if (!WhatsNewHelper.Show())
+            GdprConsentHelper.Show();
     }
 
     /// <summary>The first run's battle: the demo level with its part levels, held in memory only.</summary>
@@ -180,7 +189,7 @@ public sealed class EventsManager : Component
     /// <summary>True when the beta invitation or the rating request may follow.</summary>
     private static bool OnUpgradesSceneLoaded()
     {
-        // The country code is refreshed here for the consent rules once advertising exists.
+        GdprConsentHelper.UpdateCountryCode();
         return !(Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
             && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }));
     }
@@ -200,16 +209,17 @@ public sealed class EventsManager : Component
             RateUsHelper.Show();
     }
 
-    private static void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
+    private void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
     {
-        if (severity != LogSeverity.Error || _handlingLogMessage)
+        // The developer log is the process's: a line logged on another run's thread belongs to that run.
+        if (severity != LogSeverity.Error || _handlingLogMessage || (EngineRuntime.HasCurrent && EngineRuntime.Current != Runtime))
             return;
         _handlingLogMessage = true;
         try
         {
-            var mode = Game.HasModeManager ? Game.ModeManager.Mode : GameMode.Campaign;
-            var report = BuildErrorReport(condition, mode);
-            GameContext.Current.ErrorReported?.Invoke(report, stackTrace);
+            var context = GameContext.Of(Runtime);
+            var report = BuildErrorReport(condition, context.ModeManager?.Mode ?? GameMode.Campaign);
+            context.ErrorReported?.Invoke(report, stackTrace);
             Log.Error("{0}: {1}", condition, stackTrace);
         }
         catch (Exception)

@@ -184,8 +184,11 @@ public sealed class GameLoader : Component
             };
         },
         () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
-        // 11: the consent dialog, only when it is due; that check arrives with advertising.
-        () => { },
+        () =>
+        {
+            if (GdprConsentHelper.CanShow())
+                Dialogs.GdprConsentDialog = RequireDialog<GdprConsentDialog>(GdprConsentDialogPath);
+        },
         CreateMessageBox,
         CreateSettingsDialog,
         CreateNotification,
@@ -295,7 +298,9 @@ public sealed class GameLoader : Component
 
     private static void CreateNotification()
     {
-        var notification = RequireDialog<Notification>(NotificationPath);
+        // On a canvas of its own above every dialog, so a toast is never drawn between a dialog's parts.
+        var notification = Require<Notification>(NotificationPath, null);
+        GameObject.DontDestroyOnLoad(notification.GameObject);
         Game.Notification = notification;
         EventsManager.ShowNotification = (icon, text) => notification.Show(icon switch
         {

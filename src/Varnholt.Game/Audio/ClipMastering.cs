@@ -19,16 +19,16 @@ internal static class ClipMastering
     public const double DcCutoff = 20;
 
     /// <summary>Loudness of the music tracks (LUFS, before the track volume).</summary>
-    public const double Music = -14;
+    public const double Music = -16;
 
     /// <summary>The ordinary one-shot effects.</summary>
-    public const double Effect = -14;
+    public const double Effect = -15;
 
     /// <summary>The heavy effects the player must feel: hits, big blasts.</summary>
-    public const double Heavy = -12;
+    public const double Heavy = -14;
 
     /// <summary>Warnings that play at a small volume and must still cut through (the rocket launch).</summary>
-    public const double Cue = -9;
+    public const double Cue = -7;
 
     /// <summary>Long loops that sit under everything (engines, the sinking hum).</summary>
     public const double Bed = -20;
