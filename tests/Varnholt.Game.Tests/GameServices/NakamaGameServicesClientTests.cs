@@ -214,6 +214,38 @@ public sealed class NakamaGameServicesClientTests : IDisposable
         Assert.Equal(Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable, wrapper.IsReachable);
     }
 
+    [Fact]
+    public async Task When_the_internet_comes_back_the_wrapper_signs_in_silently_with_the_kept_name()
+    {
+        await SignIn("Krusenstern");
+        var wrapper = new GooglePlay(NewClient());
+        var changes = 0;
+        wrapper.AuthenticationStateChanged += () => changes++;
+        var before = Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable;
+        Varnholt.Game.Helpers.InternetConnectionChecker.ResetAvailability(false);
+        try
+        {
+            wrapper.Initialize();
+            Assert.False(wrapper.IsAuthenticated());
+
+            Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable = true;
+            for (var deadline = DateTime.UtcNow.AddSeconds(10); changes == 0 && DateTime.UtcNow < deadline;)
+            {
+                await Task.Delay(10);
+                wrapper.DeliverAnswers();
+            }
+
+            Assert.Equal(1, changes);
+            Assert.Equal("Krusenstern", wrapper.GetLocalUser()!.UserName);
+            Assert.Equal(1, _prompt.Asked);
+        }
+        finally
+        {
+            wrapper.Shutdown();
+            Varnholt.Game.Helpers.InternetConnectionChecker.ResetAvailability(before);
+        }
+    }
+
     [Theory]
     [InlineData("", "", typeof(LocalGameServicesClient))]
     [InlineData("http://127.0.0.1:7350", "", typeof(LocalGameServicesClient))]
