@@ -218,11 +218,11 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     public async Task When_the_internet_comes_back_the_wrapper_signs_in_silently_with_the_kept_name()
     {
         await SignIn("Krusenstern");
+        // Reachability belongs to a running game; this one stays current because the rest runs on this thread.
+        _ = new FreshGame();
         var wrapper = new GooglePlay(NewClient());
         var changes = 0;
         wrapper.AuthenticationStateChanged += () => changes++;
-        var before = Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable;
-        Varnholt.Game.Helpers.InternetConnectionChecker.ResetAvailability(false);
         try
         {
             wrapper.Initialize();
@@ -231,7 +231,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
             Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable = true;
             for (var deadline = DateTime.UtcNow.AddSeconds(10); changes == 0 && DateTime.UtcNow < deadline;)
             {
-                await Task.Delay(10);
+                Thread.Sleep(10);
                 wrapper.DeliverAnswers();
             }
 
@@ -242,7 +242,6 @@ public sealed class NakamaGameServicesClientTests : IDisposable
         finally
         {
             wrapper.Shutdown();
-            Varnholt.Game.Helpers.InternetConnectionChecker.ResetAvailability(before);
         }
     }
 
