@@ -64,9 +64,7 @@ public sealed class IntermissionCard : Component
         _time = 0f;
         if (Ship != null)
             _shipPosition = Ship.AnchoredPosition;
-        Localization.Localize(Title, ResourceStrings.IntermissionTitle);
-        Localization.Localize(Hint, format == AdFormat.RewardedVideo ? ResourceStrings.IntermissionRewardHint : ResourceStrings.IntermissionBreak);
-        Fact.Value = SafeFact() ?? ResourceStrings.RewardStarsTip.Text;
+        Localize();
         ShowCount();
         Viewer.SetActive(true);
         return true;
@@ -76,6 +74,24 @@ public sealed class IntermissionCard : Component
     public void OnCloseClick() => Finish(false);
 
     protected override void Awake() => Viewer.SetActive(false);
+
+    protected override void OnEnable() => Localization.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => Localization.LanguageChanged -= OnLanguageChanged;
+
+    private void OnLanguageChanged()
+    {
+        if (IsShowing)
+            Localize();
+    }
+
+    // The fact is picked again, so it reads in the new language too.
+    private void Localize()
+    {
+        Localization.Localize(Title, ResourceStrings.IntermissionTitle);
+        Localization.Localize(Hint, Format == AdFormat.RewardedVideo ? ResourceStrings.IntermissionRewardHint : ResourceStrings.IntermissionBreak);
+        Fact.Value = SafeFact() ?? ResourceStrings.RewardStarsTip.Text;
+    }
 
     protected override void Update()
     {
