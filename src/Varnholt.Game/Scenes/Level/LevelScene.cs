@@ -107,6 +107,9 @@ public static class LevelScene
         rect.AnchoredPosition = position;
         var text = node.AddComponent<Text>();
         text.FontSize = 26f;
+        // A long translation shrinks on its line rather than wrapping into the line below.
+        text.BestFit = true;
+        text.MinFontSize = 14f;
         text.Color = HudText;
         text.Alignment = alignment;
         return text;
