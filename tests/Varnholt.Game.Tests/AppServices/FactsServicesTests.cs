@@ -11,6 +11,7 @@ public sealed class FactsServicesTests : IDisposable
 {
     private const string ThreeFacts = "a|Alpha|Альфа\nb|Bravo|Браво\nc|Charlie|Чарли\n";
 
+    private readonly FreshGame _game = new();
     private readonly LanguageScope _language = new("en-US", Language.English);
     private readonly MemoryPreferenceStore _store = new();
     private readonly GameProgress _progress = TestGame.NewProgress();
