@@ -650,6 +650,10 @@ public static class ResourceStrings
         "I won the Varnholt again! Would you beat my result?",
         "Я снова всех порвал в Варнхольт! Побьешь мой результат?");
 
+    public static readonly ResourceString ShareCopiedToClipboard = new(
+        "Copied to the clipboard: paste it to share",
+        "Скопировано в буфер обмена: вставьте, чтобы поделиться");
+
     public static readonly ResourceString RateUsDoYouLikeThisGameMessage = new(
         "Do you like this game?",
         "Вам нравится игра?");

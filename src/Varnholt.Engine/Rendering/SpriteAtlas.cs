@@ -14,7 +14,8 @@ namespace Varnholt.Engine.Rendering;
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
-    public const int DefaultPageSize = 2048;
+    /// <summary>Pages of 1024 × 1024 (4 MB each): art drawn wider or higher than that, like a full-screen background, gets a page of its own.</summary>
+    public const int DefaultPageSize = 1024;
 
     /// <summary>Packed pages kept before old ones are emptied for new rasters.</summary>
     public const int MaxPackedPages = 4;

@@ -17,4 +17,6 @@ public static class PrefabResource
     public static readonly string DailyRewardItem = "Prefabs/DailyRewardItem";
     public static readonly string Shield = "Prefabs/Shield";
     public static readonly string ShieldBomb = "Prefabs/ShieldBomb";
+    public static readonly string FishGroupController = "Prefabs/FishGroupController";
+    public static readonly string FishControlled = "Prefabs/FishControlled";
 }

@@ -8,6 +8,9 @@ namespace Varnholt.Game.UI;
 /// </summary>
 public interface IMessageBox : IDialog
 {
+    /// <summary>True from the start of the slide-in to the end of the slide-out: a new showing is refused meanwhile.</summary>
+    bool IsOpen { get; }
+
     /// <summary>An Ok button, cancellable.</summary>
     void Show(string title, string message, MessageBoxIcon icon, Action<MessageBoxButton> closed);
 

@@ -46,6 +46,8 @@ public sealed class MessageBox : DialogBase, IMessageBox
         : _buttons.TryGetValue(MessageBoxButton.Yes, out var yes) && yes.GameObject.ActiveSelf ? (int)MessageBoxButton.Yes
         : null;
 
+    public bool IsOpen => IsOnScreen;
+
     public void Show(string title, string message, MessageBoxIcon icon, Action<MessageBoxButton> closed) =>
         Show(title, message, icon, MessageBoxButtons.Ok, null, true, closed);
 

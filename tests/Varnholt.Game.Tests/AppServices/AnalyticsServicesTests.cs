@@ -6,6 +6,8 @@ namespace Varnholt.Game.Tests.AppServices;
 
 public sealed class AnalyticsServicesTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
     private readonly Func<DateTime> _clock = DeviceClock.LocalNow;
 

@@ -118,7 +118,7 @@ public sealed class FactsServicesTests : IDisposable
     [Fact]
     public void Shipped_facts_load_through_the_engine_resources()
     {
-        var host = new FreshGame().Host;
+        var host = _game.Host;
         FactsFile.Register(host.Runtime.Resources);
 
         var facts = new FactsServices(host.Runtime.Resources);

@@ -1,3 +1,4 @@
+using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
@@ -43,9 +44,10 @@ public sealed class AutoPlayerTests : IDisposable
         Specification.Graphics.UnlockCurrentValue();
     }
 
+    // The developer log is the process's: only this battle's thread counts.
     private void OnEngineMessage(LogSeverity severity, string condition, string stackTrace)
     {
-        if (severity == LogSeverity.Error)
+        if (severity == LogSeverity.Error && EngineRuntime.HasCurrent && EngineRuntime.Current == _host.Runtime)
             _engineErrors.Add(condition);
     }
 

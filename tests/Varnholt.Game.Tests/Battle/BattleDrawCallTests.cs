@@ -20,7 +20,7 @@ public sealed class BattleDrawCallTests : IDisposable
     private const int MaxDrawCalls = 10;
 
     private readonly ITestOutputHelper _output;
-    private readonly HeadlessHost _host = new(1280, 720, FrameSeconds);
+    private readonly HeadlessHost _host = new FreshGame(1280, 720, FrameSeconds).Host;
     private readonly RecordingBattleServices _battle = new();
 
     public BattleDrawCallTests(ITestOutputHelper output)

@@ -20,7 +20,6 @@ public sealed class VersionInfoTests : IDisposable
     public void Dispose()
     {
         AppInfo.Version = _appVersion;
-        VersionHistory.RestoreDefaults();
         _language.Dispose();
     }
 

@@ -30,6 +30,8 @@ public sealed class RemoteFilesTests : IDisposable
 
     public void Dispose()
     {
+        // An awaited request may have finished on another thread.
+        _host.Runtime.MakeCurrent();
         foreach (var target in _objects)
             target.SetActive(false);
         NewVersionDetector.NewVersionAvailable = false;

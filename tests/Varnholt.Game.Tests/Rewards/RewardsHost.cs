@@ -16,8 +16,6 @@ internal sealed class RewardsHost : IDisposable
 {
     public static readonly DateTime SessionStart = new(2026, 6, 1, 19, 0, 0);
 
-    private readonly bool _wasOnline = InternetConnectionChecker.IsAvailable;
-
     public RewardsHost(IPreferenceStore? store = null, bool online = true, float loadDelay = 0f)
     {
         InternetConnectionChecker.ResetAvailability(online);
@@ -83,9 +81,5 @@ internal sealed class RewardsHost : IDisposable
         return button;
     }
 
-    public void Dispose()
-    {
-        InternetConnectionChecker.ResetAvailability(_wasOnline);
-        UI.Dispose();
-    }
+    public void Dispose() => UI.Dispose();
 }

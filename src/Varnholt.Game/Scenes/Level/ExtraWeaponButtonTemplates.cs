@@ -106,10 +106,10 @@ public static class ExtraWeaponButtonTemplates
     /// <summary>A round lamp at the button's top left: its dark socket and the light inside.</summary>
     private static (Image Background, Image Led) Lamp(EngineRuntime runtime, GameObject owner)
     {
-        var background = BattleObjects.Picture(runtime, "LedBackground", owner.Transform, "Art/Ui/ButtonRound.svg", new Vector2(20f, 20f));
+        var background = BattleObjects.Picture(runtime, "LedBackground", owner.Transform, "Art/Ui/Led.svg", new Vector2(20f, 20f));
         background.Color = LedOff;
         background.Transform.LocalPosition = new Vector3(-Size * 0.36f, Size * 0.34f, 0f);
-        var led = BattleObjects.Picture(runtime, "Led", background.Transform, "Art/Ui/ButtonRound.svg", new Vector2(13f, 13f));
+        var led = BattleObjects.Picture(runtime, "Led", background.Transform, "Art/Ui/Led.svg", new Vector2(14f, 14f));
         return (background, led);
     }
 

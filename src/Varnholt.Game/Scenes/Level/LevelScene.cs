@@ -43,7 +43,8 @@ public static class LevelScene
         physics.Gravity = Gravity;
         var root = canvasObject.Transform;
 
-        BuildBackdrop(runtime, root);
+        // The scenery is built first: it is the back of the canvas.
+        var timeOfDay = SceneryTemplates.Build(runtime, root, canvas, null);
         Colliders.Create(root, canvas);
         new GameObject(runtime, "Pools").AddComponent<PrefabFactories>();
         var submarines = Root(runtime, root, "Submarines");
@@ -52,6 +53,7 @@ public static class LevelScene
         var bombs = Root(runtime, root, "Bombs");
         var ship = ShipTemplates.Build(runtime, root, bombs);
         ship.Canvas = canvas;
+        timeOfDay.GetComponent<ParallaxBackground>()!.Ship = ship;
 
         var enemies = new GameObject(runtime, "Enemies").AddComponent<LevelEnemiesController>();
         enemies.Canvas = canvas;
@@ -61,7 +63,9 @@ public static class LevelScene
         enemies.RocketsRoot = rockets;
 
         var hud = BattleObjects.Node(runtime, "Hud", root, Vector2.Zero);
-        hud.GetComponent<RectTransform>()!.FillParent();
+        // A window narrower than 16:9 shrinks the controls and indicators instead of crowding them.
+        hud.AddComponent<ReferenceFit>();
+        timeOfDay.TopPanel = SceneryTemplates.TopPanel(runtime, hud.Transform);
         var controllerObject = new GameObject(runtime, "LevelController");
         controllerObject.AddComponent<Helpers.FpsCounter>();
         var controller = controllerObject.AddComponent<LevelController>();
@@ -70,6 +74,13 @@ public static class LevelScene
         controller.Ship = ship;
         controller.Enemies = enemies;
         BuildIndicators(runtime, hud.Transform, controller);
+        // Drawn with the top texts, which keeps the frame's batches as few as before.
+        var popups = BuildScorePopups(runtime, hud.Transform);
+        popups.Transform.SetSiblingIndex(hud.Transform.Find("BombsBar")!.GetSiblingIndex());
+        ship.RewardAccepted += reward => popups.Show(reward.Transform.LocalPosition, reward.LevelReward ? 0 : reward.Score.GetValue());
+        timeOfDay.TopPanelScore = controller.Score?.Text;
+        timeOfDay.TopPanelEnemies = controller.EnemiesText?.Text;
+        timeOfDay.TopPanelLevel = hud.Transform.Find("LevelLabel")?.GameObject.GetComponent<Text>();
         var pause = BuildPauseButton(runtime, hud.Transform);
         var buttons = BuildButtons(runtime, hud.Transform, pause);
         controller.Buttons = buttons;
@@ -84,34 +95,6 @@ public static class LevelScene
         var node = new GameObject(runtime, name);
         node.Transform.SetParent(parent, false);
         return node.Transform;
-    }
-
-    private static Image Stretched(EngineRuntime runtime, string name, Transform parent, string art, Vector2 anchorMin, Vector2 anchorMax)
-    {
-        var image = BattleObjects.Picture(runtime, name, parent, art, Vector2.Zero);
-        var rect = image.RectTransform;
-        rect.AnchorMin = anchorMin;
-        rect.AnchorMax = anchorMax;
-        rect.SizeDelta = Vector2.Zero;
-        rect.AnchoredPosition = Vector2.Zero;
-        return image;
-    }
-
-    private static void BuildBackdrop(EngineRuntime runtime, Transform root)
-    {
-        const float surface = (360f + 190f) / 720f;
-        Stretched(runtime, "Sky", root, "Art/Scenery/SkyDay.svg", new Vector2(0f, surface), Vector2.One);
-        var stars = BattleObjects.Picture(runtime, "StarField", root, "Art/Scenery/StarField.svg", new Vector2(1600f, 200f));
-        stars.Transform.LocalPosition = new Vector3(0f, 280f, 0f);
-        var sky = stars.GameObject.AddComponent<Stars>();
-        sky.Image = stars;
-        sky.SetOpacity(0f);
-        Stretched(runtime, "Sea", root, "Art/Scenery/WaterBody.svg", Vector2.Zero, new Vector2(1f, surface));
-        var bottom = Stretched(runtime, "SeaBottom", root, "Art/Battle/SeaBottom.svg", Vector2.Zero, new Vector2(1f, 0f));
-        bottom.RectTransform.Pivot = new Vector2(0.5f, 0f);
-        bottom.RectTransform.SizeDelta = new Vector2(0f, 140f);
-        var water = Stretched(runtime, "WaterSurface", root, "Art/Battle/WaterSurface.svg", new Vector2(0f, surface), new Vector2(1f, surface));
-        water.RectTransform.SizeDelta = new Vector2(0f, 24f);
     }
 
     private static Text Label(EngineRuntime runtime, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size, TextAlignment alignment)
@@ -168,11 +151,25 @@ public static class LevelScene
         level.Transform.SetParent(hud, false);
         level.Text = Label(runtime, "LevelLabel", hud, new Vector2(1f, 1f), new Vector2(-270f, -28f), new Vector2(360f, 32f), TextAlignment.MiddleRight);
 
+        // Development statistics: shown by the controller in development builds only.
+        controller.EnemiesStatText = StatLine<EnemiesStatText>(runtime, "EnemiesStatText", hud, -125f);
+        controller.ObjectsStatText = StatLine<PerformanceStatText>(runtime, "PerformanceStatText", hud, -150f);
+
         var bombs = BattleObjects.Node(runtime, "BombsBar", hud, new Vector2(200f, 32f));
         var bombsRect = bombs.GetComponent<RectTransform>()!;
         bombsRect.AnchorMin = bombsRect.AnchorMax = new Vector2(0.5f, 1f);
         bombsRect.AnchoredPosition = new Vector2(-40f, -70f);
         controller.BombsBar = bombs.AddComponent<BombsBar>();
+    }
+
+    private static T StatLine<T>(EngineRuntime runtime, string name, Transform hud, float y) where T : StatText, new()
+    {
+        var text = Label(runtime, name, hud, new Vector2(0f, 1f), new Vector2(560f, y), new Vector2(1080f, 24f), TextAlignment.MiddleLeft);
+        text.FontSize = 16f;
+        var line = text.GameObject.AddComponent<T>();
+        line.Text = text;
+        text.GameObject.SetActive(false);
+        return line;
     }
 
     private static PauseButton BuildPauseButton(EngineRuntime runtime, Transform hud)
@@ -226,6 +223,8 @@ public static class LevelScene
         shield.Clicked += buttons.OnShieldButtonClick;
         megaBomb.Clicked += buttons.OnMegaBombButtonClick;
 
+        var fader = panel.AddComponent<TouchButtonsFader>();
+        fader.Group = panel.AddComponent<CanvasGroup>();
         var keyHints = UI.DialogServices.HasKeyboard?.Invoke() == true;
         ExtraWeaponButtonTemplates.Build(runtime, panel.Transform, buttons, keyHints);
 
@@ -244,6 +243,25 @@ public static class LevelScene
         }
 
         return buttons;
+    }
+
+    private static ScorePopups BuildScorePopups(EngineRuntime runtime, Transform root)
+    {
+        var holder = new GameObject(runtime, "ScorePopups");
+        holder.Transform.SetParent(root, false);
+        var popups = holder.AddComponent<ScorePopups>();
+        var texts = new List<Text>();
+        for (var i = 0; i < 6; i++)
+        {
+            var text = BattleObjects.Node(runtime, "ScorePopup" + i, holder.Transform, new Vector2(160f, 40f)).AddComponent<Text>();
+            text.FontSize = 30f;
+            text.Alignment = TextAlignment.MiddleCenter;
+            text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            texts.Add(text);
+        }
+
+        popups.Texts = texts;
+        return popups;
     }
 
     private static Notifier BuildNotifier(EngineRuntime runtime, Transform root)

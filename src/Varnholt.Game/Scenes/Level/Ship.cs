@@ -187,7 +187,11 @@ public sealed class Ship : Component
             LevelRewards += 1;
         else
             Score += reward.Score;
+        RewardAccepted?.Invoke(reward);
     }
+
+    /// <summary>Raised when the ship has taken a chest's score or bonus.</summary>
+    public event Action<Reward>? RewardAccepted;
 
     public void OnMoveLeftButtonDown() => _movement = ShipMovement.Left;
 
@@ -384,8 +388,11 @@ public sealed class Ship : Component
             }
             else
             {
+                // The glide is over: the body stops too, or it would creep on at its last small speed.
                 _speed = 0f;
                 _moving = false;
+                if (_rigidbody != null)
+                    _rigidbody.Velocity = Vector2.Zero;
             }
         }
 

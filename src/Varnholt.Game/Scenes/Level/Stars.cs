@@ -4,7 +4,10 @@ using Varnholt.Engine.UI;
 
 namespace Varnholt.Game.Scenes.Level;
 
-/// <summary>The starry sky picture, placed at random on its first frame and faded by the time of day.</summary>
+/// <summary>
+/// The starry sky picture, placed at random on its first frame and faded by the time of day. Its parent sits in the
+/// middle of the sky band; the picture is tall enough that its random height keeps it over the whole band, above the sea.
+/// </summary>
 public sealed class Stars : Component
 {
     public Canvas? Canvas { get; set; }
@@ -21,8 +24,12 @@ public sealed class Stars : Component
     {
         if (Image == null)
             return;
-        var width = Image.RectTransform.SizeDelta.X;
+        var size = Image.RectTransform.SizeDelta;
         var canvasWidth = Canvas?.Width ?? Canvas.DefaultReferenceResolution.X;
+        // A window wider than the picture would show its ends.
+        if (size.X < canvasWidth)
+            Image.RectTransform.SizeDelta = new Vector2(canvasWidth, size.Y);
+        var width = Image.RectTransform.SizeDelta.X;
         var half = MathF.Max(0f, (width - canvasWidth) / 2f);
         Image.Transform.LocalPosition = new Vector3(GameRandom.Range(-half, half), GameRandom.Range(-120, 120), 0f);
     }
