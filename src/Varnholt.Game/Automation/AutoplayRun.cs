@@ -63,6 +63,8 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         if (Started)
             return;
         Started = true;
+        // The player plays the campaign itself, not the first-run demo battle.
+        Game.Progress.DemoMode = false;
         _wall.Start();
         _lastFrame = _wall.Elapsed;
         StartNext();
@@ -137,6 +139,9 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
     /// <summary>What the run has recorded so far (everything once <see cref="Finished"/>).</summary>
     public AutoplayReport Report()
     {
+        // A run stopped early reports the battle in play as far as it went.
+        if (!Finished && _current != null && _player != null)
+            TakeCosts(_current);
         lock (_errors)
             return new AutoplayReport(Plan, _battles.ToList(), _errors.ToList(), _errorCount, _wall.Elapsed, Finished,
                 Process.GetCurrentProcess().PeakWorkingSet64);
@@ -185,18 +190,21 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
     {
         var battle = _current!;
         if (_player != null)
-        {
-            battle.BytesAllocated = Math.Max(0, GC.GetTotalAllocatedBytes(false) - _allocatedAtStart - battle.PlayerBytesAllocated);
-            battle.Gen0Collections = GC.CollectionCount(0) - _gen0;
-            battle.Gen1Collections = GC.CollectionCount(1) - _gen1;
-            battle.Gen2Collections = GC.CollectionCount(2) - _gen2;
-            battle.PeakWorkingSetBytes = Math.Max(battle.PeakWorkingSetBytes, Environment.WorkingSet);
-        }
+            TakeCosts(battle);
 
         battle.SubmarinesSunk = controller?.Enemies?.DestroyedSubmarinesCount ?? 0;
         _ended = controller;
         DevLog.Info($"Autoplay: {battle.Name} {battle.Outcome}, {battle.Stars} stars, {battle.GameSeconds:F0} s");
         StartNext();
+    }
+
+    private void TakeCosts(BattleRecord battle)
+    {
+        battle.BytesAllocated = Math.Max(0, GC.GetTotalAllocatedBytes(false) - _allocatedAtStart - battle.PlayerBytesAllocated);
+        battle.Gen0Collections = GC.CollectionCount(0) - _gen0;
+        battle.Gen1Collections = GC.CollectionCount(1) - _gen1;
+        battle.Gen2Collections = GC.CollectionCount(2) - _gen2;
+        battle.PeakWorkingSetBytes = Math.Max(battle.PeakWorkingSetBytes, Environment.WorkingSet);
     }
 
     // The developer log is the process's: only lines from this run's thread count.
