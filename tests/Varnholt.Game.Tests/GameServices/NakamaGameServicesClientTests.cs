@@ -8,6 +8,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
 {
     private const string Board = "campaign";
 
+    private readonly FreshGame _game = new();
     private readonly NakamaTestServer _server = new();
     private readonly MemoryPreferenceStore _store = new();
     private readonly ScriptedNamePrompt _prompt = new();
