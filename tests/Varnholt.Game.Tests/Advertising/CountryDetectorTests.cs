@@ -12,8 +12,7 @@ namespace Varnholt.Game.Tests.Advertising;
 public sealed class CountryDetectorTests : IDisposable
 {
     private static readonly CountryInfo Previous = new("Norway", "NO");
-    private readonly HeadlessHost _host = new(frameSeconds: 0.1f);
-    private readonly bool _wasOnline = InternetConnectionChecker.IsAvailable;
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.1f).Host;
     private GameObject? _object;
 
     public CountryDetectorTests()
@@ -29,7 +28,6 @@ public sealed class CountryDetectorTests : IDisposable
     public void Dispose()
     {
         _object?.SetActive(false);
-        InternetConnectionChecker.ResetAvailability(_wasOnline);
     }
 
     private CountryDetector Create(string address)

@@ -8,6 +8,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
 {
     private const string Board = "campaign";
 
+    private readonly FreshGame _game = new();
     private readonly NakamaTestServer _server = new();
     private readonly MemoryPreferenceStore _store = new();
     private readonly ScriptedNamePrompt _prompt = new();
@@ -215,35 +216,37 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public async Task When_the_internet_comes_back_the_wrapper_signs_in_silently_with_the_kept_name()
+    public void When_the_internet_comes_back_the_wrapper_signs_in_silently_with_the_kept_name()
     {
-        await SignIn("Krusenstern");
+        // The internet's availability is the running game's: one runs on this thread, which the test keeps.
+        _ = new FreshGame();
+        _prompt.Then("Krusenstern");
+        Assert.True(Finished(_client.AuthenticateAsync(silent: false)));
         var wrapper = new GooglePlay(NewClient());
         var changes = 0;
         wrapper.AuthenticationStateChanged += () => changes++;
-        var before = Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable;
         Varnholt.Game.Helpers.InternetConnectionChecker.ResetAvailability(false);
-        try
-        {
-            wrapper.Initialize();
-            Assert.False(wrapper.IsAuthenticated());
+        wrapper.Initialize();
+        Assert.False(wrapper.IsAuthenticated());
 
-            Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable = true;
-            for (var deadline = DateTime.UtcNow.AddSeconds(10); changes == 0 && DateTime.UtcNow < deadline;)
-            {
-                await Task.Delay(10);
-                wrapper.DeliverAnswers();
-            }
-
-            Assert.Equal(1, changes);
-            Assert.Equal("Krusenstern", wrapper.GetLocalUser()!.UserName);
-            Assert.Equal(1, _prompt.Asked);
-        }
-        finally
+        Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable = true;
+        for (var deadline = DateTime.UtcNow.AddSeconds(10); changes == 0 && DateTime.UtcNow < deadline;)
         {
-            wrapper.Shutdown();
-            Varnholt.Game.Helpers.InternetConnectionChecker.ResetAvailability(before);
+            Thread.Sleep(10);
+            wrapper.DeliverAnswers();
         }
+
+        wrapper.Shutdown();
+        Assert.Equal(1, changes);
+        Assert.Equal("Krusenstern", wrapper.GetLocalUser()!.UserName);
+        Assert.Equal(1, _prompt.Asked);
+    }
+
+    /// <summary>Waits for a request of the client and gives its answer.</summary>
+    private static T Finished<T>(Task<T> task)
+    {
+        Assert.True(task.Wait(TimeSpan.FromSeconds(10)), "the server did not answer");
+        return task.Result;
     }
 
     [Theory]
