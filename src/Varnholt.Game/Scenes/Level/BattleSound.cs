@@ -38,15 +38,6 @@ public static class BattleSound
             source.Stop();
     }
 
-    private static bool SoundOn()
-    {
-        try
-        {
-            return Game.Settings.Sound;
-        }
-        catch (InvalidOperationException)
-        {
-            return true;
-        }
-    }
+    // Without settings (a battle opened on its own) the sounds play.
+    private static bool SoundOn() => !Game.HasSettings || Game.Settings.Sound;
 }
