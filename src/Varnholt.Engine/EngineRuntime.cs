@@ -24,6 +24,8 @@ public sealed class EngineRuntime
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+    private readonly Stack<List<Core.Transform>> _childLists = new();
     private int _liveHoles;
     private int _suspendAwake;
 
@@ -61,6 +63,14 @@ public sealed class EngineRuntime
 
     /// <summary>Services hosts and subsystems attach (input, physics, audio, drawing) by type.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The drawing order of the loaded scenes, collected again only after the hierarchy changed; drawing and the pointer's hit test share it.</summary>
+    public Rendering.RenderOrder RenderOrder { get; } = new();
+
+    /// <summary>Counts changes to what the drawing order depends on: objects, their parents, sibling order, activity, components, enabled flags, layers.</summary>
+    internal long StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
 
     public int LiveComponentCount => _live.Count - _liveHoles;
 
@@ -235,10 +245,33 @@ public sealed class EngineRuntime
 
     internal void OnHierarchyActivationChanged(GameObject root)
     {
-        foreach (var component in root.Components.ToArray())
+        // Copies, as the callbacks may add or remove components and children; the lists are pooled.
+        var components = RentComponents();
+        components.AddRange(root.Components);
+        foreach (var component in components)
             RefreshLive(component);
-        foreach (var child in root.Transform.Children.ToArray())
+        ReturnComponents(components);
+        var children = RentChildren();
+        children.AddRange(root.Transform.Children);
+        foreach (var child in children)
             OnHierarchyActivationChanged(child.GameObject);
+        ReturnChildren(children);
+    }
+
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
+    }
+
+    private List<Core.Transform> RentChildren() => _childLists.Count > 0 ? _childLists.Pop() : new List<Core.Transform>();
+
+    private void ReturnChildren(List<Core.Transform> list)
+    {
+        list.Clear();
+        _childLists.Push(list);
     }
 
     private void CompactLive()
@@ -266,6 +299,7 @@ public sealed class EngineRuntime
         if (target.DestroyRequested || target.IsDestroyed)
             return;
         target.DestroyRequested = true;
+        StructureChanged();
         _destroyObjects.Add(target);
     }
 
@@ -274,12 +308,15 @@ public sealed class EngineRuntime
         if (target.DestroyRequested || target.IsDestroyed)
             return;
         target.DestroyRequested = true;
+        StructureChanged();
         _destroyComponents.Add(target);
     }
 
     /// <summary>Carries out the destructions requested so far.</summary>
     internal void FlushDestroyed()
     {
+        if (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+            StructureChanged();
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
             var objects = _destroyObjects.ToArray();

@@ -1,3 +1,4 @@
+using System.Collections;
 using Microsoft.Xna.Framework.Input;
 using Varnholt.Engine;
 using Varnholt.Engine.Core;
@@ -122,6 +123,13 @@ public sealed class EventsManager : Component
             return;
         if (Dialogs.HandleBackKey())
             return;
+        var handlers = GameContext.Current.BackKeyHandlers;
+        for (var i = handlers.Count - 1; i >= 0; i--)
+        {
+            if (handlers[i].HandleBackKey())
+                return;
+        }
+
         if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
             return;
         ConfirmQuit(static () =>
@@ -146,8 +154,8 @@ public sealed class EventsManager : Component
             Game.Analytics.SendSceneLoadingTime(sceneName, loadingTime);
         if (Game.HasRankProvider)
             Game.RankProvider.HandleSceneLoaded(sceneId);
-        if (sceneId == (int)SceneId.Upgrades)
-            OnUpgradesSceneLoaded();
+        if (sceneId == (int)SceneId.Upgrades && OnUpgradesSceneLoaded())
+            StartCoroutine(OfferInvitationOrRating());
         else if (sceneId == (int)SceneId.Mode)
             OnModeSceneLoaded();
     }
@@ -178,12 +186,25 @@ public sealed class EventsManager : Component
         Game.LevelManager.LoadLevel();
     }
 
-    private static void OnUpgradesSceneLoaded()
+    /// <summary>True when the beta invitation or the rating request may follow.</summary>
+    private static bool OnUpgradesSceneLoaded()
     {
         GdprConsentHelper.UpdateCountryCode();
-        if (Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
-            && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }))
-            return;
+        return !(Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
+            && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }));
+    }
+
+    /// <summary>
+    /// The beta invitation, else the rating request, once the upgrade screen's own box (an unlock tip opened with
+    /// the scene) has closed: a second box would be refused unseen.
+    /// </summary>
+    private static IEnumerator OfferInvitationOrRating()
+    {
+        yield return null;
+        while (Dialogs.MessageBox is { IsOpen: true })
+            yield return null;
+        if (Game.Scenes.GetActiveScene() != (int)SceneId.Upgrades)
+            yield break;
         if (!BetaTestInvitationHelper.ShowInvitation())
             RateUsHelper.Show();
     }
@@ -222,16 +243,16 @@ public sealed class EventsManager : Component
         }
 
         if (Game.Scenes.GetActiveScene() != (int)SceneId.Level)
-            ShowNotification(MessageBoxIcon.Success, ResourceStrings.DataSavedNotification);
+            ShowNotification(MessageBoxIcon.Success, ResourceStrings.DataSavedToast.Text);
     }
 
     private static void OnDataSavingAttemptFailed(Exception error) =>
-        ShowNotification(MessageBoxIcon.Warning, ResourceStrings.DataSavingAttemptNotification);
+        ShowNotification(MessageBoxIcon.Warning, ResourceStrings.DataSavingAttemptToast.Text);
 
     /// <summary>Every try failed: no scene change until a save succeeds, and the player is asked to retry or quit.</summary>
     private void OnDataSavingFailed(Exception error)
     {
-        ShowNotification(MessageBoxIcon.Error, ResourceStrings.DataSavingFailedNotification);
+        ShowNotification(MessageBoxIcon.Error, ResourceStrings.DataSavingFailedToast.Text);
         _navigationStoppedBySaving = true;
         Game.Scenes.DisableNavigation();
 

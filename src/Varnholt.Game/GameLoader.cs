@@ -298,7 +298,9 @@ public sealed class GameLoader : Component
 
     private static void CreateNotification()
     {
-        var notification = RequireDialog<Notification>(NotificationPath);
+        // On a canvas of its own above every dialog, so a toast is never drawn between a dialog's parts.
+        var notification = Require<Notification>(NotificationPath, null);
+        GameObject.DontDestroyOnLoad(notification.GameObject);
         Game.Notification = notification;
         EventsManager.ShowNotification = (icon, text) => notification.Show(icon switch
         {

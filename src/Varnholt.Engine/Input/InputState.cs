@@ -41,6 +41,12 @@ public sealed class InputState
 
     public bool IsKeyDown(Keys key) => _current.KeysDown.Contains(key);
 
+    /// <summary>Some key is held this frame.</summary>
+    public bool AnyKeyDown => _current.KeysDown.Count > 0;
+
+    /// <summary>Some gamepad button is held this frame.</summary>
+    public bool AnyPadButtonDown => _current.PadButtonsDown.Count > 0;
+
     public bool WasKeyPressed(Keys key) => _current.KeysDown.Contains(key) && !_previous.KeysDown.Contains(key);
 
     public bool WasKeyReleased(Keys key) => !_current.KeysDown.Contains(key) && _previous.KeysDown.Contains(key);

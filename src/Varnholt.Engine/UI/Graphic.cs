@@ -5,7 +5,7 @@ namespace Varnholt.Engine.UI;
 
 /// <summary>
 /// A user-interface renderer that fills its <see cref="UI.RectTransform"/> (added when missing).
-/// Drawn in <see cref="Color"/> times <see cref="Tint"/>; a raycast target takes pointer input.
+/// Drawn in <see cref="Color"/> times <see cref="Tint"/>, its alpha times <see cref="GroupAlpha"/>; a raycast target takes pointer input.
 /// </summary>
 public abstract class Graphic : Renderer
 {
@@ -15,6 +15,9 @@ public abstract class Graphic : Renderer
 
     /// <summary>Colour a control multiplies in for its state (pressed, disabled, ...); white by default.</summary>
     public Color Tint { get; set; } = Color.White;
+
+    /// <summary>The opacity a <see cref="CanvasGroup"/> above it gives; 1 by default.</summary>
+    public float GroupAlpha { get; set; } = 1f;
 
     /// <summary>Whether pointer hits stop at this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -29,8 +32,8 @@ public abstract class Graphic : Renderer
         }
     }
 
-    /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>.</summary>
-    public Color DrawColor => new(Color.ToVector4() * Tint.ToVector4());
+    /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>, the alpha also times <see cref="GroupAlpha"/>.</summary>
+    public Color DrawColor => new(Color.ToVector4() * Tint.ToVector4() * new Vector4(1f, 1f, 1f, GroupAlpha));
 
     /// <summary>True when a screen pixel position (origin top-left) hits this graphic.</summary>
     public virtual bool Raycast(Vector2 screenPoint) => RectTransform.ContainsScreenPoint(screenPoint);

@@ -9,12 +9,16 @@ public static class BetaTestInvitationHelper
 {
     public static bool ShowInvitation() => ShowInvitation(Constants.BetaTestInvitationEnabled);
 
-    /// <summary>True when the invitation was shown; it is marked shown before the player answers.</summary>
+    /// <summary>
+    /// True when the invitation was shown; it is marked shown before the player answers. While another box is open it
+    /// waits, so that a refused showing does not use up the only one.
+    /// </summary>
     public static bool ShowInvitation(bool enabled)
     {
         var progress = Game.Progress;
         if (!enabled || !InternetConnectionChecker.IsAvailable || progress.BetaTestInvitationShown
-            || progress.CurrentLevel < Constants.BetaTestInvitationLevel || Dialogs.MessageBox is not { } box)
+            || progress.CurrentLevel < Constants.BetaTestInvitationLevel
+            || Dialogs.MessageBox is not { IsOpen: false } box)
             return false;
         progress.BetaTestInvitationShown = true;
         Game.QueueSave(progress);

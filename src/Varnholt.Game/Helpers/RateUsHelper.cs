@@ -30,7 +30,8 @@ public static class RateUsHelper
                 return false;
         }
 
-        if (current < progress.RateUsLevel || Dialogs.MessageBox is not { } box)
+        // A box already open (an unlock tip of the same screen) would refuse the question: it waits for the next win.
+        if (current < progress.RateUsLevel || Dialogs.MessageBox is not { IsOpen: false } box)
             return false;
         box.Show(string.Empty, ResourceStrings.RateUsDoYouLikeThisGameMessage, MessageBoxIcon.Question,
             [MessageBoxButton.Yes, MessageBoxButton.Ok, MessageBoxButton.No],

@@ -131,6 +131,23 @@ public sealed class SettingsDialogTests : IDisposable
     }
 
     [Fact]
+    public void The_screen_shake_toggle_shows_the_setting_and_only_Save_turns_it_off()
+    {
+        Open();
+        var toggle = _dialog.ButtonScreenShake.GetComponent<Button>()!;
+        Assert.Equal(On, Look(_dialog.ButtonScreenShake));
+        Assert.Equal("Screen shake", _dialog.ButtonScreenShake.GetComponentInChildren<Text>()!.Value);
+
+        _ui.Tap(toggle);
+        Assert.False(_dialog.WorkingCopy.ScreenShake);
+        Assert.True(_settings.ScreenShake);
+        Save();
+
+        Assert.False(_settings.ScreenShake);
+        Assert.False(_settings.GetDto().ScreenShake);
+    }
+
+    [Fact]
     public void Without_an_accelerometer_the_control_toggles_cannot_be_pressed_and_the_mode_stays()
     {
         _settings.ControlMode = ControlMode.Acceleration;

@@ -215,6 +215,40 @@ public sealed class NakamaGameServicesClientTests : IDisposable
         Assert.Equal(Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable, wrapper.IsReachable);
     }
 
+    [Fact]
+    public void When_the_internet_comes_back_the_wrapper_signs_in_silently_with_the_kept_name()
+    {
+        // The internet's availability is the running game's: one runs on this thread, which the test keeps.
+        _ = new FreshGame();
+        _prompt.Then("Krusenstern");
+        Assert.True(Finished(_client.AuthenticateAsync(silent: false)));
+        var wrapper = new GooglePlay(NewClient());
+        var changes = 0;
+        wrapper.AuthenticationStateChanged += () => changes++;
+        Varnholt.Game.Helpers.InternetConnectionChecker.ResetAvailability(false);
+        wrapper.Initialize();
+        Assert.False(wrapper.IsAuthenticated());
+
+        Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable = true;
+        for (var deadline = DateTime.UtcNow.AddSeconds(10); changes == 0 && DateTime.UtcNow < deadline;)
+        {
+            Thread.Sleep(10);
+            wrapper.DeliverAnswers();
+        }
+
+        wrapper.Shutdown();
+        Assert.Equal(1, changes);
+        Assert.Equal("Krusenstern", wrapper.GetLocalUser()!.UserName);
+        Assert.Equal(1, _prompt.Asked);
+    }
+
+    /// <summary>Waits for a request of the client and gives its answer.</summary>
+    private static T Finished<T>(Task<T> task)
+    {
+        Assert.True(task.Wait(TimeSpan.FromSeconds(10)), "the server did not answer");
+        return task.Result;
+    }
+
     [Theory]
     [InlineData("", "", typeof(LocalGameServicesClient))]
     [InlineData("http://127.0.0.1:7350", "", typeof(LocalGameServicesClient))]
@@ -234,13 +268,22 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     public async Task Debug_logging_tells_of_each_request_without_the_key_the_device_id_or_the_session_token()
     {
         _client.DebugLogging = true;
-        var before = Varnholt.Game.Framework.Log.GetLog().Length;
+        // The answers continue on pool threads, outside any running game: read the developer log itself.
+        var logged = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        void Collect(Varnholt.Engine.Diagnostics.LogSeverity severity, string text, string trace) => logged.Enqueue(text);
+        Varnholt.Engine.Diagnostics.DevLog.MessageLogged += Collect;
+        try
+        {
+            await SignIn("Golovnin");
+            await _client.ReportScoreAsync(77, Board);
+            await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
+        }
+        finally
+        {
+            Varnholt.Engine.Diagnostics.DevLog.MessageLogged -= Collect;
+        }
 
-        await SignIn("Golovnin");
-        await _client.ReportScoreAsync(77, Board);
-        await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
-
-        var lines = Varnholt.Game.Framework.Log.GetLog()[before..];
+        var lines = logged.ToArray();
         Assert.Contains(lines, l => l.Contains("ReportScore 77 to campaign", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.Contains("LoadScores campaign", StringComparison.Ordinal));
         var auth = _server.Requests.First(r => r.Path.StartsWith("/v2/account/authenticate/device", StringComparison.Ordinal));

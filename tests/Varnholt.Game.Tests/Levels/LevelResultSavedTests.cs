@@ -9,7 +9,6 @@ namespace Varnholt.Game.Tests.Levels;
 public sealed class LevelResultSavedTests : IDisposable
 {
     private readonly FreshGame _game = new();
-
     private readonly TempFolder _folder = new();
     private readonly RecordingLevelServices _services = new();
 

@@ -94,6 +94,23 @@ public sealed class ExtraWeaponTests : IDisposable
     }
 
     [Fact]
+    public void Escape_closes_the_open_drawer_before_it_asks_to_quit()
+    {
+        Open();
+        OpenDrawer();
+
+        _game.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        _game.Host.RunSeconds(0.3f);
+
+        Assert.False(Drawer.Visible);
+        Assert.False(Dialogs.MessageBox!.IsVisible);
+
+        _game.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        _game.Host.RunSeconds(0.3f);
+        Assert.True(Dialogs.MessageBox!.IsVisible);
+    }
+
+    [Fact]
     public void The_closed_drawer_pulses_while_an_upgrade_is_affordable_and_stops_when_opened()
     {
         Open(stars: 3, available: ExtraWeaponId.Freeze);

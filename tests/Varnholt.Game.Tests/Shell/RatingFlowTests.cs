@@ -125,6 +125,48 @@ public sealed class RatingFlowTests : IDisposable
         Assert.False(BetaTestInvitationHelper.ShowInvitation(enabled: true));
     }
 
+    [Fact]
+    public void A_box_the_upgrade_screen_opens_first_is_followed_by_the_question()
+    {
+        void OpenTip(int scene, string name, float seconds)
+        {
+            if (scene == (int)SceneId.Upgrades)
+                Box.Show("Congratulations!", "An unlock tip", MessageBoxIcon.Info, static _ => { });
+        }
+
+        Game.Scenes.SceneLoaded += OpenTip;
+        try
+        {
+            FinishBattle(LevelProgressAction.Completed);
+        }
+        finally
+        {
+            Game.Scenes.SceneLoaded -= OpenTip;
+        }
+
+        Assert.True(_game.Host.RunUntil(() => Box.IsVisible, 120));
+        Assert.Equal("An unlock tip", Box.MessageText.Value);
+        Answer(MessageBoxButton.Ok);
+
+        Assert.True(_game.Host.RunUntil(() => Box.IsVisible, 120), "the question did not follow");
+        Assert.Equal("Do you like this game?", Box.MessageText.Value);
+    }
+
+    [Fact]
+    public void While_another_box_is_open_the_invitation_waits_instead_of_being_used_up()
+    {
+        for (var level = 61; level <= 65; level++)
+            Game.Progress.Levels.Add(new LevelProgressInfo(level, 3, 100));
+        Box.Show("Tip", "Something else", MessageBoxIcon.Info, static _ => { });
+
+        Assert.False(BetaTestInvitationHelper.ShowInvitation(enabled: true));
+        Assert.False(Game.Progress.BetaTestInvitationShown);
+
+        Assert.True(_game.Host.RunUntil(() => Box.IsVisible, 120));
+        Answer(MessageBoxButton.Ok);
+        Assert.True(BetaTestInvitationHelper.ShowInvitation(enabled: true));
+    }
+
     private void FinishBattle(LevelProgressAction action)
     {
         Game.LevelManager.InitLevel(60);

@@ -45,6 +45,7 @@ public static class BattleTemplates
         var submarine = root.AddComponent<Submarine>();
         submarine.Size = size;
         submarine.SubmarineImage = BattleObjects.Picture(runtime, "SubmarineImage", root.Transform, art, rectangle);
+        root.AddComponent<HitFlash>().Picture = submarine.SubmarineImage;
         submarine.EngineJet = BattleObjects.Particles(runtime, "EngineJet", root.Transform, "Art/Battle/Bubble.svg",
             BattleObjects.Trail(12f, 0.8f, 40f, 8f, Water, 180f));
         submarine.EngineJet.Transform.LocalPosition = new Vector3(-half.X, 0f, 0f);

@@ -38,6 +38,7 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(services);
         var canvasObject = new GameObject(runtime, Reward.UnitsCanvasName);
         var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<ScreenShake>();
         var physics = PhysicsWorld.For(runtime);
         physics.PixelsPerUnit = CanvasUnitsPerPhysicsUnit * canvas.Scale;
         physics.Gravity = Gravity;
@@ -74,6 +75,10 @@ public static class LevelScene
         controller.Ship = ship;
         controller.Enemies = enemies;
         BuildIndicators(runtime, hud.Transform, controller);
+        // Drawn with the top texts, which keeps the frame's batches as few as before.
+        var popups = BuildScorePopups(runtime, hud.Transform);
+        popups.Transform.SetSiblingIndex(hud.Transform.Find("BombsBar")!.GetSiblingIndex());
+        ship.RewardAccepted += reward => popups.Show(reward.Transform.LocalPosition, reward.LevelReward ? 0 : reward.Score.GetValue());
         timeOfDay.TopPanelScore = controller.Score?.Text;
         timeOfDay.TopPanelEnemies = controller.EnemiesText?.Text;
         timeOfDay.TopPanelLevel = hud.Transform.Find("LevelLabel")?.GameObject.GetComponent<Text>();
@@ -102,6 +107,9 @@ public static class LevelScene
         rect.AnchoredPosition = position;
         var text = node.AddComponent<Text>();
         text.FontSize = 26f;
+        // A long translation shrinks on its line rather than wrapping into the line below.
+        text.BestFit = true;
+        text.MinFontSize = 14f;
         text.Color = HudText;
         text.Alignment = alignment;
         return text;
@@ -219,6 +227,8 @@ public static class LevelScene
         shield.Clicked += buttons.OnShieldButtonClick;
         megaBomb.Clicked += buttons.OnMegaBombButtonClick;
 
+        var fader = panel.AddComponent<TouchButtonsFader>();
+        fader.Group = panel.AddComponent<CanvasGroup>();
         var keyHints = UI.DialogServices.HasKeyboard?.Invoke() == true;
         ExtraWeaponButtonTemplates.Build(runtime, panel.Transform, buttons, keyHints);
 
@@ -237,6 +247,25 @@ public static class LevelScene
         }
 
         return buttons;
+    }
+
+    private static ScorePopups BuildScorePopups(EngineRuntime runtime, Transform root)
+    {
+        var holder = new GameObject(runtime, "ScorePopups");
+        holder.Transform.SetParent(root, false);
+        var popups = holder.AddComponent<ScorePopups>();
+        var texts = new List<Text>();
+        for (var i = 0; i < 6; i++)
+        {
+            var text = BattleObjects.Node(runtime, "ScorePopup" + i, holder.Transform, new Vector2(160f, 40f)).AddComponent<Text>();
+            text.FontSize = 30f;
+            text.Alignment = TextAlignment.MiddleCenter;
+            text.HorizontalOverflow = HorizontalWrapMode.Overflow;
+            texts.Add(text);
+        }
+
+        popups.Texts = texts;
+        return popups;
     }
 
     private static Notifier BuildNotifier(EngineRuntime runtime, Transform root)

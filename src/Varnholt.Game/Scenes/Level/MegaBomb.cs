@@ -88,6 +88,7 @@ public sealed class MegaBomb : SinkingBomb
     private IEnumerator Blast()
     {
         BeginExplosion();
+        GetComponentInParent<ScreenShake>()?.Shake(9f);
         SetBlast(1f, true);
         var collider = BombCollider?.Collider;
         while (collider != null && collider.Radius < BlastRadius)

@@ -96,10 +96,11 @@ public static class SceneryTemplates
 
     private static Stars BuildStars(EngineRuntime runtime, Transform root, Canvas canvas)
     {
-        // The sky band runs from the surface (190) to the top of the canvas (360).
+        // The sky band runs from the surface (190) to the top of the canvas (360); at 480 units high the picture covers
+        // it wherever its random height (-120..119 from the band's middle) puts it.
         var holder = BattleObjects.Node(runtime, "StarsHolder", root, Vector2.Zero);
         holder.Transform.LocalPosition = new Vector3(0f, 275f, 0f);
-        var picture = BattleObjects.Picture(runtime, "StarField", holder.Transform, "Art/Scenery/StarField.svg", new Vector2(1600f, 400f));
+        var picture = BattleObjects.Picture(runtime, "StarField", holder.Transform, "Art/Scenery/StarField.svg", new Vector2(1920f, 480f));
         var stars = picture.GameObject.AddComponent<Stars>();
         stars.Canvas = canvas;
         stars.Image = picture;
@@ -114,7 +115,7 @@ public static class SceneryTemplates
         for (var i = 0; i < 10; i++)
         {
             var cloud = BattleObjects.Picture(runtime, "Cloud" + i, holder.Transform, CloudArt[i % CloudArt.Length], new Vector2(200f, 80f));
-            cloud.GameObject.SetActive(false);
+            cloud.Enabled = false;
             sprites.Add(cloud.GameObject);
         }
 

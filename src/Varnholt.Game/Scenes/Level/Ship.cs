@@ -187,7 +187,11 @@ public sealed class Ship : Component
             LevelRewards += 1;
         else
             Score += reward.Score;
+        RewardAccepted?.Invoke(reward);
     }
+
+    /// <summary>Raised when the ship has taken a chest's score or bonus.</summary>
+    public event Action<Reward>? RewardAccepted;
 
     public void OnMoveLeftButtonDown() => _movement = ShipMovement.Left;
 
@@ -451,6 +455,7 @@ public sealed class Ship : Component
         _damaged = true;
         Engine?.Disable();
         Explosion?.Enable();
+        GetComponentInParent<ScreenShake>()?.Shake(12f);
         if (ShipImageTop != null)
             StartCoroutine(Coroutines.FadeOut(ShipImageTop, 0.05f));
         if (ShipImageBottom != null)

@@ -21,6 +21,7 @@ public sealed class Submarine : PrefabInstance
     private readonly List<Rocket> _rockets = new();
     private readonly List<Reward> _rewards = new();
     private EdgeCollider? _collider;
+    private HitFlash? _hitFlash;
     private IPrefabFactory? _rocketFactory;
     private IPrefabFactory? _rewardFactory;
     private MinMaxValue<float> _rocketsSpawnDelay = new(1f, 1f);
@@ -132,6 +133,7 @@ public sealed class Submarine : PrefabInstance
     public void AcceptDamage(int damage)
     {
         _health -= damage;
+        _hitFlash?.Flash();
         HealthBar?.Set(_health, _maxHealth);
         if (_health <= 0)
         {
@@ -159,7 +161,11 @@ public sealed class Submarine : PrefabInstance
         }
     }
 
-    protected override void Awake() => _collider = GetComponent<EdgeCollider>();
+    protected override void Awake()
+    {
+        _collider = GetComponent<EdgeCollider>();
+        _hitFlash = GetComponent<HitFlash>();
+    }
 
     protected override void FirstRun()
     {
