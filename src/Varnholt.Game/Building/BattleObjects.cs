@@ -6,9 +6,9 @@ using Varnholt.Engine.Particles;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.UI;
 
-namespace Varnholt.Game.Scenes.Level;
+namespace Varnholt.Game.Building;
 
-/// <summary>Building blocks of the battle's object templates and scene: rectangles, pictures, particle effects, animations.</summary>
+/// <summary>Building blocks of the battle's object templates and scene, and of the result dialog: rectangles, pictures, particle effects, animations.</summary>
 public static class BattleObjects
 {
     /// <summary>A new object with a centred rectangle of <paramref name="size"/> under <paramref name="parent"/>.</summary>

@@ -1,9 +1,9 @@
 using Varnholt.Engine.Audio;
 using Varnholt.Engine.Core;
 
-namespace Varnholt.Game.Scenes.Level;
+namespace Varnholt.Game.Audio;
 
-/// <summary>Plays the battle objects' sound sources through the sound manager, or directly (honouring the sound setting) when there is none.</summary>
+/// <summary>Plays the battle's and the result dialog's sound sources through the sound manager, or directly (honouring the sound setting) when there is none.</summary>
 public static class BattleSound
 {
     /// <summary>Adds a sound source with the synthesized clip at <paramref name="clipPath"/> (none when null) to <paramref name="owner"/>.</summary>
