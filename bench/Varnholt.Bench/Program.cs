@@ -12,6 +12,12 @@ internal static class Program
             return;
         }
 
+        if (args is ["--simulate", var seconds])
+        {
+            SimulationProbe.Run(float.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+            return;
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

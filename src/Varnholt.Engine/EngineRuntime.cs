@@ -14,8 +14,9 @@ namespace Varnholt.Engine;
 /// </summary>
 public sealed class EngineRuntime
 {
-    [ThreadStatic]
-    private static EngineRuntime? _current;
+    // Flows into the tasks and awaits started under it, so work finishing on another thread still
+    // knows its runtime; each test's flow keeps its own.
+    private static readonly AsyncLocal<EngineRuntime?> CurrentRuntime = new();
 
     private readonly List<Component?> _live = new();
     private readonly List<Component> _pendingStart = new();
@@ -23,6 +24,8 @@ public sealed class EngineRuntime
     private readonly List<GameObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly List<IFixedStepSystem> _fixedSystems = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+    private readonly Stack<List<Core.Transform>> _childLists = new();
     private int _liveHoles;
     private int _suspendAwake;
 
@@ -32,13 +35,16 @@ public sealed class EngineRuntime
         Sequences = new SequenceScheduler(Time);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry(this);
-        _current = this;
+        CurrentRuntime.Value = this;
     }
 
-    /// <summary>The runtime of this thread (the last one created or made current).</summary>
-    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+    /// <summary>
+    /// The runtime of this flow of control: the last one created or made current on this thread, or in the code
+    /// that started the task running here.
+    /// </summary>
+    public static EngineRuntime Current => CurrentRuntime.Value ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => CurrentRuntime.Value != null;
 
     public Time Time { get; }
 
@@ -52,8 +58,19 @@ public sealed class EngineRuntime
 
     public Hosting.ScreenInfo Screen { get; } = new();
 
+    /// <summary>This runtime's random source (<see cref="GameRandom"/> reads the current runtime's).</summary>
+    public RandomSource Random { get; } = new();
+
     /// <summary>Services hosts and subsystems attach (input, physics, audio, drawing) by type.</summary>
     public ServiceRegistry Services { get; } = new();
+
+    /// <summary>The drawing order of the loaded scenes, collected again only after the hierarchy changed; drawing and the pointer's hit test share it.</summary>
+    public Rendering.RenderOrder RenderOrder { get; } = new();
+
+    /// <summary>Counts changes to what the drawing order depends on: objects, their parents, sibling order, activity, components, enabled flags, layers.</summary>
+    internal long StructureVersion { get; private set; }
+
+    internal void StructureChanged() => StructureVersion++;
 
     public int LiveComponentCount => _live.Count - _liveHoles;
 
@@ -63,14 +80,14 @@ public sealed class EngineRuntime
     /// <summary>Raised after the frame's destruction pass.</summary>
     public event Action? FrameEnded;
 
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => CurrentRuntime.Value = this;
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
-        _current = this;
+        CurrentRuntime.Value = this;
         Time.BeginFrame(unscaledDeltaSeconds);
         FrameStarted?.Invoke();
         Scenes.Advance();
@@ -228,10 +245,33 @@ public sealed class EngineRuntime
 
     internal void OnHierarchyActivationChanged(GameObject root)
     {
-        foreach (var component in root.Components.ToArray())
+        // Copies, as the callbacks may add or remove components and children; the lists are pooled.
+        var components = RentComponents();
+        components.AddRange(root.Components);
+        foreach (var component in components)
             RefreshLive(component);
-        foreach (var child in root.Transform.Children.ToArray())
+        ReturnComponents(components);
+        var children = RentChildren();
+        children.AddRange(root.Transform.Children);
+        foreach (var child in children)
             OnHierarchyActivationChanged(child.GameObject);
+        ReturnChildren(children);
+    }
+
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
+    }
+
+    private List<Core.Transform> RentChildren() => _childLists.Count > 0 ? _childLists.Pop() : new List<Core.Transform>();
+
+    private void ReturnChildren(List<Core.Transform> list)
+    {
+        list.Clear();
+        _childLists.Push(list);
     }
 
     private void CompactLive()
@@ -259,6 +299,7 @@ public sealed class EngineRuntime
         if (target.DestroyRequested || target.IsDestroyed)
             return;
         target.DestroyRequested = true;
+        StructureChanged();
         _destroyObjects.Add(target);
     }
 
@@ -267,12 +308,15 @@ public sealed class EngineRuntime
         if (target.DestroyRequested || target.IsDestroyed)
             return;
         target.DestroyRequested = true;
+        StructureChanged();
         _destroyComponents.Add(target);
     }
 
     /// <summary>Carries out the destructions requested so far.</summary>
     internal void FlushDestroyed()
     {
+        if (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
+            StructureChanged();
         while (_destroyObjects.Count > 0 || _destroyComponents.Count > 0)
         {
             var objects = _destroyObjects.ToArray();

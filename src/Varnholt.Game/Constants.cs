@@ -49,9 +49,8 @@ public static class Constants
     public static readonly string GameUrl = Setting("VARNHOLT_GAME_URL",
         "https://play.google.com/store/apps/details?id=" + GameId + "&pcampaignid=GPG_shareGame");
 
-    /// <summary>The store's beta-testing page; overridden by VARNHOLT_GAME_BETA_URL.</summary>
-    public static readonly string GameBetaUrl = Setting("VARNHOLT_GAME_BETA_URL",
-        "https://play.google.com/apps/testing/" + GameId);
+    /// <summary>The store's beta-testing page, from VARNHOLT_GAME_BETA_URL; empty by default, and then nothing opens.</summary>
+    public static readonly string GameBetaUrl = Setting("VARNHOLT_GAME_BETA_URL", string.Empty);
 
     /// <summary>Where error reports and feedback are sent; overridden by VARNHOLT_SUPPORT_EMAIL.</summary>
     public static readonly string SupportEmail = Setting("VARNHOLT_SUPPORT_EMAIL", "support@dravik.com");
@@ -70,8 +69,14 @@ public static class Constants
     public static readonly string[] InternetProbeHosts = Setting("VARNHOLT_PROBE_HOSTS", string.Empty)
         .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 
-    /// <summary>The game's page in the store application; overridden by VARNHOLT_STORE_URL.</summary>
-    public static readonly string StoreUrl = Setting("VARNHOLT_STORE_URL", "https://play.google.com/store/apps/details?id=" + GameId);
+    /// <summary>
+    /// The country lookup service answering JSON, from VARNHOLT_COUNTRY_URL; empty by default, and then the country
+    /// comes from the system's region settings and nothing is requested.
+    /// </summary>
+    public static readonly string CountryLookupUrl = Setting("VARNHOLT_COUNTRY_URL", string.Empty);
+
+    /// <summary>The game's page, where it is rated, from VARNHOLT_STORE_URL; empty by default, and then nothing opens.</summary>
+    public static readonly string StoreUrl = Setting("VARNHOLT_STORE_URL", string.Empty);
 
     /// <summary>The privacy policy page; set by VARNHOLT_PRIVACY_POLICY_URL, empty when none is configured.</summary>
     public static readonly string PrivacyPolicyUrl = Setting("VARNHOLT_PRIVACY_POLICY_URL", string.Empty);
@@ -79,7 +84,10 @@ public static class Constants
     /// <summary>
     /// Development builds show the dialogs' developer tools; switched on by VARNHOLT_DEVELOPMENT=1. Tests set it.
     /// </summary>
-    public static bool DevelopmentBuild { get; set; } = Setting("VARNHOLT_DEVELOPMENT", "0") == "1";
+    public static bool DevelopmentBuild { get => GameContext.Current.DevelopmentBuild; set => GameContext.Current.DevelopmentBuild = value; }
+
+    /// <summary>What <see cref="DevelopmentBuild"/> starts as in a run.</summary>
+    internal static readonly bool DevelopmentBuildDefault = Setting("VARNHOLT_DEVELOPMENT", "0") == "1";
 
     public const string DefaultCipherPassword = "e7c2d94a0f8b13e6c5a";
 

@@ -1,7 +1,10 @@
+using System.Collections;
 using Microsoft.Xna.Framework.Input;
+using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
 using Varnholt.Game.Helpers;
@@ -120,6 +123,13 @@ public sealed class EventsManager : Component
             return;
         if (Dialogs.HandleBackKey())
             return;
+        var handlers = GameContext.Current.BackKeyHandlers;
+        for (var i = handlers.Count - 1; i >= 0; i--)
+        {
+            if (handlers[i].HandleBackKey())
+                return;
+        }
+
         if (Game.Scenes.GetActiveScene() == (int)SceneId.Level)
             return;
         ConfirmQuit(static () =>
@@ -144,8 +154,8 @@ public sealed class EventsManager : Component
             Game.Analytics.SendSceneLoadingTime(sceneName, loadingTime);
         if (Game.HasRankProvider)
             Game.RankProvider.HandleSceneLoaded(sceneId);
-        if (sceneId == (int)SceneId.Upgrades)
-            OnUpgradesSceneLoaded();
+        if (sceneId == (int)SceneId.Upgrades && OnUpgradesSceneLoaded())
+            StartCoroutine(OfferInvitationOrRating());
         else if (sceneId == (int)SceneId.Mode)
             OnModeSceneLoaded();
     }
@@ -162,8 +172,8 @@ public sealed class EventsManager : Component
         if (Constants.BuildType == BuildType.Beta && Game.HasTips
             && Game.Tips.ShowTip(TipId.BetaTestGuideline1, () => WhatsNewHelper.Show()))
             return;
-        WhatsNewHelper.Show();
-        // The consent dialog is offered here when it is due, once advertising exists.
+        if (!WhatsNewHelper.Show())
+            GdprConsentHelper.Show();
     }
 
     /// <summary>The first run's battle: the demo level with its part levels, held in memory only.</summary>
@@ -176,25 +186,40 @@ public sealed class EventsManager : Component
         Game.LevelManager.LoadLevel();
     }
 
-    private static void OnUpgradesSceneLoaded()
+    /// <summary>True when the beta invitation or the rating request may follow.</summary>
+    private static bool OnUpgradesSceneLoaded()
     {
-        // The country code is refreshed here for the consent rules once advertising exists.
-        if (Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
-            && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }))
-            return;
-        // The beta-test invitation and the rating request are offered here once they exist.
+        GdprConsentHelper.UpdateCountryCode();
+        return !(Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
+            && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }));
     }
 
-    private static void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
+    /// <summary>
+    /// The beta invitation, else the rating request, once the upgrade screen's own box (an unlock tip opened with
+    /// the scene) has closed: a second box would be refused unseen.
+    /// </summary>
+    private static IEnumerator OfferInvitationOrRating()
     {
-        if (severity != LogSeverity.Error || _handlingLogMessage)
+        yield return null;
+        while (Dialogs.MessageBox is { IsOpen: true })
+            yield return null;
+        if (Game.Scenes.GetActiveScene() != (int)SceneId.Upgrades)
+            yield break;
+        if (!BetaTestInvitationHelper.ShowInvitation())
+            RateUsHelper.Show();
+    }
+
+    private void OnLogMessageReceived(LogSeverity severity, string condition, string stackTrace)
+    {
+        // The developer log is the process's: a line logged on another run's thread belongs to that run.
+        if (severity != LogSeverity.Error || _handlingLogMessage || (EngineRuntime.HasCurrent && EngineRuntime.Current != Runtime))
             return;
         _handlingLogMessage = true;
         try
         {
-            var mode = Game.HasModeManager ? Game.ModeManager.Mode : GameMode.Campaign;
-            var report = BuildErrorReport(condition, mode);
-            GameContext.Current.ErrorReported?.Invoke(report, stackTrace);
+            var context = GameContext.Of(Runtime);
+            var report = BuildErrorReport(condition, context.ModeManager?.Mode ?? GameMode.Campaign);
+            context.ErrorReported?.Invoke(report, stackTrace);
             Log.Error("{0}: {1}", condition, stackTrace);
         }
         catch (Exception)
@@ -218,16 +243,16 @@ public sealed class EventsManager : Component
         }
 
         if (Game.Scenes.GetActiveScene() != (int)SceneId.Level)
-            ShowNotification(MessageBoxIcon.Success, ResourceStrings.DataSavedNotification);
+            ShowNotification(MessageBoxIcon.Success, ResourceStrings.DataSavedToast.Text);
     }
 
     private static void OnDataSavingAttemptFailed(Exception error) =>
-        ShowNotification(MessageBoxIcon.Warning, ResourceStrings.DataSavingAttemptNotification);
+        ShowNotification(MessageBoxIcon.Warning, ResourceStrings.DataSavingAttemptToast.Text);
 
     /// <summary>Every try failed: no scene change until a save succeeds, and the player is asked to retry or quit.</summary>
     private void OnDataSavingFailed(Exception error)
     {
-        ShowNotification(MessageBoxIcon.Error, ResourceStrings.DataSavingFailedNotification);
+        ShowNotification(MessageBoxIcon.Error, ResourceStrings.DataSavingFailedToast.Text);
         _navigationStoppedBySaving = true;
         Game.Scenes.DisableNavigation();
 

@@ -184,8 +184,11 @@ public sealed class GameLoader : Component
             };
         },
         () => Dialogs.TextInputDialog = RequireDialog<TextInputDialog>(TextInputDialogPath),
-        // 11: the consent dialog, only when it is due; that check arrives with advertising.
-        () => { },
+        () =>
+        {
+            if (GdprConsentHelper.CanShow())
+                Dialogs.GdprConsentDialog = RequireDialog<GdprConsentDialog>(GdprConsentDialogPath);
+        },
         CreateMessageBox,
         CreateSettingsDialog,
         CreateNotification,
@@ -203,7 +206,12 @@ public sealed class GameLoader : Component
         () => Create(InternetConnectionCheckerPath),
         () => Create(NewVersionDetectorPath),
         () => Create(CountryDetectorPath),
-        () => Create(EventsManagerPath),
+        () =>
+        {
+            Create(EventsManagerPath);
+            // Support notices follow scene loads, so they start once the scene manager exists.
+            Create(IssueFeedbackManager.TemplatePath);
+        },
         // Always there on the desktop, hidden unless the build asks for it: F3 shows it.
         () => CreateDialog(PerformanceInfoPath),
         () =>
@@ -290,7 +298,9 @@ public sealed class GameLoader : Component
 
     private static void CreateNotification()
     {
-        var notification = RequireDialog<Notification>(NotificationPath);
+        // On a canvas of its own above every dialog, so a toast is never drawn between a dialog's parts.
+        var notification = Require<Notification>(NotificationPath, null);
+        GameObject.DontDestroyOnLoad(notification.GameObject);
         Game.Notification = notification;
         EventsManager.ShowNotification = (icon, text) => notification.Show(icon switch
         {

@@ -1,1 +1,1 @@
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test runs on its own runtime and game context (FreshGame), so test classes run in parallel.

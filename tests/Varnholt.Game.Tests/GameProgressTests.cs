@@ -2,6 +2,8 @@ namespace Varnholt.Game.Tests;
 
 public class GameProgressTests
 {
+    private readonly FreshGame _game = new();
+
     [Fact]
     public void New_progress_has_every_part_and_weapon_at_level_one()
     {
@@ -23,9 +25,11 @@ public class GameProgressTests
         var progress = new GameProgress();
         progress.Levels.Add(new LevelProgressInfo(1, 3, 50));
         progress.Levels.Add(new LevelProgressInfo(2, 2, 100));
-        progress.AddStars(5);
+        progress.AddStars(50);
         progress.AddAdvStars(5);
         progress.Upgrade(UpgradePartTypeId.Engine);
+        progress.Upgrade(ExtraWeaponId.TimeWarp);
+        progress.Upgrade(ExtraWeaponId.Freeze);
         progress.ExtraWeaponBufferIncrease(2);
         progress.SetExtraWeaponCount(ExtraWeaponId.Boost, 4);
         var events = Record(progress);
@@ -34,6 +38,7 @@ public class GameProgressTests
 
         Assert.Equal(3 + 2 + 5, progress.Stars);
         Assert.All(progress.Parts, p => Assert.Equal(1, p.Level));
+        Assert.All(progress.ExtraWeapons, w => Assert.Equal(1, w.Level));
         Assert.Equal(4, progress.GetExtraWeaponCount(ExtraWeaponId.Boost));
         Assert.Equal(2, progress.ExtraWeaponBuffer);
         Assert.Equal(new[] { "Parts", "ExtraWeapon", "Stars" }, events);
@@ -86,6 +91,24 @@ public class GameProgressTests
         Assert.Equal((2, 3, 1), (weapon.Level, weapon.Count, progress.Stars));
         Assert.Equal(new[] { "ExtraWeapon", "Stars" }, events);
         Assert.Throws<OperationCanceledException>(() => progress.Upgrade(ExtraWeaponId.TimeWarp));
+    }
+
+    [Theory]
+    [InlineData(ExtraWeaponId.Freeze)]
+    [InlineData(ExtraWeaponId.ImpulseBomb)]
+    [InlineData(ExtraWeaponId.TimeWarp)]
+    [InlineData(ExtraWeaponId.Boost)]
+    public void Extra_weapon_level_bought_with_exactly_its_cost_leaves_no_star(ExtraWeaponId id)
+    {
+        var progress = new GameProgress();
+        var cost = Specification.ExtraWeapon.GetCost(id, 2);
+        progress.AddStars(cost - 1);
+        Assert.Throws<OperationCanceledException>(() => progress.Upgrade(id));
+
+        progress.AddStars(1);
+        progress.Upgrade(id);
+
+        Assert.Equal((2, 0), (progress.ExtraWeapons.Single(w => w.Id == id).Level, progress.Stars));
     }
 
     [Fact]
@@ -270,6 +293,10 @@ public class GameProgressTests
 
         Assert.Equivalent(source.GetDto(), copy.GetDto(), strict: true);
         Assert.Equal(6, events.Count);
+        // Loading the same record again replaces, it does not add.
+        copy.SetDto(source.GetDto());
+        Assert.Equivalent(source.GetDto(), copy.GetDto(), strict: true);
+        Assert.Equal((1, 1, 1), (copy.Levels.Count, copy.GetDto().Tips!.Length, copy.GetDto().Facts!.Length));
         Assert.Equal(450, copy.Score.GetValue());
         Assert.True(copy.IsPartAvailabilityForced(UpgradePartTypeId.Shield));
     }

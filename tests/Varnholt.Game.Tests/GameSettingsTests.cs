@@ -5,6 +5,8 @@ namespace Varnholt.Game.Tests;
 
 public sealed class GameSettingsTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private readonly LanguageScope _language = new("en-US");
 
     public void Dispose() => _language.Dispose();

@@ -51,8 +51,8 @@ while (true)
 static int RunUntilRetryBox(string folder)
 {
     using var store = new PreferenceStore(folder);
-    Platform.Current = new LoggingPlatform();
     var host = new HeadlessHost();
+    Platform.Current = new LoggingPlatform();
     host.Runtime.Services.Set<IPreferenceStore>(store);
     GameBootstrap.Start(host.Runtime);
     while (GameLoader.State != GameLoaderState.Ready)

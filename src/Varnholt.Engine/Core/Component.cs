@@ -49,6 +49,7 @@ public abstract class Component
             if (_enabled == value)
                 return;
             _enabled = value;
+            GameObject?.Runtime.StructureChanged();
             GameObject?.Runtime.RefreshLive(this);
         }
     }

@@ -21,6 +21,7 @@ public sealed class GameObject
         Transform = new Transform(this);
         Scene = runtime.Scenes.CreationScene;
         Scene.AddRoot(this);
+        runtime.StructureChanged();
     }
 
     public EngineRuntime Runtime { get; }
@@ -50,6 +51,7 @@ public sealed class GameObject
             return;
         var wasActive = ActiveInHierarchy;
         _activeSelf = value;
+        Runtime.StructureChanged();
         if (wasActive != ActiveInHierarchy)
             Runtime.OnHierarchyActivationChanged(this);
     }
@@ -65,11 +67,16 @@ public sealed class GameObject
             throw new InvalidOperationException($"'{Name}' is destroyed.");
         component.GameObject = this;
         _components.Add(component);
+        Runtime.StructureChanged();
         Runtime.OnComponentAdded(component);
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        _components.Remove(component);
+        Runtime.StructureChanged();
+    }
 
     public T? GetComponent<T>() where T : class
     {

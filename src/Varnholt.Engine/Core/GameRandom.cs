@@ -1,21 +1,21 @@
 namespace Varnholt.Engine.Core;
 
 /// <summary>
-/// Shared random source for game code. Float ranges include both ends,
-/// integer ranges exclude the maximum. Tests reseed it for repeatable runs.
+/// The random source of the runtime running on this thread (<see cref="EngineRuntime.Random"/>). Float ranges
+/// include both ends, integer ranges exclude the maximum. Tests seed it for repeatable runs.
 /// </summary>
 public static class GameRandom
 {
-    private static System.Random _random = new();
+    private static RandomSource Source => EngineRuntime.Current.Random;
 
-    public static void Seed(int seed) => _random = new System.Random(seed);
+    public static void Seed(int seed) => Source.Seed(seed);
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float Value => (float)(_random.Next(0, (1 << 24) + 1) / (double)(1 << 24));
+    public static float Value => Source.Value;
 
     /// <summary>A float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => min + (max - min) * Value;
+    public static float Range(float min, float max) => Source.Range(min, max);
 
     /// <summary>An integer in [min, max); returns min when max &lt;= min.</summary>
-    public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
+    public static int Range(int min, int max) => Source.Range(min, max);
 }

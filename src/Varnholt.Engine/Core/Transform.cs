@@ -152,6 +152,7 @@ public sealed class Transform
         else
             GameObject.Scene.RemoveRoot(GameObject);
 
+        GameObject.Runtime.StructureChanged();
         Parent = parent;
         if (parent != null)
         {
@@ -180,6 +181,7 @@ public sealed class Transform
 
     public void SetSiblingIndex(int index)
     {
+        GameObject.Runtime.StructureChanged();
         if (Parent == null)
         {
             GameObject.Scene.MoveRoot(GameObject, index);
@@ -220,6 +222,7 @@ public sealed class Transform
 
     internal void DetachForDestroy()
     {
+        GameObject.Runtime.StructureChanged();
         if (Parent != null)
             Parent._children.Remove(this);
         else

@@ -3,16 +3,15 @@ namespace Varnholt.Engine.Rendering;
 /// <summary>Draws the live renderers of the loaded scenes in <see cref="RenderOrder"/>.</summary>
 public sealed class FrameDrawer
 {
-    private readonly RenderOrder _order = new();
-
     public int LastDrawCount { get; private set; }
 
     public void Draw(EngineRuntime runtime, IDrawContext context)
     {
-        _order.Collect(runtime);
-        for (var i = 0; i < _order.Count; i++)
+        var order = runtime.RenderOrder;
+        order.Collect(runtime);
+        for (var i = 0; i < order.Count; i++)
         {
-            var renderer = _order[i];
+            var renderer = order[i];
             try
             {
                 renderer.Draw(context);
@@ -23,6 +22,6 @@ public sealed class FrameDrawer
             }
         }
 
-        LastDrawCount = _order.Count;
+        LastDrawCount = order.Count;
     }
 }

@@ -4,7 +4,7 @@ using Varnholt.Engine.Scenes;
 namespace Varnholt.Engine.Rendering;
 
 /// <summary>
-/// The live renderers of the loaded scenes in drawing order: by layer (a <see cref="SortingGroup"/>
+/// The renderers of the loaded scenes in drawing order: by layer (a <see cref="SortingGroup"/>
 /// above a renderer decides its layer), then hierarchy order; the active scene before the persistent one.
 /// Renderers go into one list per layer in walk order, and the lists are joined by layer: the order a
 /// stable sort would give, without sorting. The lists are reused, so collecting allocates nothing in
@@ -15,14 +15,23 @@ public sealed class RenderOrder
     private readonly Dictionary<int, List<Renderer>> _byLayer = new();
     private readonly List<int> _layers = new();
     private readonly List<Renderer> _items = new();
+    private EngineRuntime? _runtime;
+    private Scene? _active;
+    private long _version = -1;
 
     public int Count => _items.Count;
 
     /// <summary>The renderer at a position of the last collection, back to front.</summary>
     public Renderer this[int index] => _items[index];
 
+    /// <summary>Collects the order anew, unless nothing it depends on changed since the last collection.</summary>
     public void Collect(EngineRuntime runtime)
     {
+        if (runtime == _runtime && runtime.StructureVersion == _version && runtime.Scenes.ActiveScene == _active)
+            return;
+        _runtime = runtime;
+        _version = runtime.StructureVersion;
+        _active = runtime.Scenes.ActiveScene;
         foreach (var layer in _layers)
             _byLayer[layer].Clear();
         Collect(runtime.Scenes.ActiveScene);

@@ -8,8 +8,20 @@ namespace Varnholt.Engine.Rendering;
 /// </summary>
 public abstract class Renderer : Component
 {
+    private int _sortingLayer;
+
     /// <summary>Layer of this renderer; a <see cref="SortingGroup"/> above it in the hierarchy decides when set.</summary>
-    public int SortingLayer { get; set; }
+    public int SortingLayer
+    {
+        get => _sortingLayer;
+        set
+        {
+            if (_sortingLayer == value)
+                return;
+            _sortingLayer = value;
+            GameObject?.Runtime.StructureChanged();
+        }
+    }
 
     public abstract void Draw(IDrawContext context);
 }

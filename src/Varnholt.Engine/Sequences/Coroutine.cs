@@ -6,12 +6,14 @@ namespace Varnholt.Engine.Sequences;
 /// <summary>A running timed sequence owned by a component. Yield another coroutine to wait for it.</summary>
 public sealed class Coroutine
 {
-    private readonly Stack<IEnumerator> _stack = new();
+    // The running routine, and the routines it is nested in (made only when one yields another).
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        _stack.Push(routine);
+        _top = routine;
     }
 
     public Component Owner { get; }
@@ -28,7 +30,8 @@ public sealed class Coroutine
         if (IsDone)
             return;
         IsDone = true;
-        _stack.Clear();
+        _top = null;
+        _outer?.Clear();
         WaitTarget = null;
         Owner.Coroutines?.Remove(this);
     }
@@ -37,9 +40,9 @@ public sealed class Coroutine
     internal bool MoveNext(Timing.Time time)
     {
         YieldFrame = time.FrameCount;
-        while (!IsDone && _stack.Count > 0)
+        while (!IsDone && _top != null)
         {
-            var top = _stack.Peek();
+            var top = _top;
             bool advanced;
             try
             {
@@ -56,7 +59,7 @@ public sealed class Coroutine
                 return false;
             if (!advanced)
             {
-                _stack.Pop();
+                _top = _outer is { Count: > 0 } ? _outer.Pop() : null;
                 continue;
             }
 
@@ -92,7 +95,8 @@ public sealed class Coroutine
                     WaitTarget = other;
                     return true;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_outer ??= new Stack<IEnumerator>()).Push(top);
+                    _top = nested;
                     continue;
                 default:
                     Wait = WaitKind.NextFrame;

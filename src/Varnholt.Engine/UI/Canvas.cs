@@ -7,7 +7,7 @@ namespace Varnholt.Engine.UI;
 /// <summary>
 /// Root of a user interface. In screen space the canvas sits at the screen centre, scaled so that its
 /// height is the reference height (scale = screen height / 720 by default) and its width follows the
-/// screen's aspect. Children are laid out in canvas units, origin at the centre, y up.
+/// screen's aspect; with <see cref="CanvasScaleMode.Expand"/> the whole reference area fits instead. Children are laid out in canvas units, origin at the centre, y up.
 /// The canvas draws and hit-tests as one layer, <see cref="SortingOrder"/>.
 /// </summary>
 public sealed class Canvas : Component
@@ -16,11 +16,12 @@ public sealed class Canvas : Component
 
     private Vector2 _referenceResolution = DefaultReferenceResolution;
     private CanvasRenderMode _renderMode;
+    private CanvasScaleMode _scaleMode;
     private SortingGroup? _group;
     private int _sortingOrder;
     private float _scale = 1f;
     private Vector2 _size = DefaultReferenceResolution;
-    private (int Width, int Height, Vector2 Reference, CanvasRenderMode Mode)? _refreshedFor;
+    private (int Width, int Height, Vector2 Reference, CanvasRenderMode Mode, CanvasScaleMode Scale)? _refreshedFor;
 
     /// <summary>The design size; in screen space its height is matched to the screen height.</summary>
     public Vector2 ReferenceResolution
@@ -41,6 +42,17 @@ public sealed class Canvas : Component
         set
         {
             _renderMode = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>How the reference resolution meets the screen (screen space only).</summary>
+    public CanvasScaleMode ScaleMode
+    {
+        get => _scaleMode;
+        set
+        {
+            _scaleMode = value;
             Refresh();
         }
     }
@@ -131,8 +143,10 @@ public sealed class Canvas : Component
             // A minimised window reports no area; keep the last placement until it has one again.
             if (screen.Width <= 0 || screen.Height <= 0)
                 return;
-            _scale = screen.Height / _referenceResolution.Y;
-            _size = new Vector2(screen.Width / _scale, _referenceResolution.Y);
+            _scale = _scaleMode == CanvasScaleMode.Expand
+                ? MathF.Min(screen.Width / _referenceResolution.X, screen.Height / _referenceResolution.Y)
+                : screen.Height / _referenceResolution.Y;
+            _size = new Vector2(screen.Width / _scale, screen.Height / _scale);
             Place(new Vector3(screen.Width / 2f, screen.Height / 2f, Transform.Position.Z), _scale);
         }
         else
@@ -142,7 +156,7 @@ public sealed class Canvas : Component
         }
 
         var firstTime = _refreshedFor == null;
-        _refreshedFor = (screen.Width, screen.Height, _referenceResolution, _renderMode);
+        _refreshedFor = (screen.Width, screen.Height, _referenceResolution, _renderMode, _scaleMode);
         if (firstTime || oldSize != _size)
             RectTransform.LayoutChildren(Transform);
     }
@@ -162,7 +176,7 @@ public sealed class Canvas : Component
     internal void EnsureCurrent()
     {
         var screen = Runtime.Screen;
-        if (_refreshedFor != (screen.Width, screen.Height, _referenceResolution, _renderMode))
+        if (_refreshedFor != (screen.Width, screen.Height, _referenceResolution, _renderMode, _scaleMode))
             Refresh();
     }
 

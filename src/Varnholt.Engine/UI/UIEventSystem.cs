@@ -23,10 +23,8 @@ public sealed class UIEventSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Canvas> _canvasPass = new();
     private readonly Dictionary<int, PointerState> _pointers = new();
-    private readonly RenderOrder _targets = new();
     private readonly List<int> _gone = new();
     private readonly HashSet<int> _seen = new();
-    private bool _targetsCollected;
 
     private UIEventSystem(EngineRuntime runtime)
     {
@@ -71,7 +69,6 @@ public sealed class UIEventSystem
     /// <summary>The topmost raycast target at a screen pixel position (origin top-left), or null.</summary>
     public Graphic? Raycast(Vector2 screenPoint)
     {
-        _targetsCollected = false;
         return RaycastCollected(screenPoint);
     }
 
@@ -104,7 +101,6 @@ public sealed class UIEventSystem
         foreach (var canvas in _canvasPass)
             canvas.EnsureCurrent();
         _canvasPass.Clear();
-        _targetsCollected = false;
         _seen.Clear();
 
         var input = _runtime.Input;
@@ -265,22 +261,16 @@ public sealed class UIEventSystem
 
     private Graphic? RaycastCollected(Vector2 screenPoint)
     {
-        if (!_targetsCollected)
-            CollectTargets();
-        for (var i = _targets.Count - 1; i >= 0; i--)
+        // Hit testing walks the drawing order from the top; the order is collected again only after a change.
+        var targets = _runtime.RenderOrder;
+        targets.Collect(_runtime);
+        for (var i = targets.Count - 1; i >= 0; i--)
         {
-            if (_targets[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic && graphic.Raycast(screenPoint))
+            if (targets[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } graphic && graphic.Raycast(screenPoint))
                 return graphic;
         }
 
         return null;
-    }
-
-    // Hit testing walks the drawing order from the top.
-    private void CollectTargets()
-    {
-        _targets.Collect(_runtime);
-        _targetsCollected = true;
     }
 
     private sealed class PointerState

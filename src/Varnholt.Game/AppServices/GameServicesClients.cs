@@ -1,3 +1,4 @@
+using Varnholt.Game.Framework;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Game.AppServices;
@@ -12,11 +13,31 @@ public static class GameServicesClients
         return Constants.GooglePlayEnabled ? new GooglePlay(CreateClient(data)) : new DisabledGooglePlay();
     }
 
-    public static IGameServicesClient CreateClient(GameData data)
+    public static IGameServicesClient CreateClient(GameData data) =>
+        CreateClient(data, Constants.GameServicesUrl, Constants.GameServicesKey);
+
+    /// <summary>
+    /// The online client when both the server address (an absolute http or https address) and its key are given;
+    /// otherwise, or when the address is not one, the local client.
+    /// </summary>
+    public static IGameServicesClient CreateClient(GameData data, string serverUrl, string serverKey)
     {
+        ArgumentNullException.ThrowIfNull(data);
         var profile = new LocalGameServicesProfile(data);
         profile.Load();
-        return new LocalGameServicesClient(profile, new CaptainNameDialogPrompt(), Constants.CampaignLeaderboardId,
-            Constants.SurvivalLeaderboardId);
+        var prompt = new CaptainNameDialogPrompt();
+        if (!string.IsNullOrWhiteSpace(serverUrl) && !string.IsNullOrWhiteSpace(serverKey))
+        {
+            if (Uri.TryCreate(serverUrl, UriKind.Absolute, out var server) && (server.Scheme == Uri.UriSchemeHttp || server.Scheme == Uri.UriSchemeHttps))
+            {
+                // Scheme, host and port only: an address may carry a user name and password.
+                Log.Message("Leaderboards: online server {0}://{1}:{2}", server.Scheme, server.Host, server.Port);
+                return new NakamaGameServicesClient(server, serverKey, profile, prompt);
+            }
+
+            Log.Error("Leaderboards: the online server setting is not an http or https address; the local leaderboards are used");
+        }
+
+        return new LocalGameServicesClient(profile, prompt, Constants.CampaignLeaderboardId, Constants.SurvivalLeaderboardId);
     }
 }

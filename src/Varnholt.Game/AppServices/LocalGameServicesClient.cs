@@ -37,6 +37,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient
 
     public UserProfile? LocalUser => _profile.CaptainName is { } name ? new UserProfile(PlayerId, name) : null;
 
+    /// <summary>Logs each request and score report.</summary>
     public bool DebugLogging { get; set; }
 
     public Task<bool> AuthenticateAsync(bool silent)
@@ -69,6 +70,7 @@ public sealed class LocalGameServicesClient : IGameServicesClient
         if (LocalUser == null)
             return Task.FromResult(ScorePage.Invalid(leaderboardId, ScorePageStatus.NotAuthorized));
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(rowCount);
+        Debug("LoadScores {0} ({1}, {2}, {3} rows)", leaderboardId, start, collection, rowCount);
         var board = Board(leaderboardId, collection);
         var own = board.FindIndex(e => e.UserId == PlayerId);
         var first = start == LeaderboardStart.PlayerCentered && own >= 0
@@ -111,8 +113,15 @@ public sealed class LocalGameServicesClient : IGameServicesClient
     {
         if (LocalUser == null || string.IsNullOrEmpty(leaderboardId) || score < 0)
             return Task.FromResult(false);
-        _profile.ReportScore(leaderboardId, score);
+        var kept = _profile.ReportScore(leaderboardId, score);
+        Debug("ReportScore {0} to {1} (new best: {2})", score, leaderboardId, kept);
         return Task.FromResult(true);
+    }
+
+    private void Debug(string format, params object?[] args)
+    {
+        if (DebugLogging)
+            Log.Message("Local leaderboard: " + format, args);
     }
 
     /// <summary>The board's scores, best first; on equal scores the captain who got there first stays ahead.</summary>

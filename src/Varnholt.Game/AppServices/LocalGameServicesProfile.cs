@@ -31,6 +31,7 @@ public sealed class LocalGameServicesProfile
                 return;
             var stored = Serializer.Deserialize<LocalGameServicesRecord>(text);
             _record.CaptainName = string.IsNullOrWhiteSpace(stored.CaptainName) ? null : stored.CaptainName;
+            _record.DeviceId = string.IsNullOrWhiteSpace(stored.DeviceId) ? null : stored.DeviceId;
             foreach (var best in stored.Bests ?? [])
             {
                 if (best is { LeaderboardId.Length: > 0, Score: >= 0 })
@@ -42,6 +43,16 @@ public sealed class LocalGameServicesProfile
             Log.Error(exception, "The leaderboard profile could not be read; starting signed out with no scores");
             _record = new LocalGameServicesRecord();
         }
+    }
+
+    /// <summary>The id the online server knows this player by; made and stored on first use.</summary>
+    public string GetDeviceId()
+    {
+        if (_record.DeviceId is { } id)
+            return id;
+        _record.DeviceId = Guid.NewGuid().ToString("N");
+        Save();
+        return _record.DeviceId;
     }
 
     /// <summary>Signs the captain in under <paramref name="name"/>, or out with null.</summary>

@@ -7,7 +7,7 @@ namespace Varnholt.Game.Audio;
 /// Driving battle music in D minor at 128 beats per minute: 32 bars (an hour repeats it about 60 times) in four
 /// sections of eight bars. Patrol: the groove with the kick on one and three, an arpeggio joining halfway.
 /// Attack: four to the floor, the riff. Deep: Gm Eb Bb F in half time, a long-note melody over a shaker.
-/// Battle: the riff doubled an octave up over sixteenth hats, a snare fill turning back to the start.
+/// Battle: the riff doubled an octave down over sixteenth hats, a snare fill turning back to the start.
 /// </summary>
 internal static class LevelMusic
 {
@@ -123,21 +123,29 @@ internal static class LevelMusic
         Waveform = Waveform.Square,
         Duty = 0.25f,
         Envelope = new Envelope(0.01f, 0.1f, 0.7f, 0.1f),
-        Cutoff = 2800,
+        Cutoff = 1800,
         VibratoDepth = 0.08f,
         Gain = 0.16f,
     };
 
-    private static readonly Instrument HighLead = Lead with { Duty = 0.5f, Cutoff = 4500, Gain = 0.07f };
+    // The battle section doubles the riff an octave down: weight, and the 1-4 kHz band left to the rocket launches.
+    private static readonly Instrument LowLead = new()
+    {
+        Waveform = Waveform.Saw,
+        Envelope = new Envelope(0.01f, 0.1f, 0.7f, 0.1f),
+        Cutoff = 1100,
+        Resonance = 1.2,
+        Gain = 0.12f,
+    };
 
     private static readonly Instrument Flute = new()
     {
         Waveform = Waveform.Triangle,
         Envelope = new Envelope(0.08f, 0.3f, 0.8f, 0.35f),
-        Cutoff = 3500,
+        Cutoff = 1800,
         VibratoDepth = 0.15f,
         VibratoRate = 5.5f,
-        Gain = 0.3f,
+        Gain = 0.26f,
     };
 
     private static readonly Instrument Arp = new()
@@ -152,7 +160,7 @@ internal static class LevelMusic
     {
         Waveform = Waveform.Saw,
         Envelope = new Envelope(0.3f, 0.3f, 0.7f, 0.5f),
-        Cutoff = 1200,
+        Cutoff = 950,
         Detune = 10,
         Gain = 0.1f,
     };
@@ -204,7 +212,7 @@ internal static class LevelMusic
                     var key = riffRoot + (major && step == 3 ? 4 : step);
                     music.Add(Lead, new Note(start + beat, beats * 0.9, key));
                     if (section == 3)
-                        music.Add(HighLead, new Note(start + beat, beats * 0.9, key + 12));
+                        music.Add(LowLead, new Note(start + beat, beats * 0.9, key - 12));
                 }
             }
         }

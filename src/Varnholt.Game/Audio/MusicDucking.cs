@@ -7,8 +7,8 @@ namespace Varnholt.Game.Audio;
 /// </summary>
 public sealed class MusicDucking
 {
-    /// <summary>Gain while ducked: about -9 dB.</summary>
-    public const float Depth = 0.35f;
+    /// <summary>Gain while ducked: -12 dB, so a launch played at a twentieth of full volume stands above the music.</summary>
+    public const float Depth = 0.25f;
 
     public const double Attack = 0.03;
 

@@ -9,10 +9,12 @@ internal static class WeaponSounds
     public static AudioClip RocketLaunch(string name)
     {
         var buffer = ClipMastering.Buffer(1.3);
-        buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.5f, Envelope = new Envelope(0.04f, 0.3f, 0.5f, 0.6f), Cutoff = new PitchSweep(700, 4500, 0.6), Resonance = 1.5, Seed = 81 }, 0);
-        buffer.Add(new Tone { Waveform = Waveform.Saw, Frequency = new PitchSweep(180, 520, 0.8), Gate = 0.5f, Envelope = new Envelope(0.03f, 0.2f, 0.6f, 0.5f), Cutoff = PitchSweep.Constant(1500), Gain = 0.35f }, 0);
-        // Played at a tenth of full volume or less, the launch warning is mastered as loud as it will go.
-        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.15);
+        // A rising hiss with a ringing edge in the 1-4 kHz band, where the ear is keenest, over a climbing motor tone.
+        buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.5f, Envelope = new Envelope(0.04f, 0.3f, 0.8f, 0.6f), Cutoff = new PitchSweep(700, 4500, 0.6), Resonance = 1.5, Seed = 81 }, 0);
+        buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.5f, Envelope = new Envelope(0.03f, 0.3f, 0.7f, 0.5f), Cutoff = new PitchSweep(1400, 3600, 0.6), Resonance = 4, Gain = 0.5f, Seed = 82 }, 0);
+        buffer.Add(new Tone { Waveform = Waveform.Saw, Frequency = new PitchSweep(180, 520, 0.8), Gate = 0.5f, Envelope = new Envelope(0.03f, 0.2f, 0.6f, 0.5f), Cutoff = PitchSweep.Constant(3000), Gain = 0.3f }, 0);
+        // Played at a tenth of full volume or less, the launch warning is mastered louder than any other clip.
+        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.15, ceiling: ClipMastering.Ceiling);
     }
 
     public static AudioClip ChestCollect(string name)
@@ -38,7 +40,7 @@ internal static class WeaponSounds
         buffer.Add(new Tone { Frequency = new PitchSweep(440, 1760, 0.6), Gate = 0.6f, Envelope = envelope, Gain = 0.3f }, 0.02);
         buffer.Echo(0.07, 0.35f, 0.3f);
         // The shield plays at a fifth of full volume.
-        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.1);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.1, ceiling: ClipMastering.Ceiling);
     }
 
     /// <summary>The shot of the electric discharge: a falling zap over crackles.</summary>

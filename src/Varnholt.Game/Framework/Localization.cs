@@ -8,21 +8,27 @@ namespace Varnholt.Game.Framework;
 /// <summary>Decides the language in which every <see cref="ResourceString"/> resolves.</summary>
 public static class Localization
 {
-    private static Language? _activeLanguage;
-
     /// <summary>Raised when setting <see cref="ActiveLanguage"/> changes the language in effect.</summary>
-    public static event Action? LanguageChanged;
+    public static event Action? LanguageChanged
+    {
+        add => GameContext.Current.LanguageChanged += value;
+        remove => GameContext.Current.LanguageChanged -= value;
+    }
 
-    /// <summary>The chosen language; empty until the language setting sets it, and the device language applies.</summary>
+    /// <summary>
+    /// The run's chosen language; empty until the language setting sets it, and the device language applies
+    /// (also on a thread that runs no game).
+    /// </summary>
     public static Language? ActiveLanguage
     {
-        get => _activeLanguage;
+        get => GameContext.Find()?.ActiveLanguage;
         set
         {
+            var context = GameContext.Current;
             var before = GetLanguage();
-            _activeLanguage = value;
+            context.ActiveLanguage = value;
             if (GetLanguage() != before)
-                Notifier.Notify(LanguageChanged);
+                Notifier.Notify(context.LanguageChanged);
         }
     }
 
@@ -30,7 +36,7 @@ public static class Localization
     public static Language GetDefaultLanguage() =>
         CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "ru" ? Language.Russian : Language.English;
 
-    public static Language GetLanguage() => _activeLanguage ?? GetDefaultLanguage();
+    public static Language GetLanguage() => ActiveLanguage ?? GetDefaultLanguage();
 
     /// <summary>Sets the widget's text to the entry in the active language, formatted with <paramref name="args"/>.</summary>
     public static void Localize(Text text, ResourceString entry, params object?[]? args)

@@ -5,7 +5,9 @@ namespace Varnholt.Game.Framework;
 
 /// <summary>
 /// The single logging facade: every line goes to the developer log, to the in-memory run log that
-/// error reports attach, and to the registered appenders.
+/// error reports attach, and to the registered appenders. The run log and the appenders belong to the run
+/// of this thread's runtime; a line from a thread that runs no game (a loading thread) reaches only the
+/// developer log.
 /// </summary>
 public static class Log
 {
@@ -16,8 +18,6 @@ public static class Log
         Error = 2,
     }
 
-    private static readonly List<string> _log = new();
-    private static IAppServicesLogAppender[]? _appenders;
 
     public static void Message(string message) => Write(LogType.Log, message, null);
 
@@ -42,16 +42,20 @@ public static class Log
 
     public static string[] GetLog()
     {
-        lock (_log)
+        var log = GameContext.Find()?.RunLog;
+        if (log == null)
+            return [];
+        lock (log)
         {
-            return _log.ToArray();
+            return log.ToArray();
         }
     }
 
-    public static void SetAppenders(IAppServicesLogAppender[]? appenders) => _appenders = appenders;
+    /// <summary>Sets where the run's lines go besides the developer log and the run log.</summary>
+    public static void SetAppenders(IAppServicesLogAppender[]? appenders) => GameContext.Current.LogAppenders = appenders;
 
     public static IEnumerable<IAppServicesLogAppender> GetAppanders() =>
-        _appenders ?? Enumerable.Empty<IAppServicesLogAppender>();
+        GameContext.Find()?.LogAppenders ?? Enumerable.Empty<IAppServicesLogAppender>();
 
     private static string Format(string format, object?[]? args) =>
         args is { Length: > 0 } ? string.Format(CultureInfo.InvariantCulture, format, args) : format;
@@ -75,12 +79,18 @@ public static class Log
             LogType.Error => "[ERR] ",
             _ => "[MSG] ",
         };
-        lock (_log)
+        var context = GameContext.Find();
+        if (context == null)
         {
-            _log.Add(prefix + text);
+            return;
         }
 
-        var appenders = _appenders;
+        lock (context.RunLog)
+        {
+            context.RunLog.Add(prefix + text);
+        }
+
+        var appenders = context.LogAppenders;
         if (appenders == null)
         {
             return;

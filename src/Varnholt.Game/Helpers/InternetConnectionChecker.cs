@@ -20,28 +20,31 @@ public sealed class InternetConnectionChecker : Component
     public const float ProbeAttemptDelay = 3f;
     public const int ProbeTimeoutSeconds = 10;
 
-    private static bool _isAvailable;
-
     private string[] _hosts = Constants.InternetProbeHosts.ToArray();
     private NetworkReachability _networkReachability = NetworkReachability.NotReachable;
     private CancellationTokenSource? _probeCancellation;
 
     /// <summary>Raised on the main thread when <see cref="IsAvailable"/> changes.</summary>
-    public static event Action? IsAvaliableChanged;
+    public static event Action? IsAvaliableChanged
+    {
+        add => GameContext.Current.InternetAvailabilityChanged += value;
+        remove => GameContext.Current.InternetAvailabilityChanged -= value;
+    }
 
     /// <summary>The internet is considered reachable. Setting a different value raises <see cref="IsAvaliableChanged"/>.</summary>
     public static bool IsAvailable
     {
-        get => _isAvailable;
+        get => GameContext.Current.InternetAvailable;
         set
         {
-            if (_isAvailable == value)
+            var context = GameContext.Current;
+            if (context.InternetAvailable == value)
             {
                 return;
             }
 
-            _isAvailable = value;
-            Notifier.Notify(IsAvaliableChanged);
+            context.InternetAvailable = value;
+            Notifier.Notify(context.InternetAvailabilityChanged);
         }
     }
 
@@ -63,11 +66,11 @@ public sealed class InternetConnectionChecker : Component
     }
 
     /// <summary>Sets the flag without raising the event; for a fresh start.</summary>
-    internal static void ResetAvailability(bool value) => _isAvailable = value;
+    internal static void ResetAvailability(bool value) => GameContext.Current.InternetAvailable = value;
 
     protected override void Start()
     {
-        _isAvailable = Reachability() != NetworkReachability.NotReachable;
+        GameContext.Of(Runtime).InternetAvailable = Reachability() != NetworkReachability.NotReachable;
         StartCoroutine(Watch());
     }
 

@@ -25,7 +25,7 @@ public sealed class NewVersionDetector : Component
     private readonly List<CancellationTokenSource> _requests = new();
 
     /// <summary>A newer version is published; never cleared during the run.</summary>
-    public static bool NewVersionAvailable { get; internal set; }
+    public static bool NewVersionAvailable { get => GameContext.Current.NewVersionPublished; internal set => GameContext.Current.NewVersionPublished = value; }
 
     /// <summary>Address of the plain-text version file.</summary>
     public string Address { get; set; } = Constants.NewVersionUrl;

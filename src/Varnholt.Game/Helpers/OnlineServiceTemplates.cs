@@ -4,7 +4,7 @@ using Varnholt.Engine.Resources;
 
 namespace Varnholt.Game.Helpers;
 
-/// <summary>Templates of the start-up's helpers: reachability, the version check, the frame-rate overlay.</summary>
+/// <summary>Templates of the start-up's helpers: reachability, the version check, support notices, the frame-rate overlay.</summary>
 public static class OnlineServiceTemplates
 {
     public static void Register(ResourceRegistry resources)
@@ -12,6 +12,7 @@ public static class OnlineServiceTemplates
         ArgumentNullException.ThrowIfNull(resources);
         resources.RegisterTemplate(GameLoader.InternetConnectionCheckerPath, Persistent<InternetConnectionChecker>);
         resources.RegisterTemplate(GameLoader.NewVersionDetectorPath, Persistent<NewVersionDetector>);
+        resources.RegisterTemplate(IssueFeedbackManager.TemplatePath, Persistent<IssueFeedbackManager>);
         PerformanceInfoTemplate.Register(resources);
     }
 

@@ -3,32 +3,25 @@ using Varnholt.Game.Framework.Extensions;
 
 namespace Varnholt.Game.Helpers;
 
-/// <summary>The built-in change list, in release order.</summary>
+/// <summary>The built-in change list, in release order, and the entries the run added after it.</summary>
 public static class VersionHistory
 {
-    private static readonly List<HistoryItem> _items = Defaults();
+    private static List<HistoryItem> Items => GameContext.Current.VersionHistory;
 
-    public static void Add(Version version, ResourceString text) => _items.Add(new HistoryItem(version, text));
+    public static void Add(Version version, ResourceString text) => Items.Add(new HistoryItem(version, text));
 
     /// <summary>The texts of every entry newer than <paramref name="from"/> and not newer than <paramref name="to"/>, in list order.</summary>
     public static List<ResourceString> GetHistory(Version from, Version to)
     {
         ArgumentNullException.ThrowIfNull(from);
         ArgumentNullException.ThrowIfNull(to);
-        return _items
+        return Items
             .Where(item => item.Version.IsNewerThan(from) && !item.Version.IsNewerThan(to))
             .Select(item => item.ResourceString)
             .ToList();
     }
 
-    /// <summary>Drops entries added at run time.</summary>
-    internal static void RestoreDefaults()
-    {
-        _items.Clear();
-        _items.AddRange(Defaults());
-    }
-
-    private static List<HistoryItem> Defaults() =>
+    internal static List<HistoryItem> Defaults() =>
     [
         Item("2.0.1", "Added 4 types of extra weapons", "Добавлено 4 вида дополнительного вооружения"),
         Item("2.0.1", "Application loading optimized", "Оптимизирована загрузка приложения"),

@@ -5,7 +5,7 @@ namespace Varnholt.Game.Native;
 /// <summary>Facts about the running application that the platform reports.</summary>
 public static class AppInfo
 {
-    private static string _version = ReadEntryVersion();
+    private static readonly Lazy<string> Entry = new(ReadEntryVersion);
 
     /// <summary>
     /// The application's version text: by default the executable's informational version without
@@ -13,9 +13,12 @@ public static class AppInfo
     /// </summary>
     public static string Version
     {
-        get => _version;
-        set => _version = value ?? throw new ArgumentNullException(nameof(value));
+        get => GameContext.Current.AppVersion;
+        set => GameContext.Current.AppVersion = value ?? throw new ArgumentNullException(nameof(value));
     }
+
+    /// <summary>The executable's version, read once: what <see cref="Version"/> starts as in a run.</summary>
+    internal static string EntryVersion => Entry.Value;
 
     internal static string ReadEntryVersion() => ReadVersion(Assembly.GetEntryAssembly());
 

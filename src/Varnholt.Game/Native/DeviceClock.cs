@@ -6,13 +6,11 @@ namespace Varnholt.Game.Native;
 /// </summary>
 public static class DeviceClock
 {
-    private static Func<DateTime> _localNow = () => DateTime.Now;
-
     public static Func<DateTime> LocalNow
     {
-        get => _localNow;
-        set => _localNow = value ?? throw new ArgumentNullException(nameof(value));
+        get => GameContext.Current.LocalNow;
+        set => GameContext.Current.LocalNow = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static DateTime Now => _localNow();
+    public static DateTime Now => LocalNow();
 }

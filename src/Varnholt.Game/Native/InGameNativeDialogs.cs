@@ -33,7 +33,9 @@ public sealed class InGameNativeDialogs : INativeDialogs
         var runtime = EngineRuntime.Current;
         var root = new GameObject(runtime, ObjectName);
         GameObject.DontDestroyOnLoad(root);
-        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.SortingOrder = SortingOrder;
         Child(root, "Veil", Vector2.Zero, Vector2.Zero).AddComponent<ModalBlocker>().Color = Veil;
         var rim = Child(root, "Rim", Vector2.Zero, new Vector2(726f, 326f));
         rim.AddComponent<Image>().Color = RimColor;

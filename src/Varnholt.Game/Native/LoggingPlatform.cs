@@ -16,8 +16,13 @@ public sealed class LoggingPlatform : IPlatform
 
     public string DeviceId { get; set; } = string.Empty;
 
+    /// <summary>False makes the clipboard refuse every text.</summary>
+    public bool ClipboardAvailable { get; set; } = true;
+
     public bool CopyToClipboard(string text)
     {
+        if (!ClipboardAvailable)
+            return false;
         Clipboard.Add(text);
         Log.Message("Copied to the clipboard: {0}", text);
         return true;

@@ -8,7 +8,7 @@ namespace Varnholt.Game.Native;
 /// </summary>
 public static class NativeDialog
 {
-    public static INativeDialogs Platform { get; set; } = new InGameNativeDialogs();
+    public static INativeDialogs Platform { get => GameContext.Current.NativeDialogs; set => GameContext.Current.NativeDialogs = value; }
 
     public static void ShowDialog(string message, NativeDialogButton buttons, Action<NativeDialogButton> answered)
     {

@@ -13,6 +13,9 @@ public sealed class TopPanel : Component
 {
     public const float Offset = 75;
 
+    /// <summary>The least room between the left panel's last button and the leaderboard button (they may touch).</summary>
+    public const float ButtonGap = 0;
+
     private GameProgress? _progress;
     private GameData? _data;
 
@@ -66,6 +69,8 @@ public sealed class TopPanel : Component
             Place(SignInButton, -240);
             Place(LeaderboardButton, -305);
         }
+
+        KeepClearOfLeftPanel();
 
         if (GetStarsButton != null && LeaderboardButton != null)
             Place(GetStarsButton, LeaderboardButton.AnchoredPosition.X - 65);
@@ -121,6 +126,33 @@ public sealed class TopPanel : Component
     {
         if (Score != null)
             Score.Value = GetScore(Game.Progress, Game.ModeManager.Mode).ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// On a canvas narrower than the menus were laid out for, the sign-in, leaderboard and reset buttons move right as
+    /// far as needed to clear the last button of the left panel.
+    /// </summary>
+    private void KeepClearOfLeftPanel()
+    {
+        if (LeftPanel == null || LeaderboardButton == null)
+            return;
+        var edge = float.MinValue;
+        foreach (var child in LeftPanel.Transform.Children)
+        {
+            if (child.GameObject.ActiveSelf && child.GameObject.GetComponent<RectTransform>() is { } rect)
+                edge = Math.Max(edge, rect.AnchoredPosition.X + rect.SizeDelta.X / 2);
+        }
+
+        if (edge == float.MinValue)
+            return;
+        var shift = LeftPanel.AnchoredPosition.X + edge + ButtonGap - (LeaderboardButton.AnchoredPosition.X - LeaderboardButton.SizeDelta.X / 2);
+        if (shift <= 0)
+            return;
+        foreach (var button in new[] { LeaderboardButton, SignInButton, ResetButton })
+        {
+            if (button != null)
+                button.AnchoredPosition += new Vector2(shift, 0);
+        }
     }
 
     private static void Place(RectTransform? button, float x)

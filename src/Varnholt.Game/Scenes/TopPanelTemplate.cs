@@ -86,27 +86,25 @@ internal static class TopPanelTemplate
         sign.GameObject.SetActive(false);
         panel.NotSavedSign = sign.GameObject;
         RewardTemplates.BuildGetStarsButton(right.GameObject, new Vector2(-340, 0));
-        BuildRank(right);
+        BuildRank(starsBox);
         return panel;
     }
 
-    /// <summary>The rank badge left of the stars: a panel with the podium icon, the rank, and a spinner while it loads.</summary>
-    private static void BuildRank(RectTransform right)
+    /// <summary>The rank on the left of the stars panel: the podium icon, the rank, and a spinner while it loads.</summary>
+    private static void BuildRank(RectTransform starsPanel)
     {
-        var runtime = right.Runtime;
-        var box = UiBuilder.Box(right.GameObject, "Rank", new Vector2(-345, 0), new Vector2(170, 70));
+        var runtime = starsPanel.Runtime;
+        var box = UiBuilder.Box(starsPanel.GameObject, "Rank", new Vector2(-72, 0), new Vector2(130, 70));
         var rank = box.GameObject.AddComponent<Rank>();
-        var badge = UiBuilder.Box(box.GameObject, "Image", Vector2.Zero, new Vector2(170, 70));
-        rank.Image = UiBuilder.Image(badge, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(255, 255, 255, 235));
+        var icon = UiBuilder.Box(box.GameObject, "Image", new Vector2(-44, 0), new Vector2(38, 38));
+        rank.Image = UiBuilder.Image(icon, UiBuilder.Sprite(runtime, "Art/Ui/IconLeaderboard.svg"), UiBuilder.Gold);
         rank.Image.RaycastTarget = false;
-        var icon = UiBuilder.Box(badge.GameObject, "Icon", new Vector2(-52, 0), new Vector2(40, 40));
-        UiBuilder.Image(icon, UiBuilder.Sprite(runtime, "Art/Ui/IconLeaderboard.svg"), UiBuilder.Gold).RaycastTarget = false;
-        var spinner = UiBuilder.Box(box.GameObject, "ProgressImage", new Vector2(25, 0), new Vector2(36, 36));
+        var spinner = UiBuilder.Box(box.GameObject, "ProgressImage", new Vector2(10, 0), new Vector2(32, 32));
         rank.ProgressImage = UiBuilder.Image(spinner, UiBuilder.Sprite(runtime, "Art/Ui/LoadingSpinner.svg"), Color.White);
         rank.ProgressImage.RaycastTarget = false;
         spinner.GameObject.AddComponent<Spin>();
-        var text = UiBuilder.Box(box.GameObject, "Text", new Vector2(22, 0), new Vector2(110, 44));
-        rank.Text = UiBuilder.Label(text, string.Empty, 28, TextAlignment.MiddleLeft, UiBuilder.Gold);
+        var text = UiBuilder.Box(box.GameObject, "Text", new Vector2(20, 0), new Vector2(88, 40));
+        rank.Text = UiBuilder.Label(text, string.Empty, 24, TextAlignment.MiddleLeft, UiBuilder.Gold);
         rank.Text.BestFit = true;
         rank.Text.SetActive(false);
         rank.Image.SetActive(false);

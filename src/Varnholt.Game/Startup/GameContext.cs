@@ -58,6 +58,9 @@ public sealed partial class GameContext
 
     public AppServices.IdProvider? IdProvider { get; set; }
 
+    /// <summary>Open things the back key closes first, newest last.</summary>
+    public List<UI.IBackKeyHandler> BackKeyHandlers { get; } = new();
+
     public IScenesManager? Scenes { get; set; }
 
     public ShutdownManager? ShutdownManager { get; set; }

@@ -20,6 +20,7 @@ public static class ServiceTemplates
         resources.RegisterTemplate(GameLoader.ShutdownManagerPath, rt => Single<ShutdownManager>(rt, "ShutdownManager"));
         resources.RegisterTemplate(GameLoader.ScenesManagerPath, rt => Single<ScenesManager>(rt, "ScenesManager"));
         resources.RegisterTemplate(GameLoader.EventsManagerPath, rt => Single<EventsManager>(rt, "EventsManager"));
+        resources.RegisterTemplate(GameLoader.CountryDetectorPath, rt => Single<AppServices.Advertising.CountryDetector>(rt, "CountryDetector"));
         resources.RegisterTemplate(GameLoader.RankProviderPath, rt => Single<Helpers.RankProvider>(rt, "RankProvider"));
         SoundManagerTemplates.Register(resources);
         Helpers.OnlineServiceTemplates.Register(resources);
@@ -46,6 +47,8 @@ public static class ServiceTemplates
     {
         var target = new GameObject(runtime, "ControlsCamera");
         var canvas = target.AddComponent<Canvas>();
+        // Dialogs and the loading screen always fit whole, whatever the window's shape.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.SortingOrder = ControlsCamera.SortingOrder;
         target.AddComponent<ControlsCamera>().Canvas = canvas;
         return target;

@@ -18,12 +18,17 @@ public abstract class DialogBase : Component, IDialog
     private Action<int>? _closed;
 
     /// <summary>The dialog's whole visual; active only while the dialog is on screen.</summary>
+    private bool _confirmWhenShown;
+
     public GameObject Viewer { get; set; } = null!;
 
     /// <summary>The panel that slides in and out.</summary>
     public SlideController Dialog { get; set; } = null!;
 
     public bool IsVisible => _visible;
+
+    /// <summary>Sliding in: on screen, not yet taking taps.</summary>
+    public bool IsArriving => IsOnScreen && !_visible;
 
     /// <summary>True while <see cref="Viewer"/> is active: from the start of the slide-in to the end of the slide-out.</summary>
     protected bool IsOnScreen
@@ -48,6 +53,7 @@ public abstract class DialogBase : Component, IDialog
 
         if (!Setup())
             return;
+        _confirmWhenShown = false;
         _closed = closed;
         Localize();
         Viewer.SetActive(true);
@@ -123,9 +129,21 @@ public abstract class DialogBase : Component, IDialog
     protected virtual int? ConfirmButton => null;
 
     /// <summary>Presses the confirming button (the Enter key); false when the dialog has none or is not shown.</summary>
+    /// <summary>
+    /// Presses the confirming button; asked while the dialog slides in, the press waits for the end of
+    /// the slide instead of being lost.
+    /// </summary>
     public bool Confirm()
     {
-        if (!IsVisible || ConfirmButton is not { } button)
+        if (ConfirmButton is not { } button)
+            return false;
+        if (IsArriving)
+        {
+            _confirmWhenShown = true;
+            return true;
+        }
+
+        if (!IsVisible)
             return false;
         OnButtonClick(button);
         return true;
@@ -167,6 +185,11 @@ public abstract class DialogBase : Component, IDialog
         }
 
         Shown();
+        if (_confirmWhenShown)
+        {
+            _confirmWhenShown = false;
+            Confirm();
+        }
     }
 
     private void OnSlidOut(int button)

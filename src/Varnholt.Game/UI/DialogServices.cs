@@ -33,18 +33,6 @@ public static class DialogServices
     /// <summary>True when the player has a keyboard (the desktop): the battle buttons show their key hints.</summary>
     public static Func<bool>? HasKeyboard { get => Context.HasKeyboard; set => Context.HasKeyboard = value; }
 
-    /// <summary>Empties every connection.</summary>
-    public static void Clear()
-    {
-        ReloadLevel = null;
-        CompleteDemoLevel = null;
-        CompleteLevelWithThreeStars = null;
-        UserId = null;
-        FeedbackBodyTemplate = null;
-        HasAccelerometer = null;
-        HasKeyboard = null;
-    }
-
     internal static void Run(Action? action, string name)
     {
         if (action == null)

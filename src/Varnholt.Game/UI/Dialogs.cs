@@ -32,20 +32,6 @@ public static class Dialogs
         || Visible(TextInputDialog) || Visible(GdprConsentDialog) || Visible(MessageBox) || Visible(SettingsDialog)
         || Visible(DailyRewardDialog);
 
-    /// <summary>Empties every slot.</summary>
-    public static void Clear()
-    {
-        PauseDialog = null;
-        LevelCompletedDialog = null;
-        LeaderboardDialog = null;
-        WhatsNewDialog = null;
-        TextInputDialog = null;
-        GdprConsentDialog = null;
-        MessageBox = null;
-        SettingsDialog = null;
-        DailyRewardDialog = null;
-    }
-
     /// <summary>Reports a failed operation: the message box with the error icon and an Ok button.</summary>
     public static void ShowErrorMessage(ResourceString title, ResourceString message) =>
         ShowProblem(title, message, MessageBoxIcon.Error);
@@ -87,11 +73,11 @@ public static class Dialogs
     /// <summary>The Enter key: confirms the message box when it is up, else the first open dialog that has a confirming button.</summary>
     public static bool HandleEnterKey()
     {
-        if (MessageBox is DialogBase { IsVisible: true } box)
+        if (MessageBox is DialogBase box && (box.IsVisible || box.IsArriving))
             return box.Confirm();
         foreach (var dialog in Registered())
         {
-            if (dialog is DialogBase { IsVisible: true } shown && shown.Confirm())
+            if (dialog is DialogBase shown && (shown.IsVisible || shown.IsArriving) && shown.Confirm())
                 return true;
         }
 
@@ -118,7 +104,7 @@ public static class Dialogs
         if (MessageBox == null)
             Log.Warning("No message box to show: {0}", message.Text);
         else
-            MessageBox.Show(title.Text, message.Text, icon, MessageBoxButtons.Ok, cancellable: true, static _ => { });
+            MessageBox.Show(title, message, icon, MessageBoxButtons.Ok, cancellable: true, static _ => { });
         UISounds.Play(Sound.Error);
     }
 }

@@ -5,12 +5,21 @@ using Varnholt.Engine.UI;
 
 namespace Varnholt.Game.UI;
 
-/// <summary>Builds "Prefabs/Notification": an icon and a line of text near the bottom of the screen, not taking taps.</summary>
+/// <summary>
+/// Builds "Prefabs/Notification": an icon and a line of text near the bottom of the screen, not taking taps,
+/// on its own canvas above the dialogs.
+/// </summary>
 internal static class NotificationTemplate
 {
+    /// <summary>Above the dialogs and the intermission card, below the notices that stop the game.</summary>
+    public const int SortingOrder = 250;
+
     public static GameObject Build(EngineRuntime runtime)
     {
-        var root = DialogWidgets.Root(runtime, "Notification");
+        var root = new GameObject(runtime, "Notification");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        canvas.SortingOrder = SortingOrder;
         var toast = root.AddComponent<Notification>();
         var strip = DialogWidgets.Box(root, "Strip", Vector2.Zero, new Vector2(900f, 64f));
         var rect = strip.GetComponent<RectTransform>()!;

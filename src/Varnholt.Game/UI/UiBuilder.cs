@@ -14,11 +14,15 @@ internal static class UiBuilder
     public static readonly Color Navy = new(0x0B, 0x1F, 0x3A);
     public static readonly Color Gold = new(0xFF, 0xC9, 0x4A);
 
-    /// <summary>A root object with a screen-space canvas.</summary>
+    /// <summary>
+    /// A root object with a screen-space canvas that always holds the whole 1280x720 design: a narrower
+    /// or taller window adds room around it, where anchored panels keep their margins.
+    /// </summary>
     public static Canvas Canvas(EngineRuntime runtime, string name, int sortingOrder)
     {
         var target = new GameObject(runtime, name);
         var canvas = target.AddComponent<Canvas>();
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.SortingOrder = sortingOrder;
         return canvas;
     }

@@ -148,6 +148,56 @@ public class TriggerContactTests : PhysicsFixture
     }
 
     [Fact]
+    public void Switching_one_of_three_overlapping_colliders_off_and_on_ends_and_restarts_both_its_contacts_only()
+    {
+        var a = Place("a", 0, 0);
+        Circle(a, 20);
+        var b = Place("b", 5, 0);
+        var middle = Circle(b, 20);
+        var c = Place("c", 10, 0);
+        Circle(c, 20);
+        Host.RunFrame();
+        Assert.Equal(3, World.TriggerContactCount);
+        Journal.Clear();
+
+        // Off and on again between two steps: each of its contacts is told to end, then starts anew.
+        middle.Enabled = false;
+        middle.Enabled = true;
+        Host.RunFrame();
+
+        Assert.Equal(new[] { "a+b", "a-b", "b+a", "b+c", "b-a", "b-c", "c+b", "c-b" }, Journal.Order(StringComparer.Ordinal));
+        Assert.Equal(3, World.TriggerContactCount);
+        Journal.Clear();
+
+        GameObject.Destroy(middle);
+        Host.RunFrames(2);
+        Assert.Equal(new[] { "a-b", "b-a", "b-c", "c-b" }, Journal.Order(StringComparer.Ordinal));
+        Assert.Equal(1, World.TriggerContactCount);
+    }
+
+    [Fact]
+    public void A_component_whose_destruction_was_requested_hears_no_more_contacts()
+    {
+        var ship = Place("ship", 0, 0);
+        Box(ship, 40, 20);
+        var second = ship.AddComponent<TriggerProbe>();
+        second.Journal = Journal;
+        ship.GetComponent<TriggerProbe>()!.Entered = _ => GameObject.Destroy(second);
+        var rocket = Place("rocket", 0, -100);
+        Circle(rocket, 5);
+        Host.RunFrame();
+
+        MoveTo(rocket, 0, 0);
+        Host.RunFrame();
+
+        // The ship's second listener was marked for destruction by the first one's callback of the same contact.
+        Assert.Equal(new[] { "rocket+ship", "ship+rocket" }, Journal.Order(StringComparer.Ordinal));
+        MoveTo(rocket, 0, -100);
+        Host.RunFrames(2);
+        Assert.Equal(new[] { "rocket+ship", "rocket-ship", "ship+rocket", "ship-rocket" }, Journal.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
     public void Reenabled_collider_enters_again()
     {
         var ball = Place("ball", 0, 0);

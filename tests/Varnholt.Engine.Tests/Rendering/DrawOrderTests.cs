@@ -56,6 +56,53 @@ public class DrawOrderTests
         Assert.Equal(new[] { "world", "dialog.frame" }, Drawn());
     }
 
+    public static TheoryData<string, string[]> Changes() => new()
+    {
+        // The order is collected once and kept until the hierarchy changes: each change shows the next frame.
+        { "hide", new[] { "b", "b.child", "c" } },
+        { "disable", new[] { "b", "b.child", "c" } },
+        { "layer", new[] { "b", "b.child", "c", "a" } },
+        { "group", new[] { "a", "c", "b", "b.child" } },
+        { "sibling", new[] { "c", "a", "b", "b.child" } },
+        { "reparent", new[] { "b", "b.child", "a", "c" } },
+        { "destroy", new[] { "a", "c" } },
+        { "component", new[] { "a", "b", "b.child", "c", "bare" } },
+        { "new", new[] { "a", "b", "b.child", "c", "bare", "d" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void A_kept_order_follows_every_change_of_the_hierarchy(string change, string[] expected)
+    {
+        var a = Add("a");
+        var b = Add("b");
+        var child = Add("b.child", parent: b.GameObject);
+        var c = Add("c");
+        var bare = new GameObject("bare");
+        var group = b.GameObject.AddComponent<SortingGroup>();
+        _host.RunFrame();
+        Assert.Equal(new[] { "a", "b", "b.child", "c" }, Drawn());
+        _host.RunFrame();
+        _context.Clear();
+
+        switch (change)
+        {
+            case "hide": a.GameObject.SetActive(false); break;
+            case "disable": a.Enabled = false; break;
+            case "layer": a.SortingLayer = 1; break;
+            case "group": group.Order = 1; break;
+            case "sibling": c.Transform.SetAsFirstSibling(); break;
+            case "reparent": a.Transform.SetParent(child.Transform, worldPositionStays: false); break;
+            case "destroy": GameObject.Destroy(b.GameObject); break;
+            case "component": bare.AddComponent<SpriteRenderer>().Sprite = new Sprite("bare", new Vector2(10, 10)); break;
+            case "new": bare.AddComponent<SpriteRenderer>().Sprite = new Sprite("bare", new Vector2(10, 10)); _host.RunFrame(); _context.Clear(); Add("d"); break;
+        }
+
+        _host.RunFrame();
+
+        Assert.Equal(expected, Drawn());
+    }
+
     [Fact]
     public void FlipX_mirrors_about_the_pivot()
     {

@@ -29,6 +29,44 @@ public class FrameAllocationTests
     }
 
     [Fact]
+    public void Pooled_objects_switched_on_and_off_every_frame_allocate_nothing_drawn_in_atlas_pages()
+    {
+        // A pool's coming and going: the activity changes walk components and children, and the order
+        // is collected again, each frame; the atlas counts the draw calls.
+        var host = new HeadlessHost();
+        var context = new HeadlessDrawContext { RecordsCalls = false, Atlas = SpriteAtlas.LayoutOnly() };
+        host.DrawContext = context;
+        BuildScene(host);
+        var pooled = new List<GameObject>();
+        for (var i = 0; i < 20; i++)
+        {
+            var shell = new GameObject($"shell{i}");
+            new GameObject($"shell{i}.trail").Transform.SetParent(shell.Transform, false);
+            shell.AddComponent<SpriteRenderer>().Sprite = new Sprite("Art/shell.svg", new Vector2(8, 8));
+            pooled.Add(shell);
+        }
+
+        void Play(int frames)
+        {
+            for (var frame = 0; frame < frames; frame++)
+            {
+                pooled[frame % pooled.Count].SetActive(frame / pooled.Count % 2 == 1);
+                host.RunFrame();
+            }
+        }
+
+        Play(120);
+        context.Clear();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Play(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Every sprite on one page and nothing else drawn: the whole run is one batch.
+        Assert.Equal(1, context.DrawCalls);
+    }
+
+    [Fact]
     public void A_counting_context_keeps_counts_without_recording_calls()
     {
         var host = new HeadlessHost();

@@ -129,6 +129,74 @@ public class SequenceTests
     }
 
     [Fact]
+    public void A_real_time_wait_lasts_its_time_however_the_game_time_runs()
+    {
+        _host.Runtime.Time.TimeScale = 0f;
+        var real = _owner.StartCoroutine(Script(new WaitForSecondsRealtime(1f)));
+
+        _host.RunFrames(9);
+        Assert.False(real.IsDone);
+        _host.RunFrame();
+        Assert.True(real.IsDone);
+    }
+
+    [Fact]
+    public void A_failing_nested_sequence_ends_its_parent_too()
+    {
+        var parent = _owner.StartCoroutine(Parent());
+        _host.RunFrames(3);
+
+        Assert.True(parent.IsDone);
+        Assert.Equal(new[] { "parent", "nested" }, _steps);
+
+        IEnumerator Parent()
+        {
+            _steps.Add("parent");
+            yield return Nested();
+            _steps.Add("parent-after-nested");
+        }
+
+        IEnumerator Nested()
+        {
+            _steps.Add("nested");
+            yield return null;
+            throw new InvalidOperationException("broken nested step");
+        }
+    }
+
+    [Fact]
+    public void Condition_waits_resume_in_the_frame_their_condition_is_met()
+    {
+        var open = false;
+        var until = _owner.StartCoroutine(Script(new WaitUntil(() => open)));
+        var whileClosed = _owner.StartCoroutine(Script(new WaitWhile(() => !open)));
+        _host.RunFrames(3);
+        Assert.False(until.IsDone || whileClosed.IsDone);
+
+        open = true;
+        _host.RunFrame();
+
+        Assert.True(until.IsDone && whileClosed.IsDone);
+        Assert.Equal(new[] { "0@0", "0@0", "end@4", "end@4" }, _steps);
+    }
+
+    [Fact]
+    public void A_fixed_step_wait_resumes_after_the_next_physics_step()
+    {
+        _owner.FixedJournal = _steps;
+        _host.RunFrame();
+        _steps.Clear();
+        _owner.StartCoroutine(Script(new WaitForFixedUpdate()));
+        Assert.Equal(new[] { "0@1" }, _steps);
+
+        _host.RunFrame();
+
+        var fixedStep = _steps.IndexOf("fixed@2");
+        Assert.True(fixedStep > 0, string.Join(", ", _steps));
+        Assert.Equal(fixedStep + 1, _steps.IndexOf("end@2"));
+    }
+
+    [Fact]
     public void Starting_on_an_inactive_owner_is_refused()
     {
         _owner.GameObject.SetActive(false);
@@ -139,6 +207,11 @@ public class SequenceTests
     {
         public List<string>? Journal { get; set; }
 
+        /// <summary>Where each physics step is written, when set.</summary>
+        public List<string>? FixedJournal { get; set; }
+
         protected internal override void LateUpdate() => Journal?.Add($"late@{Runtime.Time.FrameCount}");
+
+        protected internal override void FixedUpdate() => FixedJournal?.Add($"fixed@{Runtime.Time.FrameCount}");
     }
 }

@@ -114,6 +114,63 @@ public sealed class DamagedFileTests : IDisposable
         Assert.Equal(file, File.ReadAllBytes(_folder.MainFile));
     }
 
+    /// <summary>
+    /// Lengths at and just past what the bytes hold: a record claiming one byte more than remains, a key
+    /// one byte or one code unit longer than its record. Each is skipped on its own; the store opens.
+    /// </summary>
+    public static TheoryData<string, int> BoundaryDamages() => new()
+    {
+        { "record length", 1 },
+        { "key length", 1 },
+        { "key length", 2 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BoundaryDamages))]
+    public void A_length_just_past_the_bytes_skips_only_that_record(string field, int excess)
+    {
+        var first = PreferenceFile.EncodeRecord("first", PreferenceValue.OfNumber(1));
+        var middle = PreferenceFile.EncodeRecord("middle", PreferenceValue.OfText(""));
+        var last = PreferenceFile.EncodeRecord("last", PreferenceValue.OfNumber(3));
+        var file = PreferenceFile.Seal([first, middle, last], generation: 1);
+        var middleAt = PreferenceFile.HeaderSize + 4 + first.Length;
+        var lastAt = middleAt + 4 + middle.Length;
+        if (field == "record length")
+            Patch(file, lastAt, last.Length + excess);
+        else
+            Patch(file, middleAt + 4 + 1, middle.Length - 5 + excess);
+        PreferenceFile.Stamp(file);
+        File.WriteAllBytes(_folder.MainFile, file);
+
+        using var store = new PreferenceStore(_folder.Path);
+
+        Assert.Equal(PreferenceStoreSource.MainFile, store.LoadedFrom);
+        Assert.Equal(1, store.GetInt("first"));
+        Assert.Equal(field == "key length", store.HasKey("last"));
+        Assert.Equal(field == "record length", store.HasKey("middle"));
+        Assert.Contains("damaged record", Assert.Single(store.Problems).Description);
+    }
+
+    [Fact]
+    public void Lengths_that_exactly_fill_their_bytes_are_good()
+    {
+        // A text record whose key takes every byte holds the empty text; the last record ends the file exactly.
+        var file = PreferenceFile.Seal(
+            [PreferenceFile.EncodeRecord("empty", PreferenceValue.OfText("")), PreferenceFile.EncodeRecord("last", PreferenceValue.OfNumber(3))],
+            generation: 1);
+        File.WriteAllBytes(_folder.MainFile, file);
+
+        using var store = new PreferenceStore(_folder.Path);
+
+        Assert.Empty(store.Problems);
+        Assert.True(store.HasKey("empty"));
+        Assert.Equal("", store.GetString("empty", "absent"));
+        Assert.Equal(3, store.GetInt("last"));
+    }
+
+    private static void Patch(byte[] file, int offset, int value) =>
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(file.AsSpan(offset), (uint)value);
+
     [Fact]
     public void An_unreadable_file_is_logged_as_a_warning()
     {

@@ -72,6 +72,24 @@ public sealed class StoreObstacleTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_cannot_be_created_opens_an_empty_store_that_reports_it_and_refuses_to_save()
+    {
+        var folder = Path.Combine(_folder.Path, "missing", "Varnholt");
+        var files = new FaultyFileSystem();
+        files.FailAlways(StoreOperation.CreateDirectory);
+
+        using var store = new PreferenceStore(folder, files);
+
+        var problem = Assert.Single(store.Problems, p => p.Kind == PreferenceStoreProblemKind.FolderNotCreated);
+        Assert.Equal(folder, problem.Path);
+        Assert.Equal(PreferenceStoreSource.Nothing, store.LoadedFrom);
+        store.SetInt("counter", 1);
+        Assert.Throws<PreferenceStoreException>(store.Save);
+        Assert.False(Directory.Exists(folder));
+        Assert.Equal(1, store.GetInt("counter"));
+    }
+
+    [Fact]
     public void The_backup_text_is_read_from_disk_as_it_is_now()
     {
         using var store = new PreferenceStore(_folder.Path);

@@ -5,6 +5,8 @@ namespace Varnholt.Game.Tests.Advertising;
 
 public sealed class LocalAdNetworkTests
 {
+    private readonly FreshGame _game = new();
+
     [Theory]
     [InlineData(true, "RewardedVideoLoaded,RewardedVideoShown,RewardedVideoFinished,RewardedVideoClosed(True)")]
     [InlineData(false, "RewardedVideoLoaded,RewardedVideoShown,RewardedVideoClosed(False)")]

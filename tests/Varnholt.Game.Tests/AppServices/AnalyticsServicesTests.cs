@@ -6,15 +6,15 @@ namespace Varnholt.Game.Tests.AppServices;
 
 public sealed class AnalyticsServicesTests : IDisposable
 {
+    private readonly FreshGame _game = new();
+
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-    private readonly Func<DateTime> _clock = DeviceClock.LocalNow;
 
     public AnalyticsServicesTests() => CultureInfo.CurrentCulture = new CultureInfo("en-US");
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = _culture;
-        DeviceClock.LocalNow = _clock;
     }
 
     [Fact]

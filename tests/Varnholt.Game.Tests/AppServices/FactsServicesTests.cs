@@ -11,6 +11,7 @@ public sealed class FactsServicesTests : IDisposable
 {
     private const string ThreeFacts = "a|Alpha|Альфа\nb|Bravo|Браво\nc|Charlie|Чарли\n";
 
+    private readonly FreshGame _game = new();
     private readonly LanguageScope _language = new("en-US", Language.English);
     private readonly MemoryPreferenceStore _store = new();
     private readonly GameProgress _progress = TestGame.NewProgress();
@@ -117,7 +118,7 @@ public sealed class FactsServicesTests : IDisposable
     [Fact]
     public void Shipped_facts_load_through_the_engine_resources()
     {
-        var host = new FreshGame().Host;
+        var host = _game.Host;
         FactsFile.Register(host.Runtime.Resources);
 
         var facts = new FactsServices(host.Runtime.Resources);

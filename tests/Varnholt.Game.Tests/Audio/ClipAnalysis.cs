@@ -75,13 +75,34 @@ internal static class ClipAnalysis
         return crossings / 2.0 / ((end - start) / (double)sampleRate);
     }
 
-    private static double[] HighPass(IReadOnlyList<double> input, int sampleRate, double cutoff)
+    /// <summary>The samples through fourth-order high- and low-passes: the band between <paramref name="low"/> and <paramref name="high"/> hertz.</summary>
+    public static double[] Band(float[] samples, int sampleRate, double low, double high)
+    {
+        var band = HighPass(HighPass(samples, sampleRate, low), sampleRate, low);
+        return Section(Section(band, sampleRate, high, lowPass: true), sampleRate, high, lowPass: true);
+    }
+
+    /// <summary>Mean square of <paramref name="samples"/> between two times.</summary>
+    public static double Power(double[] samples, int sampleRate, double from, double to)
+    {
+        var start = Math.Clamp((int)(from * sampleRate), 0, samples.Length);
+        var end = Math.Clamp((int)(to * sampleRate), start, samples.Length);
+        double sum = 0;
+        for (var i = start; i < end; i++)
+            sum += samples[i] * samples[i];
+        return sum / Math.Max(1, end - start);
+    }
+
+    private static double[] HighPass(IReadOnlyList<double> input, int sampleRate, double cutoff) => Section(input, sampleRate, cutoff, lowPass: false);
+
+    private static double[] Section(IReadOnlyList<double> input, int sampleRate, double cutoff, bool lowPass)
     {
         var w = 2 * Math.PI * cutoff / sampleRate;
         var alpha = Math.Sin(w) / (2 * 0.707);
         var cos = Math.Cos(w);
         var a0 = 1 + alpha;
-        double b0 = (1 + cos) / 2 / a0, b1 = -(1 + cos) / a0, b2 = b0, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
+        var edge = lowPass ? (1 - cos) / 2 / a0 : (1 + cos) / 2 / a0;
+        double b0 = edge, b1 = lowPass ? 2 * edge : -2 * edge, b2 = edge, a1 = -2 * cos / a0, a2 = (1 - alpha) / a0;
         var output = new double[input.Count];
         double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
         for (var i = 0; i < input.Count; i++)

@@ -1,3 +1,4 @@
+using Varnholt.Engine;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
@@ -40,12 +41,12 @@ public sealed class AutoPlayerTests : IDisposable
     public void Dispose()
     {
         DevLog.MessageLogged -= OnEngineMessage;
-        Specification.Graphics.UnlockCurrentValue();
     }
 
+    // The developer log is the process's: only this battle's thread counts.
     private void OnEngineMessage(LogSeverity severity, string condition, string stackTrace)
     {
-        if (severity == LogSeverity.Error)
+        if (severity == LogSeverity.Error && EngineRuntime.HasCurrent && EngineRuntime.Current == _host.Runtime)
             _engineErrors.Add(condition);
     }
 

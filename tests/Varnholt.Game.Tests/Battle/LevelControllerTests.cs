@@ -6,7 +6,7 @@ using Varnholt.Engine.Core;
 
 namespace Varnholt.Game.Tests.Battle;
 
-public sealed class LevelControllerTests : IDisposable
+public sealed class LevelControllerTests
 {
     private readonly RecordingBattleServices _services = new();
 
@@ -23,8 +23,57 @@ public sealed class LevelControllerTests : IDisposable
             ship.AcceptRocket(rocket);
     }
 
-    /// <summary>A controller left enabled keeps the graphics quality locked for the tests that follow.</summary>
-    public void Dispose() => Specification.Graphics.UnlockCurrentValue();
+    private static T StatLine<T>(BattleWorld world) where T : StatText, new()
+    {
+        var node = new GameObject(world.Runtime, typeof(T).Name);
+        node.Transform.SetParent(world.Canvas.Transform, false);
+        node.AddComponent<Engine.UI.RectTransform>();
+        var line = node.AddComponent<T>();
+        line.Text = node.AddComponent<Engine.UI.Text>();
+        return line;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Development_builds_show_the_enemy_statistics_and_the_object_census(bool development)
+    {
+        var world = new BattleWorld(level: 1);
+        Constants.DevelopmentBuild = development;
+        var controller = world.AddLevelController(_services);
+        controller.EnemiesStatText = StatLine<EnemiesStatText>(world);
+        controller.ObjectsStatText = StatLine<PerformanceStatText>(world);
+        var submarine = FirstSubmarine(world, controller);
+        Assert.True(world.Host.RunUntil(() => submarine.ActiveRockets > 0, 60 * 30));
+        world.Ship!.OnBombLeftButtonClick();
+        world.Host.RunSeconds(1.1f);
+
+        Assert.Equal(development, controller.EnemiesStatText.GameObject.ActiveSelf);
+        Assert.Equal(development, controller.ObjectsStatText.GameObject.ActiveSelf);
+        if (!development)
+        {
+            Assert.Equal(string.Empty, controller.EnemiesStatText.Text!.Value);
+            return;
+        }
+
+        var enemies = controller.Enemies!;
+        Assert.Equal(1, enemies.ActiveSubmarinesCount);
+        Assert.Equal(
+            $"Active Submarines: 1/{enemies.TotalSubmarinesCount} (Max: 1) (Small: {(submarine.Size == SubmarineSize.Small ? 1 : 0)}, "
+            + $"Medium: {(submarine.Size == SubmarineSize.Medium ? 1 : 0)}, Large: 0, Huge: 0), Active Rockets: {enemies.ActiveRocketsCount} (Avg: ",
+            controller.EnemiesStatText.Text!.Value[..controller.EnemiesStatText.Text.Value.IndexOf("(Avg: ", StringComparison.Ordinal)] + "(Avg: ");
+        Assert.Equal(
+            $"Bombs:1, Submarines:1, Rewards:0, Rockets:{world.Live<Rocket>(world.RocketsRoot).Count}",
+            controller.ObjectsStatText.Text!.Value);
+    }
+
+    [Fact]
+    public void Statistics_lines_read_as_the_developers_expect()
+    {
+        Assert.Equal("Active Submarines: 3/12 (Max: 4) (Small: 1, Medium: 1, Large: 0, Huge: 1), Active Rockets: 2 (Avg: 1.67, Max: 5)",
+            LevelController.FormatEnemiesStatistics(3, 4, 1, 1, 0, 1, 2, 5f / 3f, 5, 12));
+        Assert.Equal("Bombs:2, Submarines:3, Rewards:4, Rockets:5", LevelController.FormatObjectsStatistics(2, 3, 4, 5));
+    }
 
     [Theory]
     [InlineData(49, 100, 1)]

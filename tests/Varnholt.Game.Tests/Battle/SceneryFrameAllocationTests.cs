@@ -12,6 +12,7 @@ namespace Varnholt.Game.Tests.Battle;
 /// weapons in use (the warp on and moved, a paralysis crackling), allocates nothing in its steady frames.
 /// As in the battle's own allocation test the measured frames have no physics step, and nothing is spawned.
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class SceneryFrameAllocationTests : IDisposable
 {
     private readonly HeadlessHost _host = new FreshGame().Host;

@@ -89,6 +89,7 @@ public class ShipTests
     public void Continuing_after_a_wreck_restores_half_armor_full_charges_and_zero_score()
     {
         _world.Progress.ForcePartAvailability(UpgradePartTypeId.MegaBomb);
+        _world.Progress.ForcePartAvailability(UpgradePartTypeId.Shield);
         _ship.Resurrect(1f);
         _world.Host.RunFrame();
         var chest = _world.AddReward(_world.ParkedLauncher(SubmarineSize.Large), new Vector2(-500, -100));
@@ -115,6 +116,74 @@ public class ShipTests
         Assert.Equal(new Vector3(0, 218, 0), _ship.Transform.LocalPosition);
         Assert.Equal(0f, _ship.Transform.LocalRotation);
         Assert.Equal(255, _ship.ShipImageTop!.Color.A);
+
+        // A second later it still floats upright: nothing of the wreck's sinking carries on.
+        _world.Host.RunSeconds(1f);
+        Assert.False(_ship.Damaged);
+        Assert.Equal(218f, _ship.Transform.LocalPosition.Y, 0.5f);
+        Assert.Equal(0f, _ship.Transform.LocalRotation, 0.001f);
+        Assert.Equal(255, _ship.ShipImageTop.Color.A);
+
+        // A second continue keeps the one shield.
+        _ship.Resurrect(0.5f);
+        _world.Host.RunFrame();
+        Assert.Single(_ship.Transform.Parent!.GameObject.GetComponentsInChildren<Shield>(includeInactive: true));
+    }
+
+    [Fact]
+    public void A_wreck_neither_repairs_nor_recharges_nor_answers_the_keys()
+    {
+        _world.Progress.ForcePartAvailability(UpgradePartTypeId.Repair);
+        _world.Progress.ForcePartAvailability(UpgradePartTypeId.Shield);
+        _world.Progress.ForcePartAvailability(UpgradePartTypeId.MegaBomb);
+        _ship.Resurrect(1f);
+        _world.Host.RunFrame();
+        _ship.OnShieldButtonClick();
+        _ship.OnMegaBombButtonClick();
+        var rocket = Rocket(SubmarineSize.Huge);
+        _world.Host.RunFrame();
+        while (!_ship.Damaged)
+            _ship.AcceptRocket(rocket);
+        var (health, shield, megaBomb, x) = (_ship.Health, _ship.ShieldChargeValue, _ship.MegaBombChargeValue, _ship.Transform.LocalPosition.X);
+
+        _world.Host.KeyDown(Keys.Right);
+        _world.Host.RunSeconds(2f);
+        _world.Host.KeyUp(Keys.Right);
+
+        Assert.Equal(health, _ship.Health);
+        Assert.Equal(shield, _ship.ShieldChargeValue);
+        Assert.Equal(megaBomb, _ship.MegaBombChargeValue);
+        // A wreck at rest drifts off to the left; the right arrow does not carry it the other way.
+        Assert.True(_ship.Transform.LocalPosition.X < x, $"the wreck went from {x} to {_ship.Transform.LocalPosition.X}");
+    }
+
+    [Fact]
+    public void Released_keys_let_the_ship_glide_to_a_stop_and_the_boost_accelerates_harder()
+    {
+        _world.Progress.ForceExtraWeaponAvailability(ExtraWeaponId.Boost);
+        _world.Host.KeyDown(Keys.Right);
+        _world.Host.RunSeconds(0.2f);
+        var normal = _ship.CurrentSpeed;
+        _world.Host.RunSeconds(1.3f);
+        var cruising = _ship.CurrentSpeed;
+        var released = _ship.Transform.LocalPosition.X;
+
+        _world.Host.KeyUp(Keys.Right);
+        _world.Host.RunFrames(2);
+        Assert.InRange(_ship.CurrentSpeed, 0.01f, cruising * 0.99f);
+        _world.Host.RunSeconds(1.5f);
+        Assert.Equal(0f, _ship.CurrentSpeed);
+        var stopped = _ship.Transform.LocalPosition.X;
+        Assert.True(stopped > released + 5f, "it glides on after the key is released");
+        _world.Host.RunSeconds(0.5f);
+        Assert.Equal(stopped, _ship.Transform.LocalPosition.X, 0.01f);
+
+        // Boosted, the same 0.2 s from rest give far more than the 1.75 times higher top speed alone.
+        _ship.OnBoostButtonClick();
+        _world.Host.KeyDown(Keys.Left);
+        _world.Host.RunSeconds(0.2f);
+        _world.Host.KeyUp(Keys.Left);
+        Assert.True(-_ship.CurrentSpeed > 3f * normal, $"boosted {-_ship.CurrentSpeed} against {normal}");
     }
 
     [Fact]

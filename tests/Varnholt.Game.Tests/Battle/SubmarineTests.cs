@@ -86,6 +86,114 @@ public class SubmarineTests
         Assert.False(submarine.Armed);
     }
 
+    private static Submarine EnteringFromTheLeft(BattleWorld world, SubmarineSize size)
+    {
+        var submarine = world.AddSubmarine(size, Vector2.Zero);
+        submarine.GameObject.SetActive(false);
+        submarine.SetPosition(new Vector2(-world.Canvas.Width * 0.5f, -100));
+        submarine.GameObject.SetActive(true);
+        return submarine;
+    }
+
+    [Fact]
+    public void A_submarine_from_the_left_heads_right_fires_first_after_the_entry_delay_and_disarms_and_turns_at_the_right_edge()
+    {
+        var world = new BattleWorld();
+        var submarine = EnteringFromTheLeft(world, SubmarineSize.Small);
+        var spawned = world.Runtime.Time.GameTime;
+        world.Host.RunFrame();
+        Assert.Equal(-640f - 75f, submarine.Transform.LocalPosition.X, 2f);
+        Assert.True(submarine.Heading.X > 0);
+        Assert.Equal(1f, submarine.Transform.LocalScale.X);
+        Assert.False(submarine.Armed);
+
+        Assert.True(world.Host.RunUntil(() => submarine.Armed, 600));
+        Assert.True(submarine.Transform.LocalPosition.X - 75f > -640f - 2f, "armed once fully on screen");
+        // The first launch was due half a delay (at least 4 s) after the start; entering adds 2 s to it.
+        Assert.True(world.Host.RunUntil(() => submarine.ActiveRockets > 0, 60 * 20));
+        Assert.True(world.Runtime.Time.GameTime - spawned >= 0.5 * 8 + 2 - 1.0 / 60, $"first rocket after {world.Runtime.Time.GameTime - spawned:F2} s");
+
+        Assert.True(world.Host.RunUntil(() => !submarine.Armed, 3600));
+        Assert.True(submarine.Transform.LocalPosition.X + 75f > 640f - 5f, "disarmed as it leaves on the right");
+        Assert.True(world.Host.RunUntil(() => submarine.Heading.X < 0, 600));
+        Assert.Equal(-1f, submarine.Transform.LocalScale.X);
+        Assert.True(submarine.Transform.LocalPosition.X - 75f > 640f + 20f, "turned only once fully beyond the edge");
+        Assert.False(submarine.Armed);
+    }
+
+    [Fact]
+    public void A_sinking_submarine_fires_no_more_slows_to_half_speed_and_heads_down_while_its_rockets_fly_on()
+    {
+        var world = new BattleWorld();
+        var submarine = EnteringFromTheLeft(world, SubmarineSize.Medium);
+        Assert.True(world.Host.RunUntil(() => submarine.ActiveRockets > 0, 60 * 20));
+        var rocket = world.Live<Rocket>(world.RocketsRoot).Single();
+        var speed = submarine.Speed;
+        var thrown = world.Counter(StatisticsCounterId.RocketsThrown);
+
+        submarine.AcceptDamage(submarine.Health);
+        var sunkAt = submarine.Transform.LocalPosition;
+        world.Host.RunFrame();
+        Assert.True(rocket.Active, "a rocket in flight is not taken back");
+        world.Host.RunSeconds(8f);
+
+        Assert.Equal(thrown, world.Counter(StatisticsCounterId.RocketsThrown));
+        Assert.Equal(speed * 0.5f, submarine.Speed, 0.01f);
+        Assert.True(submarine.Heading.Y < -0.5f, "the heading turns towards the bottom");
+        Assert.True(submarine.Transform.LocalPosition.Y < sunkAt.Y - 20f, "the wreck goes down");
+        Assert.True(submarine.Transform.LocalPosition.X > sunkAt.X, "still drifting on the way it went");
+    }
+
+    [Fact]
+    public void A_freeze_run_to_its_end_lets_the_submarine_move_on_and_fire_only_after_a_fresh_delay()
+    {
+        var world = new BattleWorld();
+        var submarine = EnteringFromTheLeft(world, SubmarineSize.Small);
+        Assert.True(world.Host.RunUntil(() => submarine.Armed, 600));
+        submarine.Freeze(2f);
+        var frozenAt = submarine.Transform.LocalPosition;
+        world.Host.RunSeconds(1.9f);
+        Assert.Equal(frozenAt, submarine.Transform.LocalPosition);
+
+        world.Host.RunSeconds(0.2f);
+        var thawedAt = submarine.Transform.LocalPosition;
+        var thrown = world.Counter(StatisticsCounterId.RocketsThrown);
+        world.Host.RunSeconds(1f);
+        Assert.True(submarine.Transform.LocalPosition.X > thawedAt.X + 10f, "moving again");
+        Assert.True(submarine.Active);
+        // After the thaw the next launch is a whole delay away: at least 8 s for a small submarine.
+        world.Host.RunSeconds(6.8f);
+        Assert.Equal(thrown, world.Counter(StatisticsCounterId.RocketsThrown));
+        Assert.True(world.Host.RunUntil(() => world.Counter(StatisticsCounterId.RocketsThrown) > thrown, 60 * 5));
+    }
+
+    [Fact]
+    public void A_submarine_sunk_during_its_turn_beyond_the_edge_sinks_and_does_not_turn()
+    {
+        var world = new BattleWorld();
+        var submarine = world.AddSubmarine(SubmarineSize.Small, new Vector2(-400, -100));
+        submarine.GameObject.SetActive(false);
+        submarine.SetPosition(new Vector2(world.Canvas.Width * 0.5f, -100));
+        submarine.GameObject.SetActive(true);
+        world.Host.RunFrame();
+        Assert.True(submarine.Heading.X < 0);
+        // Past the 20-unit side zone beyond the left edge: the turn is due half a second later.
+        Assert.True(world.Host.RunUntil(() => submarine.Transform.LocalPosition.X + 75f < -640f - 20f - 2f, 3600));
+        world.Host.RunSeconds(0.1f);
+        Assert.True(submarine.Heading.X < 0);
+
+        submarine.AcceptDamage(submarine.Health);
+        var sunkAt = submarine.Transform.LocalPosition;
+        world.Host.RunSeconds(1f);
+
+        Assert.False(submarine.Active);
+        Assert.True(submarine.Heading.X <= 0f, "the wreck did not turn round");
+        Assert.Equal(-1f, submarine.Transform.LocalScale.X);
+        Assert.True(submarine.Heading.Y < 0f, "the wreck heads down");
+        Assert.True(submarine.Transform.LocalPosition.Y < sunkAt.Y, "the wreck sinks");
+        Assert.True(submarine.Transform.LocalPosition.X <= sunkAt.X, "the wreck does not drift back");
+    }
+
     [Fact]
     public void A_frozen_submarine_stands_still_fires_nothing_and_sinks_from_a_standstill()
     {

@@ -11,16 +11,11 @@ public sealed class StartUpDialogsTests : IDisposable
 
     public StartUpDialogsTests()
     {
-        Registry.Clear();
         _game.RunUntilReady();
         Game.Progress.DemoMode = false;
     }
 
-    public void Dispose()
-    {
-        _game.Dispose();
-        Registry.Clear();
-    }
+    public void Dispose() => _game.Dispose();
 
     private void Settle() => _game.Host.RunSeconds(0.5f);
 
@@ -31,17 +26,21 @@ public sealed class StartUpDialogsTests : IDisposable
     }
 
     [Fact]
-    public void Start_up_creates_the_sound_manager_the_dialogs_and_the_toast_on_the_controls_canvas()
+    public void Start_up_creates_the_sound_manager_the_dialogs_and_the_toast_above_them()
     {
         Assert.IsType<PauseDialog>(Registry.PauseDialog);
         Assert.IsType<TextInputDialog>(Registry.TextInputDialog);
         Assert.IsType<MessageBox>(Registry.MessageBox);
         Assert.IsType<SettingsDialog>(Registry.SettingsDialog);
-        Assert.Null(Registry.GdprConsentDialog);
+        // A player who has not answered the consent question yet gets its dialog.
+        Assert.IsType<GdprConsentDialog>(Registry.GdprConsentDialog);
         Assert.False(Game.SoundManager.IsDestroyed);
         var canvas = Game.ControlsCamera.Transform;
         Assert.Same(canvas, ((MessageBox)Registry.MessageBox!).Transform.Parent);
-        Assert.Same(canvas, Game.Notification.Transform.Parent);
+        // The toast has a canvas of its own, drawn over the one the dialogs share.
+        Assert.Null(Game.Notification.Transform.Parent);
+        Assert.True(Game.Notification.GetComponent<Varnholt.Engine.UI.Canvas>()!.SortingOrder
+            > canvas.GameObject.GetComponent<Varnholt.Engine.UI.Canvas>()!.SortingOrder);
         Assert.False(Registry.IsAnyVisible);
     }
 
@@ -104,6 +103,22 @@ public sealed class StartUpDialogsTests : IDisposable
     }
 
     [Fact]
+    public void Enter_pressed_while_the_quit_question_slides_in_answers_it_once_it_is_up()
+    {
+        GoTo(SceneId.Mode);
+        _game.Host.PressKey(Keys.Escape);
+        var box = (MessageBox)Registry.MessageBox!;
+        Assert.True(box.IsArriving);
+
+        _game.Host.PressKey(Keys.Enter);
+        Assert.Equal(0, _game.Platform.MovedToBack);
+        Settle();
+
+        Assert.False(box.IsVisible);
+        Assert.Equal(1, _game.Platform.MovedToBack);
+    }
+
+    [Fact]
     public void Losing_focus_in_battle_opens_the_pause_dialog_unless_a_dialog_is_open()
     {
         GoTo(SceneId.Level);
@@ -133,7 +148,7 @@ public sealed class StartUpDialogsTests : IDisposable
         Game.QueueSave(Game.Settings);
         Assert.True(_game.Host.RunUntil(() => Game.Notification.IsActive, 1200));
 
-        Assert.Equal(ResourceStrings.DataSavedNotification, Game.Notification.Text.Value);
+        Assert.Equal(ResourceStrings.DataSavedToast.Text, Game.Notification.Text.Value);
         Assert.Same(Game.Notification.IconSuccess, Game.Notification.Icon.Sprite);
     }
 

@@ -6,6 +6,8 @@ using Varnholt.Game.Framework.Extensions;
 
 public class CollectionExtensionsTests
 {
+    private readonly FreshGame _game = new();
+
     public CollectionExtensionsTests() => GameRandom.Seed(1234);
 
     [Fact]

@@ -3,21 +3,20 @@ using Varnholt.Game.Framework;
 
 namespace Varnholt.Game.Tests.Framework;
 
-/// <summary>Sets the system interface culture and the chosen language for one test, then puts both back.</summary>
+/// <summary>
+/// Sets the system interface culture of this thread for one test, then puts it back; when given, also the
+/// language chosen in the test's run.
+/// </summary>
 public sealed class LanguageScope : IDisposable
 {
     private readonly CultureInfo _culture = CultureInfo.CurrentUICulture;
-    private readonly Language? _active = Localization.ActiveLanguage;
 
     public LanguageScope(string systemCulture, Language? active = null)
     {
         CultureInfo.CurrentUICulture = new CultureInfo(systemCulture);
-        Localization.ActiveLanguage = active;
+        if (active != null)
+            Localization.ActiveLanguage = active;
     }
 
-    public void Dispose()
-    {
-        CultureInfo.CurrentUICulture = _culture;
-        Localization.ActiveLanguage = _active;
-    }
+    public void Dispose() => CultureInfo.CurrentUICulture = _culture;
 }

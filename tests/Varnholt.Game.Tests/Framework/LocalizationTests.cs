@@ -4,6 +4,8 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class LocalizationTests
 {
+    private readonly FreshGame _game = new();
+
     [Theory]
     [InlineData("ru-RU", Language.Russian)]
     [InlineData("ru", Language.Russian)]

@@ -5,6 +5,8 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class LogTests
 {
+    private readonly FreshGame _game = new();
+
     public LogTests() => DevLog.WriteToConsole = false;
 
     private static string[] Written(Action write)
@@ -77,7 +79,14 @@ public class LogTests
     public void Developer_log_gets_the_matching_severity()
     {
         var seen = new List<(LogSeverity, string)>();
-        void Listen(LogSeverity severity, string text, string trace) => seen.Add((severity, text));
+        var thread = Environment.CurrentManagedThreadId;
+        // The developer log is the process's: tests running beside this one log into it too.
+        void Listen(LogSeverity severity, string text, string trace)
+        {
+            if (Environment.CurrentManagedThreadId == thread)
+                seen.Add((severity, text));
+        }
+
         DevLog.MessageLogged += Listen;
         try
         {

@@ -8,6 +8,8 @@ using Varnholt.Game.Framework.Extensions;
 
 public class MinMaxValueExtensionsTests
 {
+    private readonly FreshGame _game = new();
+
     [Fact]
     public void Integer_ranges_exclude_the_maximum_and_float_ranges_reach_both_ends()
     {

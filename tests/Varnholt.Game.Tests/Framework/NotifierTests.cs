@@ -6,6 +6,8 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class NotifierTests
 {
+    private readonly FreshGame _game = new();
+
     public NotifierTests() => DevLog.WriteToConsole = false;
 
     private static string[] Logged(Action raise)

@@ -4,6 +4,8 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class PluralsTests
 {
+    private readonly FreshGame _game = new();
+
     [Theory]
     [InlineData(0, PluralCategory.Many)]
     [InlineData(1, PluralCategory.One)]

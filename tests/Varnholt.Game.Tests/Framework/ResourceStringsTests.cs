@@ -6,6 +6,8 @@ namespace Varnholt.Game.Tests.Framework;
 
 public class ResourceStringsTests
 {
+    private readonly FreshGame _game = new();
+
     private static readonly FieldInfo[] Fields = typeof(ResourceStrings).GetFields(BindingFlags.Public | BindingFlags.Static);
 
     private static string[] KeyNames() =>

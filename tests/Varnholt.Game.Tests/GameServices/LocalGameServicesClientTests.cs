@@ -6,6 +6,8 @@ namespace Varnholt.Game.Tests.GameServices;
 
 public sealed class LocalGameServicesClientTests
 {
+    private readonly FreshGame _game = new();
+
     private const string Me = LocalGameServicesClient.PlayerId;
 
     [Fact]

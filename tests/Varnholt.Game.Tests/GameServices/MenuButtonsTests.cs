@@ -2,6 +2,7 @@ using Varnholt.Game.AppServices;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Extensions;
 using Varnholt.Game.Helpers;
+using TopPanel = Varnholt.Game.Scenes.TopPanel;
 using static Varnholt.Game.Tests.GameServices.LeaderboardGame;
 
 namespace Varnholt.Game.Tests.GameServices;
@@ -126,12 +127,23 @@ public sealed class MenuButtonsTests : IDisposable
         Assert.False(Shown(RankLabel.Text) || Shown(RankLabel.Image) || Shown(RankLabel.ProgressImage));
     }
 
-    [Fact]
-    public void The_top_panel_places_the_buttons_and_on_the_upgrade_screen_the_free_stars_place_follows_the_leaderboard_button()
+    [Theory]
+    [InlineData(1280, true)]
+    [InlineData(1680, true)]
+    [InlineData(960, true)]  // a 4:3 window still gives the menus the whole 1280-unit design width
+    public void On_the_upgrade_screen_the_buttons_take_their_places_and_on_a_narrow_screen_move_clear_of_the_left_panel(int width,
+        bool laidOutPlaces)
     {
+        _game.Shell.Host.Runtime.Screen.Width = width;
         _game.Open(SceneId.Upgrades);
 
-        Assert.Equal((-240f, -305f), (Panel.SignInButton!.AnchoredPosition.X, Panel.LeaderboardButton!.AnchoredPosition.X));
-        Assert.True(Shown(Panel.SignInButton) && Shown(Panel.LeaderboardButton));
+        static float Left(Varnholt.Engine.UI.RectTransform rect) => rect.GetWorldCorners()[0].X;
+        static float Right(Varnholt.Engine.UI.RectTransform rect) => rect.GetWorldCorners()[2].X;
+        var leftPanelEnd = Panel.LeftPanel!.Transform.Children.Where(c => c.GameObject.ActiveSelf)
+            .Select(c => Right(c.GameObject.GetComponent<Varnholt.Engine.UI.RectTransform>()!)).Max();
+        Assert.Equal(laidOutPlaces, (Panel.SignInButton!.AnchoredPosition.X, Panel.LeaderboardButton!.AnchoredPosition.X) == (-240f, -305f));
+        Assert.True(Left(Panel.LeaderboardButton) >= leftPanelEnd + TopPanel.ButtonGap - 0.5f, $"{Left(Panel.LeaderboardButton)} < {leftPanelEnd}");
+        Assert.True(Right(Panel.LeaderboardButton) < Left(Panel.SignInButton) && Right(Panel.SignInButton) < Left(Panel.ResetButton!));
+        Assert.True(Shown(Panel.SignInButton) && Shown(Panel.LeaderboardButton) && Shown(Panel.ResetButton));
     }
 }

@@ -12,7 +12,6 @@ public sealed class ExtraWeaponTests : IDisposable
     private readonly ShellHost _game = new();
     private readonly MessageBoxRecorder _boxes = new();
     private readonly List<Sound> _sounds = new();
-    private readonly Action<Sound>? _player = UISounds.Player;
     private readonly bool _tipsShown = true;
 
     public ExtraWeaponTests()
@@ -25,7 +24,6 @@ public sealed class ExtraWeaponTests : IDisposable
 
     public void Dispose()
     {
-        UISounds.Player = _player;
         _game.Dispose();
     }
 
@@ -93,6 +91,23 @@ public sealed class ExtraWeaponTests : IDisposable
         Assert.False(drawer.BackgroundOverlay.ActiveSelf);
         Assert.Equal(-965, left.AnchoredPosition.X, 1);
         Assert.Equal(Sound.DialogSwishOut, _sounds[^1]);
+    }
+
+    [Fact]
+    public void Escape_closes_the_open_drawer_before_it_asks_to_quit()
+    {
+        Open();
+        OpenDrawer();
+
+        _game.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        _game.Host.RunSeconds(0.3f);
+
+        Assert.False(Drawer.Visible);
+        Assert.False(Dialogs.MessageBox!.IsVisible);
+
+        _game.Host.PressKey(Microsoft.Xna.Framework.Input.Keys.Escape);
+        _game.Host.RunSeconds(0.3f);
+        Assert.True(Dialogs.MessageBox!.IsVisible);
     }
 
     [Fact]

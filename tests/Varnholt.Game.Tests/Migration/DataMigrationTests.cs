@@ -17,6 +17,7 @@ public sealed class DataMigrationTests : IDisposable
     private const string SecondAdConfiguration = "c5dac968";
     private const string SecondAnalytics = "324c61f3";
 
+    private readonly FreshGame _game = new();
     private readonly LanguageScope _language = new("en-US");
     private readonly TempFolder _folder = new();
     private readonly MemoryPreferenceStore _store = new();
@@ -28,7 +29,6 @@ public sealed class DataMigrationTests : IDisposable
     {
         foreach (var game in _games)
             game.Dispose();
-        Game.TerminateHandler = _ => { };
         _folder.Dispose();
         _language.Dispose();
     }
@@ -99,11 +99,11 @@ public sealed class DataMigrationTests : IDisposable
         Start().RunUntilReady();
         // Files that appear later are not migrated over the player's current progress.
         LegacyFiles.Write(_folder.Path, FirstProgress, LegacyFiles.Progress(1000, (1, 3, 1)));
-        var logged = Log.GetLog().Length;
 
+        // The second start is a run of its own, with a log of its own.
         Start().RunUntilReady();
 
-        Assert.Contains("[MSG] Bypassing data migration", Log.GetLog().Skip(logged));
+        Assert.Contains("[MSG] Bypassing data migration", Log.GetLog());
         Assert.Equal(7, Game.Progress.Stars);
     }
 
@@ -117,7 +117,6 @@ public sealed class DataMigrationTests : IDisposable
         WriteUnreadable(file, damage);
         var content = File.ReadAllBytes(file);
         var terminated = new List<string>();
-        var logged = Log.GetLog().Length;
         var game = Start(damage == "no password configured" ? null : LegacyFiles.Key);
         Game.TerminateHandler = terminated.Add;
 
@@ -128,7 +127,7 @@ public sealed class DataMigrationTests : IDisposable
 
         Assert.Equal([ResourceStrings.DataMigrationFailed.Text], terminated);
         Assert.InRange(waited, 9.5f, 11f);
-        Assert.Equal(10, Log.GetLog().Skip(logged).Count(line => line.StartsWith("[WRN] Attempt ", StringComparison.Ordinal)
+        Assert.Equal(10, Log.GetLog().Count(line => line.StartsWith("[WRN] Attempt ", StringComparison.Ordinal)
             && line.Contains(" out of 10 ", StringComparison.Ordinal)));
         Assert.False(File.Exists(file));
         Assert.Equal(content, File.ReadAllBytes(file + FilesMigrationStrategy.UnreadableSuffix));

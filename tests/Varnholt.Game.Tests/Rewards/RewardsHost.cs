@@ -12,11 +12,9 @@ namespace Varnholt.Game.Tests.Rewards;
 /// The free-stars and daily-reward buttons on a headless dialog canvas, over the local ad network with no load
 /// delay, a session started at <see cref="SessionStart"/> and a clock the test moves.
 /// </summary>
-internal sealed class RewardsHost : IDisposable
+internal sealed class RewardsHost
 {
     public static readonly DateTime SessionStart = new(2026, 6, 1, 19, 0, 0);
-
-    private readonly bool _wasOnline = InternetConnectionChecker.IsAvailable;
 
     public RewardsHost(IPreferenceStore? store = null, bool online = true, float loadDelay = 0f)
     {
@@ -81,11 +79,5 @@ internal sealed class RewardsHost : IDisposable
         button.Now = () => Now;
         UI.Host.RunFrame();
         return button;
-    }
-
-    public void Dispose()
-    {
-        InternetConnectionChecker.ResetAvailability(_wasOnline);
-        UI.Dispose();
     }
 }

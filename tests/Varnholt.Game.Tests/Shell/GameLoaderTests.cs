@@ -199,8 +199,8 @@ public class GameLoaderTests
     [Fact]
     public void Title_texts_follow_a_language_switch()
     {
-        using var language = new Varnholt.Game.Tests.Framework.LanguageScope("en-US", Language.English);
         using var game = new ShellHost();
+        using var language = new Varnholt.Game.Tests.Framework.LanguageScope("en-US", Language.English);
         game.RunUntilReady();
         game.Host.RunFrame();
         var headphones = FindText(game, ResourceStrings.UseHeadphones.English);

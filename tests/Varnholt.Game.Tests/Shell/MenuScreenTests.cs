@@ -77,8 +77,32 @@ public sealed class MenuScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_share_button_hands_the_store_address_to_the_system()
+    public void The_share_button_puts_the_text_with_the_store_address_on_the_clipboard_and_says_so()
     {
+        var shown = new List<(MessageBoxIcon, string)>();
+        var original = EventsManager.ShowNotification;
+        EventsManager.ShowNotification = (icon, text) => shown.Add((icon, text));
+        try
+        {
+            Find<ShareButton>("ShareButton").OnClick();
+        }
+        finally
+        {
+            EventsManager.ShowNotification = original;
+        }
+
+        var text = Assert.Single(_game.Platform.Clipboard);
+        Assert.StartsWith(ResourceStrings.ShareGameText.Text, text);
+        Assert.EndsWith("id=com.dravik.varnholt.game&pcampaignid=GPG_shareGame", text);
+        Assert.Equal([(MessageBoxIcon.Info, "Copied to the clipboard: paste it to share")], shown);
+        Assert.Empty(_game.Platform.OpenedUrls);
+    }
+
+    [Fact]
+    public void Without_a_clipboard_the_share_text_becomes_an_e_mail()
+    {
+        _game.Platform.ClipboardAvailable = false;
+
         Find<ShareButton>("ShareButton").OnClick();
 
         var url = Assert.Single(_game.Platform.OpenedUrls);

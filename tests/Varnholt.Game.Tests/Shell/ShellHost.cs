@@ -2,6 +2,7 @@ using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Storage;
+using Varnholt.Game.Framework;
 using Varnholt.Game.Native;
 using Varnholt.Game.UI;
 
@@ -11,9 +12,10 @@ namespace Varnholt.Game.Tests.Shell;
 internal sealed class ShellHost : IDisposable
 {
     public ShellHost(IPreferenceStore? store = null, string version = "2.2.0", StoreUnavailable? storeProblem = null,
-        Action<Engine.ServiceRegistry>? services = null)
+        Action<Engine.ServiceRegistry>? services = null, Language? language = null, int width = 1280, int height = 720)
     {
-        Host = new FreshGame().Host;
+        Host = new FreshGame(width, height).Host;
+        Localization.ActiveLanguage = language;
         Platform = new LoggingPlatform();
         Native.Platform.Current = Platform;
         AppInfo.Version = version;
@@ -50,7 +52,8 @@ internal sealed class ShellHost : IDisposable
         foreach (var root in Host.Runtime.Scenes.Persistent.RootObjects.ToArray())
         {
             if (root.GetComponent<EventsManager>() != null || root.GetComponent<Varnholt.Game.Helpers.NewVersionDetector>() != null
-                || root.GetComponent<Varnholt.Game.Helpers.InternetConnectionChecker>() != null)
+                || root.GetComponent<Varnholt.Game.Helpers.InternetConnectionChecker>() != null
+                || root.GetComponent<Varnholt.Game.Helpers.IssueFeedbackManager>() != null)
                 GameObject.Destroy(root);
         }
 

@@ -9,8 +9,8 @@ namespace Varnholt.Game.Tests.Shell;
 /// <summary>The helpers the start-up creates for the outside ties: reachability, version check, ids, the frame-rate overlay.</summary>
 public sealed class StartUpHelpersTests : IDisposable
 {
-    private readonly int _logged = Varnholt.Game.Framework.Log.GetLog().Length;
     private readonly ShellHost _game = new();
+    private readonly int _logged = Varnholt.Game.Framework.Log.GetLog().Length;
 
     public StartUpHelpersTests() => NewVersionDetector.NewVersionAvailable = false;
 

@@ -12,6 +12,7 @@ namespace Varnholt.Game.Tests.Storage;
 /// <summary>What a player starting the game is told about saved data that is damaged, hidden or blocked.</summary>
 public sealed class SavedDataNoticeTests : IDisposable
 {
+    private readonly FreshGame _game = new();
     private readonly TempFolder _folder = new();
     private readonly List<string> _terminated = [];
 
@@ -21,8 +22,6 @@ public sealed class SavedDataNoticeTests : IDisposable
 
     public void Dispose()
     {
-        Localization.ActiveLanguage = null;
-        Game.TerminateHandler = _ => { };
         _folder.Dispose();
     }
 
@@ -64,10 +63,9 @@ public sealed class SavedDataNoticeTests : IDisposable
         File.WriteAllBytes(MainFile, File.ReadAllBytes(MainFile)[..20]);
         if (backupDamaged)
             File.WriteAllBytes(BackupFile, [1, 2, 3]);
-        Localization.ActiveLanguage = language;
 
         using var store = new PreferenceStore(_folder.Path);
-        using var game = new ShellHost(store);
+        using var game = new ShellHost(store, language: language);
         Game.TerminateHandler = _terminated.Add;
         game.RunUntilReady();
 

@@ -57,6 +57,9 @@ public sealed class AdManager
 
     public IAppodealServices Appodeal => _appodeal;
 
+    /// <summary>The last country the lookup found in this run; null until then.</summary>
+    public CountryInfo? Country { get; set; }
+
     public void Load()
     {
         if (_enabled)

@@ -25,6 +25,9 @@ public sealed class DailyRewardButton : Component
 
     public Text? Text { get; set; }
 
+    /// <summary>The background of <see cref="Text"/>, shown only while there is a time to show.</summary>
+    public GameObject? TextTag { get; set; }
+
     public ParticleSystem? Particles { get; set; }
 
     public ImagePulseEffect? PulseEffect { get; set; }
@@ -60,6 +63,7 @@ public sealed class DailyRewardButton : Component
     {
         if (Text != null)
             Text.Value = string.Empty;
+        TextTag?.SetActive(false);
         StartCoroutine(Watch());
     }
 
@@ -85,6 +89,7 @@ public sealed class DailyRewardButton : Component
                 Particles.Play();
             if (Text != null)
                 Text.Value = string.Empty;
+            TextTag?.SetActive(false);
             PulseEffect?.Enable();
         }
         else
@@ -95,6 +100,7 @@ public sealed class DailyRewardButton : Component
             PulseEffect?.Disable();
             if (Text != null)
                 Text.Value = _timeSpanFormatter.Format(_delay - elapsed, TimeSpanFormat.S2);
+            TextTag?.SetActive(true);
         }
     }
 }

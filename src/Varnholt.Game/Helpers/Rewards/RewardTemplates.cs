@@ -35,7 +35,7 @@ internal static class RewardTemplates
         var dialog = root.AddComponent<DailyRewardDialog>();
         var panel = DialogWidgets.Frame(root, dialog, DialogSize);
         dialog.Title = DialogWidgets.Title(panel, DialogSize);
-        dialog.Items = DialogWidgets.Box(panel, "Items", new Vector2(0f, -20f), new Vector2(600f, 300f));
+        dialog.Items = DialogWidgets.Box(panel, "Items", new Vector2(0f, 30f), new Vector2(600f, 300f));
         return root;
     }
 
@@ -79,9 +79,14 @@ internal static class RewardTemplates
         }
 
         daily.Particles = BattleObjects.Particles(runtime, "Particles", box.Transform, SparkArt, Sparkle);
-        var text = UiBuilder.Label(UiBuilder.Box(box.GameObject, "Text", new Vector2(0f, -52f), new Vector2(120f, 26f)),
+        // The waiting time sits on its own dark tag: the menus' clouds pass behind it.
+        var tag = UiBuilder.Box(box.GameObject, "TextTag", new Vector2(0f, -38f), new Vector2(100f, 26f));
+        UiBuilder.Image(tag, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.85f)).RaycastTarget = false;
+        var text = UiBuilder.Label(UiBuilder.Box(tag.GameObject, "Text", Vector2.Zero, new Vector2(92f, 22f)),
             string.Empty, 18f, TextAlignment.MiddleCenter, UiBuilder.TextColor);
+        text.BestFit = true;
         daily.Text = text;
+        daily.TextTag = tag.GameObject;
         button.Clicked += daily.OnClick;
     }
 
@@ -90,7 +95,8 @@ internal static class RewardTemplates
     {
         var runtime = rightPanel.Runtime;
         var box = UiBuilder.Box(rightPanel, "GetStarsButton", position, FreeStarsSize);
-        UiBuilder.Image(box, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(255, 255, 255, 235));
+        // The teal face keeps the dimmed glyph of the other states readable.
+        UiBuilder.Image(box, UiBuilder.Sprite(runtime, "Art/Ui/Button.svg"), Color.White);
         var button = box.GameObject.AddComponent<Button>();
         var stars = box.GameObject.AddComponent<GetStarsButton>();
 

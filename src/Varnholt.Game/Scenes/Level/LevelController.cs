@@ -29,6 +29,11 @@ public sealed class LevelController : Component
     private float _barsUpdateDeltaTime = float.MaxValue;
     private bool _activated;
     private Coroutine? _notification;
+    private int _maxRockets;
+    private int _maxSubmarines;
+    private int _totalRockets;
+    private int _totalRocketsCounter;
+    private float _avgRockets;
 
     public Canvas? Canvas { get; set; }
 
@@ -49,6 +54,12 @@ public sealed class LevelController : Component
     public EnemiesText? EnemiesText { get; set; }
 
     public Notifier? Notifier { get; set; }
+
+    /// <summary>Development builds only: the submarines and rockets under way.</summary>
+    public EnemiesStatText? EnemiesStatText { get; set; }
+
+    /// <summary>Development builds only: the census of bombs, submarines, chests and rockets.</summary>
+    public PerformanceStatText? ObjectsStatText { get; set; }
 
     public Buttons? Buttons { get; set; }
 
@@ -157,8 +168,28 @@ public sealed class LevelController : Component
         _notification = null;
     }
 
+    /// <summary>The enemy statistics line of development builds.</summary>
+    public static string FormatEnemiesStatistics(int active, int maxActive, int small, int medium, int large, int huge,
+        int rockets, float averageRockets, int maxRockets, int total) =>
+        string.Format(CultureInfo.InvariantCulture,
+            "Active Submarines: {0}/{9} (Max: {1}) (Small: {2}, Medium: {3}, Large: {4}, Huge: {5}), Active Rockets: {6} (Avg: {7}, Max: {8})",
+            active, maxActive, small, medium, large, huge, rockets, averageRockets.ToString("0.00", CultureInfo.InvariantCulture), maxRockets, total);
+
+    /// <summary>The object census line of development builds.</summary>
+    public static string FormatObjectsStatistics(int bombs, int submarines, int rewards, int rockets) =>
+        string.Format(CultureInfo.InvariantCulture, "Bombs:{0}, Submarines:{1}, Rewards:{2}, Rockets:{3}", bombs, submarines, rewards, rockets);
+
     protected override void Start()
     {
+        var statistics = Constants.DevelopmentBuild;
+        EnemiesStatText?.GameObject.SetActive(statistics);
+        ObjectsStatText?.GameObject.SetActive(statistics);
+        if (statistics)
+        {
+            StartCoroutine(AverageRockets());
+            StartCoroutine(CountObjects());
+        }
+
         _shieldAvailable = UpgradePart.IsAvailable(UpgradePartTypeId.Shield);
         if (!_shieldAvailable)
             Shield?.SetActive(false);
@@ -189,6 +220,9 @@ public sealed class LevelController : Component
             return;
         }
 
+        if (Constants.DevelopmentBuild)
+            RefreshEnemiesStatistics();
+
         if (Game.ModeManager.Mode != GameMode.Campaign)
             return;
         if (Enemies.DestroyedSubmarinesCount == Enemies.TotalSubmarinesCount && Enemies.ActiveRewardsCount == 0)
@@ -215,6 +249,52 @@ public sealed class LevelController : Component
         if (_megaBombAvailable)
             MegaBombBar?.Set(ship.MegaBombChargeValue, ship.MaxMegaBombChargeValue);
     }
+
+    private void RefreshEnemiesStatistics()
+    {
+        var enemies = Enemies!;
+        var rockets = enemies.ActiveRocketsCount;
+        _maxRockets = Math.Max(_maxRockets, rockets);
+        _maxSubmarines = Math.Max(_maxSubmarines, enemies.ActiveSubmarinesCount);
+        int small = 0, medium = 0, large = 0, huge = 0;
+        foreach (var submarine in enemies.ActiveSubmarines)
+        {
+            switch (submarine.Size)
+            {
+                case SubmarineSize.Small: small++; break;
+                case SubmarineSize.Medium: medium++; break;
+                case SubmarineSize.Large: large++; break;
+                case SubmarineSize.Huge: huge++; break;
+            }
+        }
+
+        EnemiesStatText?.Set(FormatEnemiesStatistics(enemies.ActiveSubmarinesCount, _maxSubmarines, small, medium, large, huge,
+            rockets, _avgRockets, _maxRockets, enemies.TotalSubmarinesCount));
+    }
+
+    private IEnumerator AverageRockets()
+    {
+        yield return new WaitForSeconds(Runtime.Time.TimeScale);
+        while (GameObject.ActiveInHierarchy)
+        {
+            _totalRockets += Enemies?.ActiveRocketsCount ?? 0;
+            _totalRocketsCounter++;
+            _avgRockets = (float)_totalRockets / _totalRocketsCounter;
+            yield return new WaitForSeconds(1f);
+        }
+    }
+
+    private IEnumerator CountObjects()
+    {
+        while (GameObject.ActiveInHierarchy)
+        {
+            ObjectsStatText?.Set(FormatObjectsStatistics(Count<Bomb>(Ship?.BombsRoot), Count<Submarine>(Enemies?.SubmarinesRoot),
+                Count<Reward>(Enemies?.RewardsRoot), Count<Rocket>(Enemies?.RocketsRoot)));
+            yield return new WaitForSeconds(1f);
+        }
+    }
+
+    private static int Count<T>(Transform? root) where T : class => root?.GameObject.GetComponentsInChildren<T>().Count ?? 0;
 
     private IEnumerator WaitForLoadingScreen()
     {

@@ -64,7 +64,8 @@ public static class LevelScene
         enemies.RocketsRoot = rockets;
 
         var hud = BattleObjects.Node(runtime, "Hud", root, Vector2.Zero);
-        hud.GetComponent<RectTransform>()!.FillParent();
+        // A window narrower than 16:9 shrinks the controls and indicators instead of crowding them.
+        hud.AddComponent<ReferenceFit>();
         timeOfDay.TopPanel = SceneryTemplates.TopPanel(runtime, hud.Transform);
         var controllerObject = new GameObject(runtime, "LevelController");
         controllerObject.AddComponent<Helpers.FpsCounter>();
@@ -106,6 +107,9 @@ public static class LevelScene
         rect.AnchoredPosition = position;
         var text = node.AddComponent<Text>();
         text.FontSize = 26f;
+        // A long translation shrinks on its line rather than wrapping into the line below.
+        text.BestFit = true;
+        text.MinFontSize = 14f;
         text.Color = HudText;
         text.Alignment = alignment;
         return text;
@@ -151,11 +155,25 @@ public static class LevelScene
         level.Transform.SetParent(hud, false);
         level.Text = Label(runtime, "LevelLabel", hud, new Vector2(1f, 1f), new Vector2(-270f, -28f), new Vector2(360f, 32f), TextAlignment.MiddleRight);
 
+        // Development statistics: shown by the controller in development builds only.
+        controller.EnemiesStatText = StatLine<EnemiesStatText>(runtime, "EnemiesStatText", hud, -125f);
+        controller.ObjectsStatText = StatLine<PerformanceStatText>(runtime, "PerformanceStatText", hud, -150f);
+
         var bombs = BattleObjects.Node(runtime, "BombsBar", hud, new Vector2(200f, 32f));
         var bombsRect = bombs.GetComponent<RectTransform>()!;
         bombsRect.AnchorMin = bombsRect.AnchorMax = new Vector2(0.5f, 1f);
         bombsRect.AnchoredPosition = new Vector2(-40f, -70f);
         controller.BombsBar = bombs.AddComponent<BombsBar>();
+    }
+
+    private static T StatLine<T>(EngineRuntime runtime, string name, Transform hud, float y) where T : StatText, new()
+    {
+        var text = Label(runtime, name, hud, new Vector2(0f, 1f), new Vector2(560f, y), new Vector2(1080f, 24f), TextAlignment.MiddleLeft);
+        text.FontSize = 16f;
+        var line = text.GameObject.AddComponent<T>();
+        line.Text = text;
+        text.GameObject.SetActive(false);
+        return line;
     }
 
     private static PauseButton BuildPauseButton(EngineRuntime runtime, Transform hud)

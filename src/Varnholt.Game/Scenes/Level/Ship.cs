@@ -388,8 +388,11 @@ public sealed class Ship : Component
             }
             else
             {
+                // The glide is over: the body stops too, or it would creep on at its last small speed.
                 _speed = 0f;
                 _moving = false;
+                if (_rigidbody != null)
+                    _rigidbody.Velocity = Vector2.Zero;
             }
         }
 

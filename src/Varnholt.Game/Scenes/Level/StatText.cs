@@ -3,8 +3,8 @@ using Varnholt.Engine.UI;
 
 namespace Varnholt.Game.Scenes.Level;
 
-/// <summary>A development statistics line (enemy or performance figures).</summary>
-public sealed class StatText : Component
+/// <summary>A development statistics line of the battle.</summary>
+public abstract class StatText : Component
 {
     public Text? Text { get; set; }
 

@@ -278,6 +278,9 @@ public sealed class Submarine : PrefabInstance
 
     private void Reverse()
     {
+        // Sunk during the half-second turn: a wreck keeps heading for the bottom.
+        if (_damaged)
+            return;
         var heading = HeadingRight ? -Vector3.UnitX : Vector3.UnitX;
         _direction = new CurrentTargetValue<Vector3>(heading, heading);
         Transform.LocalScale = new Vector3(heading.X, 1f, 1f);

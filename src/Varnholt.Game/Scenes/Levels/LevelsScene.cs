@@ -21,7 +21,7 @@ public static class LevelsScene
         band.AnchorMin = new Vector2(0, 0.5f);
         band.AnchorMax = new Vector2(1, 0.5f);
         band.SizeDelta = new Vector2(-40, 470);
-        UiBuilder.Image(band, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.55f)).RaycastTarget = false;
+        UiBuilder.Image(band, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.8f)).RaycastTarget = false;
 
         var grid = UiBuilder.Fill(canvas.GameObject, "LevelsView");
         var container = UiBuilder.Box(grid.GameObject, "Container", Vector2.Zero, Vector2.Zero);

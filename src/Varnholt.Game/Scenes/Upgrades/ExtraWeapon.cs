@@ -14,7 +14,7 @@ namespace Varnholt.Game.Scenes.Upgrades;
 /// The extra weapons drawer: two panels that slide in from the screen's sides over a background that
 /// closes them. While closed it pulses when some weapon upgrade is affordable.
 /// </summary>
-public sealed class ExtraWeapon : Component
+public sealed class ExtraWeapon : Component, IBackKeyHandler
 {
     public const float HighlightPeriod = 0.5f;
 
@@ -60,8 +60,20 @@ public sealed class ExtraWeapon : Component
 
     public void OnBackgroundOverlayClick() => Switch();
 
+    /// <summary>Escape closes the open drawer before anything else.</summary>
+    public bool HandleBackKey()
+    {
+        if (_moving)
+            return true;
+        if (!_visible)
+            return false;
+        Switch();
+        return true;
+    }
+
     protected override void OnEnable()
     {
+        GameContext.Current.BackKeyHandlers.Add(this);
         Localization.LanguageChanged += Localize;
         if (Game.HasProgress)
         {
@@ -75,6 +87,7 @@ public sealed class ExtraWeapon : Component
 
     protected override void OnDisable()
     {
+        GameContext.Current.BackKeyHandlers.Remove(this);
         Localization.LanguageChanged -= Localize;
         if (_progress != null)
             _progress.ExtraWeaponBufferChanged -= UpdateBuffer;

@@ -82,7 +82,7 @@ internal static class ExtraWeaponTemplate
     {
         var runtime = panel.Runtime;
         var row = UiBuilder.Box(panel, "ExtraWeaponItem" + id, new Vector2(0, y), new Vector2(600, RowHeight - 6));
-        UiBuilder.Image(row, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.7f)).RaycastTarget = false;
+        UiBuilder.Image(row, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.96f)).RaycastTarget = false;
         var item = row.GameObject.AddComponent<ExtraWeaponItem>();
         item.ExtraWeaponId = id;
         item.Icons = icons;
@@ -119,7 +119,7 @@ internal static class ExtraWeaponTemplate
     {
         var runtime = panel.Runtime;
         var row = UiBuilder.Box(panel, "ExtraWeaponItemInfo" + id, new Vector2(-125, y), new Vector2(370, RowHeight - 6));
-        UiBuilder.Image(row, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.7f)).RaycastTarget = false;
+        UiBuilder.Image(row, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.96f)).RaycastTarget = false;
         var info = row.GameObject.AddComponent<ExtraWeaponItemInfo>();
         info.ExtraWeaponId = id;
         info.Icons = icons;

@@ -21,7 +21,7 @@ internal static class PartTemplate
     {
         var runtime = parent.Runtime;
         var rect = UiBuilder.Box(parent, "Part" + type, position, Size);
-        UiBuilder.Image(rect, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.8f));
+        UiBuilder.Image(rect, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.96f));
         var root = rect.GameObject;
         var part = root.AddComponent<Part>();
         part.UpgradePart = type;

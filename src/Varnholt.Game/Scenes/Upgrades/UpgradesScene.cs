@@ -74,7 +74,7 @@ public static class UpgradesScene
     private static void BuildLevel(Engine.Core.GameObject bar)
     {
         var rect = UiBuilder.Box(bar, "Level", new Vector2(0, 0), new Vector2(220, 80));
-        UiBuilder.Image(rect, UiBuilder.Sprite(bar.Runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.8f)).RaycastTarget = false;
+        UiBuilder.Image(rect, UiBuilder.Sprite(bar.Runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.96f)).RaycastTarget = false;
         var caption = UiBuilder.Box(rect.GameObject, "Caption", new Vector2(-30, 0), new Vector2(120, 60));
         var captionText = UiBuilder.Label(caption, string.Empty, 28, TextAlignment.MiddleRight, UiBuilder.TextColor);
         LocalizedText.Attach(captionText, static () => ResourceStrings.CurrentLevel.ToString(string.Empty).Trim());
