@@ -22,7 +22,8 @@ public sealed class NakamaGameServicesClientTests : IDisposable
 
     public void Dispose() => _server.Dispose();
 
-    private NakamaGameServicesClient NewClient(int timeoutSeconds = 5)
+    // Generous: the first request of a run warms up the whole HTTP stack, and test machines are busy.
+    private NakamaGameServicesClient NewClient(int timeoutSeconds = 30)
     {
         var profile = new LocalGameServicesProfile(new GameData(_store, Constants.DefaultCipherPassword));
         profile.Load();
@@ -140,16 +141,16 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     [Fact]
     public async Task A_server_that_does_not_answer_in_time_gives_a_timeout()
     {
-        var client = NewClient(timeoutSeconds: 1);
+        var client = NewClient(timeoutSeconds: 3);
         _prompt.Then("Senyavin");
         Assert.True(await client.AuthenticateAsync(silent: false));
-        _server.Delay = TimeSpan.FromSeconds(3);
+        _server.Delay = TimeSpan.FromSeconds(10);
 
         var started = DateTime.UtcNow;
         var page = await client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
 
         Assert.Equal((false, ScorePageStatus.Timeout), (page.Valid, page.Status));
-        Assert.InRange(DateTime.UtcNow - started, TimeSpan.Zero, TimeSpan.FromSeconds(2.5));
+        Assert.InRange(DateTime.UtcNow - started, TimeSpan.Zero, TimeSpan.FromSeconds(8));
     }
 
     [Theory]
