@@ -32,6 +32,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly List<(string, int, int)> _dropped = new();
     private AtlasRegion _white;
+    private int _whitePage = -1;
     private long _frame;
 
     /// <param name="createSurface">Makes a page's pixel store of a given width and height.</param>
@@ -59,12 +60,15 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
-    /// <summary>A white block's centre texel on page 0, for solid quads drawn in the same batch as art.</summary>
+    /// <summary>
+    /// A white block's centre texel on a packed page (page 0 unless the first page was a raster of its own), for
+    /// solid quads drawn in the same batch as art.
+    /// </summary>
     public AtlasRegion White
     {
         get
         {
-            if (_pages.Count == 0)
+            if (_whitePage < 0)
                 AddPackedPage();
             return _white;
         }
@@ -154,6 +158,7 @@ public sealed class SpriteAtlas : IDisposable
             page?.Surface.Dispose();
         _pages.Clear();
         _entries.Clear();
+        _whitePage = -1;
     }
 
     private AtlasRegion Place(int width, int height, RasterImage? image)
@@ -214,8 +219,8 @@ public sealed class SpriteAtlas : IDisposable
         var page = new Page(_createSurface(_pageSize, _pageSize), new SkylinePacker(_pageSize, _pageSize));
         var slot = FreeSlot();
         _pages[slot] = page;
-        if (slot == 0)
-            PlaceWhite(page);
+        if (_whitePage < 0)
+            PlaceWhite(slot);
         return slot;
     }
 
@@ -246,18 +251,20 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         page.Packer.Reset();
-        if (index == 0)
-            PlaceWhite(page);
+        if (index == _whitePage)
+            PlaceWhite(index);
     }
 
-    private void PlaceWhite(Page page)
+    private void PlaceWhite(int index)
     {
+        var page = _pages[index]!;
+        _whitePage = index;
         page.Packer!.TryPack(WhiteSize, WhiteSize, out var area);
         var pixels = new byte[WhiteSize * WhiteSize * 4];
         Array.Fill(pixels, (byte)255);
         page.Surface.Write(area, pixels);
         // The centre texel: bilinear filtering around it reads only white.
-        _white = new AtlasRegion(0, new Rectangle(area.X + WhiteSize / 2, area.Y + WhiteSize / 2, 1, 1));
+        _white = new AtlasRegion(index, new Rectangle(area.X + WhiteSize / 2, area.Y + WhiteSize / 2, 1, 1));
     }
 
     private int FreeSlot()
