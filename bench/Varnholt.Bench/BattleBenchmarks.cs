@@ -58,6 +58,17 @@ public class BattleBenchmarks
         Report();
     }
 
+    [GlobalSetup(Target = nameof(HeadlessBattleFrameWithWeapons))]
+    public void SetUpHeadlessWithWeapons()
+    {
+        var host = new HeadlessHost(1280, 720, FrameSeconds);
+        _headless = new HeadlessDrawContext(1280, 720) { RecordsCalls = false };
+        host.DrawContext = _headless;
+        _battle = new BusyBattle(host, weapons: true);
+        _battle.Warm(WarmSeconds);
+        Report();
+    }
+
     [GlobalSetup(Target = nameof(SimulatedBattleFrame))]
     public void SetUpSimulation()
     {
@@ -112,6 +123,14 @@ public class BattleBenchmarks
 
     [Benchmark(Description = "Battle frame, headless")]
     public void HeadlessBattleFrame()
+    {
+        _headless!.Clear();
+        _battle.Frame();
+    }
+
+    /// <summary>The same frame with the extra weapons in use (see <see cref="BusyBattle"/>).</summary>
+    [Benchmark(Description = "Battle frame, headless, weapons")]
+    public void HeadlessBattleFrameWithWeapons()
     {
         _headless!.Clear();
         _battle.Frame();

@@ -28,10 +28,13 @@ public sealed class BusyBattle
     /// <summary>Submarines left afloat for good, so the battle stays busy.</summary>
     private const int ReserveSubmarines = 40;
 
+    private readonly bool _weapons;
     private int _frame;
 
-    public BusyBattle(HeadlessHost host)
+    /// <summary>With <paramref name="weapons"/> the extra weapons are in use too: the time warp on from the start, an impulse bomb every 2 s and an electric discharge every 20 s.</summary>
+    public BusyBattle(HeadlessHost host, bool weapons = false)
     {
+        _weapons = weapons;
         Host = host;
         // The game's services below go to the context of this host's runtime.
         host.Runtime.MakeCurrent();
@@ -39,6 +42,16 @@ public sealed class BusyBattle
         var progress = new GameProgress { DemoMode = false };
         foreach (var part in Enum.GetValues<UpgradePartTypeId>())
             progress.SetUpgradePartLevel(part, UpgradePart.GetMaxLevel(part));
+        if (weapons)
+        {
+            foreach (var weapon in progress.ExtraWeapons)
+            {
+                progress.ForceExtraWeaponAvailability(weapon.Id);
+                weapon.Level = 10;
+                weapon.Count = 1_000_000;
+            }
+        }
+
         GameState.Progress = progress;
         GameState.Settings = new GameSettings { GraphicsQuality = GraphicsQuality.Max };
         var data = new GameData(new MemoryPreferenceStore(), Constants.DefaultCipherPassword);
@@ -97,6 +110,16 @@ public sealed class BusyBattle
             var right = _frame / 240 % 2 == 0;
             buttons.OnMovementButtonUp((int)(right ? Buttons.Movement.Left : Buttons.Movement.Right));
             buttons.OnMovementButtonDown((int)(right ? Buttons.Movement.Right : Buttons.Movement.Left));
+        }
+
+        if (_weapons)
+        {
+            if (_frame == 60)
+                buttons.OnTimeWarpButtonClick();
+            if (_frame % 120 == 0)
+                buttons.OnImpulseBombButtonClick();
+            if (_frame % 1200 == 0)
+                buttons.OnFreezeButtonClick();
         }
 
         // Bombing stops short of the last submarines, so the level never ends however long a benchmark runs.

@@ -1,3 +1,4 @@
+using System.Collections;
 using Microsoft.Xna.Framework.Input;
 using Varnholt.Engine;
 using Varnholt.Engine.Core;
@@ -153,8 +154,8 @@ public sealed class EventsManager : Component
             Game.Analytics.SendSceneLoadingTime(sceneName, loadingTime);
         if (Game.HasRankProvider)
             Game.RankProvider.HandleSceneLoaded(sceneId);
-        if (sceneId == (int)SceneId.Upgrades)
-            OnUpgradesSceneLoaded();
+        if (sceneId == (int)SceneId.Upgrades && OnUpgradesSceneLoaded())
+            StartCoroutine(OfferInvitationOrRating());
         else if (sceneId == (int)SceneId.Mode)
             OnModeSceneLoaded();
     }
@@ -185,12 +186,25 @@ public sealed class EventsManager : Component
         Game.LevelManager.LoadLevel();
     }
 
-    private static void OnUpgradesSceneLoaded()
+    /// <summary>True when the beta invitation or the rating request may follow.</summary>
+    private static bool OnUpgradesSceneLoaded()
     {
         GdprConsentHelper.UpdateCountryCode();
-        if (Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
-            && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }))
-            return;
+        return !(Game.ModeManager.Mode == GameMode.Survival && Game.HasTips
+            && Game.Tips.ShowTip(TipId.SurvivalModeScore, static () => { }));
+    }
+
+    /// <summary>
+    /// The beta invitation, else the rating request, once the upgrade screen's own box (an unlock tip opened with
+    /// the scene) has closed: a second box would be refused unseen.
+    /// </summary>
+    private static IEnumerator OfferInvitationOrRating()
+    {
+        yield return null;
+        while (Dialogs.MessageBox is { IsOpen: true })
+            yield return null;
+        if (Game.Scenes.GetActiveScene() != (int)SceneId.Upgrades)
+            yield break;
         if (!BetaTestInvitationHelper.ShowInvitation())
             RateUsHelper.Show();
     }

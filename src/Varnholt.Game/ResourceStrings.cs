@@ -325,6 +325,10 @@ public static class ResourceStrings
         "Time of day changes are applied after the level restart",
         "Изменения режима времени суток применятся после перезапуска уровня");
 
+    public static readonly ResourceString ScreenShake = new(
+        "Screen shake",
+        "Тряска экрана");
+
     public static readonly ResourceString TimeWarpFaster = new(
         "Faster",
         "Быстрее");

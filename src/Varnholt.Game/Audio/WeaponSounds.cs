@@ -14,7 +14,7 @@ internal static class WeaponSounds
         buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.5f, Envelope = new Envelope(0.03f, 0.3f, 0.7f, 0.5f), Cutoff = new PitchSweep(1400, 3600, 0.6), Resonance = 4, Gain = 0.5f, Seed = 82 }, 0);
         buffer.Add(new Tone { Waveform = Waveform.Saw, Frequency = new PitchSweep(180, 520, 0.8), Gate = 0.5f, Envelope = new Envelope(0.03f, 0.2f, 0.6f, 0.5f), Cutoff = PitchSweep.Constant(3000), Gain = 0.3f }, 0);
         // Played at a tenth of full volume or less, the launch warning is mastered louder than any other clip.
-        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.15);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.15, ceiling: ClipMastering.Ceiling);
     }
 
     public static AudioClip ChestCollect(string name)
@@ -40,7 +40,7 @@ internal static class WeaponSounds
         buffer.Add(new Tone { Frequency = new PitchSweep(440, 1760, 0.6), Gate = 0.6f, Envelope = envelope, Gain = 0.3f }, 0.02);
         buffer.Echo(0.07, 0.35f, 0.3f);
         // The shield plays at a fifth of full volume.
-        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.1);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.1, ceiling: ClipMastering.Ceiling);
     }
 
     /// <summary>The shot of the electric discharge: a falling zap over crackles.</summary>

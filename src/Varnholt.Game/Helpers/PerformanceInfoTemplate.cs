@@ -7,10 +7,10 @@ using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Helpers;
 
-/// <summary>The frame-rate overlay: a small dark strip at the top centre that takes no taps.</summary>
+/// <summary>The frame-rate overlay: a small dark strip in the bottom-left corner that takes no taps.</summary>
 public static class PerformanceInfoTemplate
 {
-    public static readonly Vector2 Size = new(200f, 26f);
+    public static readonly Vector2 Size = new(124f, 20f);
 
     public static void Register(ResourceRegistry resources)
     {
@@ -25,9 +25,10 @@ public static class PerformanceInfoTemplate
         var counter = root.AddComponent<FpsCounter>();
         var info = root.AddComponent<PerformanceInfo>();
         info.Counter = counter;
-        var rect = UiBuilder.Anchored(root, "Overlay", new Vector2(0.5f, 1f), new Vector2(0f, -Size.Y / 2 - 2f), Size);
+        // The bottom-left corner is free in every scene: below the back and move buttons, beside no panel.
+        var rect = UiBuilder.Anchored(root, "Overlay", Vector2.Zero, new Vector2(Size.X / 2 + 4f, Size.Y / 2), Size);
         UiBuilder.Image(rect, null, new Color(0, 0, 0, 150)).RaycastTarget = false;
-        var text = UiBuilder.Label(UiBuilder.Fill(rect.GameObject, "Text"), PerformanceInfo.Format(0f, 0f), 16f,
+        var text = UiBuilder.Label(UiBuilder.Fill(rect.GameObject, "Text"), PerformanceInfo.Format(0f, 0f), 13f,
             TextAlignment.MiddleCenter, UiBuilder.TextColor);
         text.RaycastTarget = false;
         info.Text = text;

@@ -64,10 +64,15 @@ internal static class AdNetworkTemplate
         card.Title = UiBuilder.Label(title, string.Empty, 40f, TextAlignment.MiddleCenter, UiBuilder.Gold);
         card.Title.BestFit = true;
 
-        var factPanel = UiBuilder.Anchored(viewer.GameObject, "FactPanel", new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(1000f, 210f));
+        // As wide as the screen allows, less a margin: a 4:3 screen is narrower than the panel would be.
+        var factPanel = UiBuilder.Anchored(viewer.GameObject, "FactPanel", new Vector2(0.5f, 0f), new Vector2(0f, 320f), new Vector2(-120f, 210f));
+        factPanel.AnchorMin = new Vector2(0f, 0f);
+        factPanel.AnchorMax = new Vector2(1f, 0f);
         UiBuilder.Image(factPanel, UiBuilder.Sprite(runtime, "Art/Ui/Panel.svg"), new Color(UiBuilder.Navy, 0.85f)).RaycastTarget = false;
-        card.Fact = UiBuilder.Label(UiBuilder.Box(factPanel.GameObject, "Fact", Vector2.Zero, new Vector2(940f, 180f)),
-            string.Empty, 28f, TextAlignment.MiddleCenter, UiBuilder.TextColor);
+        var factText = UiBuilder.Fill(factPanel.GameObject, "Fact");
+        factText.OffsetMin = new Vector2(30f, 15f);
+        factText.OffsetMax = new Vector2(-30f, -15f);
+        card.Fact = UiBuilder.Label(factText, string.Empty, 28f, TextAlignment.MiddleCenter, UiBuilder.TextColor);
         card.Fact.BestFit = true;
 
         var hint = UiBuilder.Anchored(viewer.GameObject, "Hint", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(1000f, 44f));

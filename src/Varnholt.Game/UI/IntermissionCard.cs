@@ -1,6 +1,5 @@
 using System.Globalization;
 using Microsoft.Xna.Framework;
-using Microsoft.Xna.Framework.Input;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.UI;
 using Varnholt.Game.AppServices.Advertising;
@@ -11,9 +10,9 @@ namespace Varnholt.Game.UI;
 /// <summary>
 /// The local network's full-screen card: the sea with the ship, a fact, a countdown and a close button.
 /// A rewarded card counts down 15 seconds and reports itself watched when the count ends; closing it
-/// (button or Escape) before that reports it closed early. Counts real time, so a paused game does not stop it.
+/// (button or the back key) before that reports it closed early. Counts real time, so a paused game does not stop it.
 /// </summary>
-public sealed class IntermissionCard : Component
+public sealed class IntermissionCard : Component, IBackKeyHandler
 {
     public const float RewardedSeconds = 15f;
     public const float InterstitialSeconds = 5f;
@@ -67,6 +66,17 @@ public sealed class IntermissionCard : Component
         Localize();
         ShowCount();
         Viewer.SetActive(true);
+        // Last in the list, so the back key reaches the card before anything it covers.
+        GameContext.Of(Runtime).BackKeyHandlers.Add(this);
+        return true;
+    }
+
+    /// <summary>The back key closes a showing card early.</summary>
+    public bool HandleBackKey()
+    {
+        if (!IsShowing)
+            return false;
+        Finish(false);
         return true;
     }
 
@@ -77,7 +87,11 @@ public sealed class IntermissionCard : Component
 
     protected override void OnEnable() => Localization.LanguageChanged += OnLanguageChanged;
 
-    protected override void OnDisable() => Localization.LanguageChanged -= OnLanguageChanged;
+    protected override void OnDisable()
+    {
+        GameContext.Of(Runtime).BackKeyHandlers.Remove(this);
+        Localization.LanguageChanged -= OnLanguageChanged;
+    }
 
     private void OnLanguageChanged()
     {
@@ -97,12 +111,6 @@ public sealed class IntermissionCard : Component
     {
         if (!IsShowing)
             return;
-        if (Runtime.Input.WasKeyPressed(Keys.Escape))
-        {
-            Finish(false);
-            return;
-        }
-
         var dt = Runtime.Time.UnscaledDeltaTime;
         _time += dt;
         _remaining = Math.Max(0f, _remaining - dt);
@@ -130,6 +138,7 @@ public sealed class IntermissionCard : Component
         if (closed == null)
             return;
         _closed = null;
+        GameContext.Of(Runtime).BackKeyHandlers.Remove(this);
         if (Ship != null)
             Ship.AnchoredPosition = _shipPosition;
         Viewer.SetActive(false);

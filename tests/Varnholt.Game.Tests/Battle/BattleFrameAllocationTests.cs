@@ -11,6 +11,7 @@ namespace Varnholt.Game.Tests.Battle;
 /// counts the level controller asks for, the indicator refresh with unchanged values and the dialog check of the
 /// keys. (The physics step is the engine's and is left out: the measured frames have no fixed step.)
 /// </summary>
+[Collection(AllocationCollection.Name)]
 public sealed class BattleFrameAllocationTests
 {
     private readonly BattleWorld _world = new(level: 200, partLevel: 4);

@@ -12,6 +12,12 @@ internal sealed class FaultyClient(IGameServicesClient inner) : IGameServicesCli
 
     public bool NeedsInternet { get; set; }
 
+    /// <summary>Rewrites each score page the working client answered with (by the page's start).</summary>
+    public Func<LeaderboardStart, ScorePage, ScorePage>? Pages { get; set; }
+
+    /// <summary>Rewrites each list of profiles the working client answered with.</summary>
+    public Func<IReadOnlyList<UserProfile>, IReadOnlyList<UserProfile>>? Users { get; set; }
+
     public ResourceString SignInTitle => inner.SignInTitle;
 
     public ResourceString SignInQuestion => inner.SignInQuestion;
@@ -29,11 +35,15 @@ internal sealed class FaultyClient(IGameServicesClient inner) : IGameServicesCli
     public void SignOut() => inner.SignOut();
 
     public Task<ScorePage> LoadScoresAsync(string leaderboardId, LeaderboardStart start, int rowCount, LeaderboardCollection collection,
-        LeaderboardTimeSpan timeSpan) => Call(() => inner.LoadScoresAsync(leaderboardId, start, rowCount, collection, timeSpan));
+        LeaderboardTimeSpan timeSpan) =>
+        Call(() => inner.LoadScoresAsync(leaderboardId, start, rowCount, collection, timeSpan)
+            .ContinueWith(t => Pages?.Invoke(start, t.Result) ?? t.Result, TaskContinuationOptions.ExecuteSynchronously));
 
     public Task<ScorePage> LoadMoreScoresAsync(ScorePageToken token, int rowCount) => Call(() => inner.LoadMoreScoresAsync(token, rowCount));
 
-    public Task<IReadOnlyList<UserProfile>> LoadUsersAsync(IReadOnlyList<string> userIds) => Call(() => inner.LoadUsersAsync(userIds));
+    public Task<IReadOnlyList<UserProfile>> LoadUsersAsync(IReadOnlyList<string> userIds) =>
+        Call(() => inner.LoadUsersAsync(userIds).ContinueWith(t => Users?.Invoke(t.Result) ?? t.Result,
+            TaskContinuationOptions.ExecuteSynchronously));
 
     public Task<bool> ShowLeaderboardAsync(string leaderboardId) => Call(() => inner.ShowLeaderboardAsync(leaderboardId));
 

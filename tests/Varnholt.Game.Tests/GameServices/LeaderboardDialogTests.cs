@@ -38,6 +38,22 @@ public sealed class LeaderboardDialogTests : IDisposable
             Rows());
         Assert.False(Shown(Dialog.ProgressText));
         Assert.False(Shown(Dialog.ProgressImage));
+        Assert.False(Shown(Dialog.ProgressOverlay));
+    }
+
+    [Fact]
+    public void While_the_scores_load_the_spinner_covers_the_hidden_table()
+    {
+        _game.SignIn("Patient Captain");
+        _game.Tap(BoardButton);
+        Assert.True(_game.Shell.Host.RunUntil(() => Dialog.IsVisible, 120));
+
+        Assert.True(Shown(Dialog.ProgressImage) && Shown(Dialog.ProgressOverlay));
+        Assert.False(Shown(Dialog.ScoreTable) || Shown(Dialog.ProgressText));
+
+        _game.WaitForLoad();
+        Assert.Equal(10, Rows().Length);
+        Assert.False(Shown(Dialog.ProgressImage) || Shown(Dialog.ProgressOverlay));
     }
 
     [Theory]
@@ -82,6 +98,7 @@ public sealed class LeaderboardDialogTests : IDisposable
 
         Assert.Equal(LeaderboardCollection.Social, Dialog.Mode);
         Assert.Equal([Row(1, "Bering")], Rows());
+        Assert.False(Shown(Dialog.ProgressText));
 
         Dialog.ModeSlider.Value = 1;
         Assert.True(_game.Shell.Host.RunUntil(() => Rows().Length == 9, 120));
@@ -141,6 +158,71 @@ public sealed class LeaderboardDialogTests : IDisposable
         Assert.Equal(ResourceStrings.NetworkError.Text, Dialog.ProgressText!.Value);
         Assert.False(Shown(Dialog.ScoreTable));
         Assert.Contains("[WRN] Load score failed: valid: False, status: -3", Log.GetLog()[before..]);
+    }
+
+    [Fact]
+    public void An_empty_board_shows_an_empty_table_not_the_network_error()
+    {
+        _game.SignIn("First Aboard");
+        _game.OpenLeaderboard();
+
+        Dialog.ModeSlider!.Value = 0;
+        Assert.True(_game.Shell.Host.RunUntil(() => Shown(Dialog.ScoreTable), 120));
+
+        Assert.Empty(Rows());
+        Assert.False(Shown(Dialog.ProgressText));
+    }
+
+    public static TheoryData<string, int, bool> FaultyAnswers() => new()
+    {
+        // Case, the player's rank, whether the load fails (the network error in place of the table).
+        { "names missing from the top ten", 3, true },
+        { "names missing around the player", 12, true },
+        { "page around the player refused", 12, true },
+        { "page around the player without the player", 12, false },
+        { "page around the player of six rows", 12, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(FaultyAnswers))]
+    public void Answers_that_do_not_add_up_end_the_load_as_the_layouts_say(string fault, int rank, bool fails)
+    {
+        var client = new FaultyClient(GameServicesClients.CreateClient(Game.Data, string.Empty, string.Empty));
+        _game.UseClient(client);
+        _game.SignIn("Faulty Seas");
+        _game.Report(Ranked(rank));
+        // Read here, before the hooks run in the client's answers.
+        var me = PlayerId;
+        client.Users = fault.StartsWith("names", StringComparison.Ordinal) ? users => users.Skip(1).ToArray() : null;
+        client.Pages = (start, page) => start != LeaderboardStart.PlayerCentered ? page : fault switch
+        {
+            "page around the player refused" => ScorePage.Invalid(page.LeaderboardId, ScorePageStatus.NetworkError),
+            "page around the player without the player" => new ScorePage(page.LeaderboardId, page.LocalUserScore,
+                page.Scores.Where(s => s.UserId != me).ToArray(), null),
+            "page around the player of six rows" => new ScorePage(page.LeaderboardId, page.LocalUserScore,
+                page.Scores.Append(new ScoreEntry("fleet-20", 1, 15)).ToArray(), null),
+            _ => page,
+        };
+
+        _game.OpenLeaderboard();
+
+        Assert.Equal(fails, Shown(Dialog.ProgressText));
+        Assert.Equal(!fails, Shown(Dialog.ScoreTable));
+        Assert.Empty(Rows());
+    }
+
+    [Fact]
+    public void A_local_score_on_a_page_without_rows_shows_the_player_alone_as_first()
+    {
+        var client = new FaultyClient(GameServicesClients.CreateClient(Game.Data, string.Empty, string.Empty));
+        _game.UseClient(client);
+        _game.SignIn("Lone Captain");
+        _game.Report(Ranked(18));
+        client.Pages = (_, page) => new ScorePage(page.LeaderboardId, page.LocalUserScore, [], null);
+
+        _game.OpenLeaderboard();
+
+        Assert.Equal([Row(1, "Lone Captain")], Rows());
     }
 
     private void Tap(Engine.Core.Component widget) => _game.Tap(widget);

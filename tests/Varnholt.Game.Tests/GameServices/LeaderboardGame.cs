@@ -24,6 +24,9 @@ internal sealed class LeaderboardGame : IDisposable
 
     public static GooglePlay Wrapper => (GooglePlay)Game.GooglePlay;
 
+    /// <summary>The signed-in player's own row, whatever the client calls the player.</summary>
+    public static string PlayerId => Game.GooglePlay.GetLocalUser()!.Id;
+
     public static LeaderboardDialog Dialog => (LeaderboardDialog)Dialogs.LeaderboardDialog!;
 
     public static TextInputDialog NameDialog => (TextInputDialog)Dialogs.TextInputDialog!;
@@ -65,6 +68,19 @@ internal sealed class LeaderboardGame : IDisposable
         Assert.True(Shell.Host.RunUntil(() => !NameDialog.IsVisible, 120));
     }
 
+    /// <summary>
+    /// Puts a wrapper over <paramref name="client"/> in place of the game's, with its own runner, for the scenes
+    /// opened from now on.
+    /// </summary>
+    public GooglePlay UseClient(IGameServicesClient client)
+    {
+        var wrapper = new GooglePlay(client);
+        Game.GooglePlay = wrapper;
+        var runner = new GameObject(Shell.Host.Runtime, "TestGooglePlay");
+        runner.AddComponent<GooglePlayRunner>().GooglePlay = wrapper;
+        return wrapper;
+    }
+
     public void Report(long score, string? board = null)
     {
         bool? answer = null;
@@ -84,12 +100,31 @@ internal sealed class LeaderboardGame : IDisposable
     }
 
     public void WaitForLoad() =>
-        Assert.True(Shell.Host.RunUntil(() => Shown(Dialog.ScoreTable) || Shown(Dialog.ProgressText), 300), "the scores did not load");
+        Assert.True(RunUntilAnswered(() => Shown(Dialog.ScoreTable) || Shown(Dialog.ProgressText)), "the scores did not load");
+
+    /// <summary>
+    /// Runs frames until <paramref name="condition"/> holds; while a request is out, waits a little between frames,
+    /// since a client may complete its answers on another thread.
+    /// </summary>
+    public bool RunUntilAnswered(Func<bool> condition)
+    {
+        for (var deadline = DateTime.UtcNow.AddSeconds(20); DateTime.UtcNow < deadline;)
+        {
+            if (condition())
+                return true;
+            Shell.Host.RunFrame();
+            if (Game.GooglePlay is GooglePlay { PendingCount: > 0 })
+                Thread.Sleep(1);
+        }
+
+        return condition();
+    }
 
     /// <summary>The shown rows: position, player, highlight; an empty row as null.</summary>
     public static (string Position, string Player, bool Highlight)?[] Rows()
     {
-        var rows = Dialog.ScoreData.Select(r => r.GameObject.ActiveSelf
+        // A row counts as shown only inside a shown table: a failed load leaves the table hidden.
+        var rows = Dialog.ScoreData.Select(r => r.GameObject.ActiveInHierarchy
             ? ((string, string, bool)?)(r.PositionText!.Value, r.PlayerText!.Value, r.Background!.GameObject.ActiveSelf)
             : null).ToArray();
         var last = Array.FindLastIndex(rows, r => r != null);

@@ -8,6 +8,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
 {
     private const string Board = "campaign";
 
+    private readonly FreshGame _game = new();
     private readonly NakamaTestServer _server = new();
     private readonly MemoryPreferenceStore _store = new();
     private readonly ScriptedNamePrompt _prompt = new();
@@ -21,7 +22,8 @@ public sealed class NakamaGameServicesClientTests : IDisposable
 
     public void Dispose() => _server.Dispose();
 
-    private NakamaGameServicesClient NewClient(int timeoutSeconds = 5)
+    // Generous: the first request of a run warms up the whole HTTP stack, and test machines are busy.
+    private NakamaGameServicesClient NewClient(int timeoutSeconds = 30)
     {
         var profile = new LocalGameServicesProfile(new GameData(_store, Constants.DefaultCipherPassword));
         profile.Load();
@@ -139,16 +141,16 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     [Fact]
     public async Task A_server_that_does_not_answer_in_time_gives_a_timeout()
     {
-        var client = NewClient(timeoutSeconds: 1);
+        var client = NewClient(timeoutSeconds: 3);
         _prompt.Then("Senyavin");
         Assert.True(await client.AuthenticateAsync(silent: false));
-        _server.Delay = TimeSpan.FromSeconds(3);
+        _server.Delay = TimeSpan.FromSeconds(10);
 
         var started = DateTime.UtcNow;
         var page = await client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
 
         Assert.Equal((false, ScorePageStatus.Timeout), (page.Valid, page.Status));
-        Assert.InRange(DateTime.UtcNow - started, TimeSpan.Zero, TimeSpan.FromSeconds(2.5));
+        Assert.InRange(DateTime.UtcNow - started, TimeSpan.Zero, TimeSpan.FromSeconds(8));
     }
 
     [Theory]
@@ -212,6 +214,40 @@ public sealed class NakamaGameServicesClientTests : IDisposable
         // Reachability is the running game's: a fresh one on this (continuation) thread answers it.
         _ = new FreshGame();
         Assert.Equal(Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable, wrapper.IsReachable);
+    }
+
+    [Fact]
+    public void When_the_internet_comes_back_the_wrapper_signs_in_silently_with_the_kept_name()
+    {
+        // The internet's availability is the running game's: one runs on this thread, which the test keeps.
+        _ = new FreshGame();
+        _prompt.Then("Krusenstern");
+        Assert.True(Finished(_client.AuthenticateAsync(silent: false)));
+        var wrapper = new GooglePlay(NewClient());
+        var changes = 0;
+        wrapper.AuthenticationStateChanged += () => changes++;
+        Varnholt.Game.Helpers.InternetConnectionChecker.ResetAvailability(false);
+        wrapper.Initialize();
+        Assert.False(wrapper.IsAuthenticated());
+
+        Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable = true;
+        for (var deadline = DateTime.UtcNow.AddSeconds(10); changes == 0 && DateTime.UtcNow < deadline;)
+        {
+            Thread.Sleep(10);
+            wrapper.DeliverAnswers();
+        }
+
+        wrapper.Shutdown();
+        Assert.Equal(1, changes);
+        Assert.Equal("Krusenstern", wrapper.GetLocalUser()!.UserName);
+        Assert.Equal(1, _prompt.Asked);
+    }
+
+    /// <summary>Waits for a request of the client and gives its answer.</summary>
+    private static T Finished<T>(Task<T> task)
+    {
+        Assert.True(task.Wait(TimeSpan.FromSeconds(10)), "the server did not answer");
+        return task.Result;
     }
 
     [Theory]

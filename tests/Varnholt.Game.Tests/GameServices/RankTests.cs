@@ -104,6 +104,7 @@ public sealed class RankTests : IDisposable
         Assert.False(Shown(RankLabel.ProgressImage));
         Assert.Equal(15, Game.Progress.Rank);
         Assert.Equal(0, Game.Progress.RankSurvival);
+        Assert.Equal(15, StoredProgress().Rank);
 
         _game.Report(Ranked(12));
         _game.Shell.Host.RunSeconds(61);
@@ -162,6 +163,40 @@ public sealed class RankTests : IDisposable
         Assert.Equal(-1, Game.RankProvider.Rank);
         Assert.False(Shown(RankLabel.Text) || Shown(RankLabel.Image) || Shown(RankLabel.ProgressImage));
         Assert.Equal(0, Game.Progress.Rank);
+    }
+
+    [Fact]
+    public void A_survival_battle_resets_the_wait_and_reports_the_survival_best_to_its_board()
+    {
+        Game.ModeManager.Mode = GameMode.Survival;
+        _game.SignIn("Golovnin");
+        _game.Open(SceneId.Upgrades);
+        WaitForRank();
+        var requests = _requests;
+
+        Game.LevelManager.LoadLevel();
+        _game.Shell.RunUntilSettled();
+        Game.LevelManager.CompleteLevel(LevelProgressAction.Failed, new LevelProgressData
+        {
+            GameMode = GameMode.Survival,
+            LevelStars = 3,
+            LevelScore = new SecureNumber((int)LocalBoards.ScoreRanked(LocalBoards.Survival, 4)),
+            EarnedScore = new SecureNumber((int)LocalBoards.ScoreRanked(LocalBoards.Survival, 4)),
+        });
+        _game.Shell.RunUntilSettled();
+        WaitForRank();
+
+        Assert.Equal(requests + 1, _requests);
+        Assert.Equal(4, Game.RankProvider.Rank);
+        Assert.Equal(Game.Progress.ScoreSurvival, (int)LocalBoardOf(Constants.SurvivalLeaderboardId)!.Value);
+    }
+
+    /// <summary>The progress as the store holds it.</summary>
+    private GameProgress StoredProgress()
+    {
+        GameProgress? stored = null;
+        new GameData(_game.Shell.Store, Constants.DefaultCipherPassword).LoadState<GameProgress, GameProgressXml>(p => stored = p);
+        return stored!;
     }
 
     private static long? LocalBoardOf(string board)

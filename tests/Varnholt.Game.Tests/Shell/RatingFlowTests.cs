@@ -25,7 +25,6 @@ public sealed class RatingFlowTests : IDisposable
 
     public void Dispose()
     {
-        InternetConnectionChecker.ResetAvailability(false);
         _game.Dispose();
     }
 
@@ -124,6 +123,33 @@ public sealed class RatingFlowTests : IDisposable
         Answer(MessageBoxButton.No);
 
         Assert.False(BetaTestInvitationHelper.ShowInvitation(enabled: true));
+    }
+
+    [Fact]
+    public void A_box_the_upgrade_screen_opens_first_is_followed_by_the_question()
+    {
+        void OpenTip(int scene, string name, float seconds)
+        {
+            if (scene == (int)SceneId.Upgrades)
+                Box.Show("Congratulations!", "An unlock tip", MessageBoxIcon.Info, static _ => { });
+        }
+
+        Game.Scenes.SceneLoaded += OpenTip;
+        try
+        {
+            FinishBattle(LevelProgressAction.Completed);
+        }
+        finally
+        {
+            Game.Scenes.SceneLoaded -= OpenTip;
+        }
+
+        Assert.True(_game.Host.RunUntil(() => Box.IsVisible, 120));
+        Assert.Equal("An unlock tip", Box.MessageText.Value);
+        Answer(MessageBoxButton.Ok);
+
+        Assert.True(_game.Host.RunUntil(() => Box.IsVisible, 120), "the question did not follow");
+        Assert.Equal("Do you like this game?", Box.MessageText.Value);
     }
 
     [Fact]

@@ -19,7 +19,6 @@ public sealed class SupportNoticeFlowTests : IDisposable
     {
         foreach (var game in _games)
             game.Dispose();
-        InternetConnectionChecker.ResetAvailability(false);
         _server.Dispose();
     }
 
@@ -61,7 +60,6 @@ public sealed class SupportNoticeFlowTests : IDisposable
 
     private ShellHost Start()
     {
-        InternetConnectionChecker.ResetAvailability(false);
         var game = new ShellHost(_store, services: services => services.Set(NoticeFiles.Settings(_server.Address("/notices.bin"))));
         _games.Add(game);
         game.Platform.DeviceId = NoticeFiles.Installation;

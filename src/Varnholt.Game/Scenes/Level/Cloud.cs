@@ -25,10 +25,25 @@ public sealed class Cloud
         _transform = cloud.GetComponent<RectTransform>();
     }
 
+    /// <summary>
+    /// In use. A cloud with a picture is shown and hidden by enabling the picture, not by switching its object
+    /// on and off, which costs an allocation each time in the engine.
+    /// </summary>
     public bool Active
     {
-        get => _cloud.ActiveSelf;
-        set => _cloud.SetActive(value);
+        get => _image != null ? _image.Enabled && _cloud.ActiveSelf : _cloud.ActiveSelf;
+        set
+        {
+            if (_image == null)
+            {
+                _cloud.SetActive(value);
+                return;
+            }
+
+            _image.Enabled = value;
+            if (value)
+                _cloud.SetActive(true);
+        }
     }
 
     public GameObject GameObject => _cloud;

@@ -38,6 +38,7 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(services);
         var canvasObject = new GameObject(runtime, Reward.UnitsCanvasName);
         var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<ScreenShake>();
         var physics = PhysicsWorld.For(runtime);
         physics.PixelsPerUnit = CanvasUnitsPerPhysicsUnit * canvas.Scale;
         physics.Gravity = Gravity;

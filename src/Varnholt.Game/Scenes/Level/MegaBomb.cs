@@ -124,6 +124,7 @@ public sealed class MegaBomb : PrefabInstance
         if (BombImage != null)
             BombImage.Enabled = false;
         Explosion?.Enable();
+        GetComponentInParent<ScreenShake>()?.Shake(9f);
         BattleSound.Play(ASExplosion);
         BattleSound.Stop(ASSink);
         SetBlast(1f, true);

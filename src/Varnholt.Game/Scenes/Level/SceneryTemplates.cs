@@ -115,7 +115,7 @@ public static class SceneryTemplates
         for (var i = 0; i < 10; i++)
         {
             var cloud = BattleObjects.Picture(runtime, "Cloud" + i, holder.Transform, CloudArt[i % CloudArt.Length], new Vector2(200f, 80f));
-            cloud.GameObject.SetActive(false);
+            cloud.Enabled = false;
             sprites.Add(cloud.GameObject);
         }
 

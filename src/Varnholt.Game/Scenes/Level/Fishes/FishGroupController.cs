@@ -33,6 +33,7 @@ public sealed class FishGroupController : Component
     private MinMaxValue<Vector2> _controllerBounds = new(Vector2.Zero, Vector2.Zero);
     private MinMaxValue<float> _groupVerticalBounds = new(0f, 0f);
     private MinMaxCurrentValue<float> _movementSmoothTime = new(1f, 1f, 1f);
+    private MinMaxValue<float> _speedRange = new(0f, 0f);
     private float _controllerSpeed;
     private float _explosionSensitivity;
     private bool _activated;
@@ -72,7 +73,9 @@ public sealed class FishGroupController : Component
         _controllerBounds = new MinMaxValue<Vector2>(
             new Vector2(-800f - dimX, _groupVerticalBounds.Min + b.Max),
             new Vector2(dimX + 800f, _groupVerticalBounds.Max - b.Min));
-        _controllerSpeed = Random.Range(Specification.Fish.GetControllerMovementSpeed(fishId));
+        // Kept: the rules build a new range at each call, and the target changes run for the whole battle.
+        _speedRange = Specification.Fish.GetControllerMovementSpeed(fishId);
+        _controllerSpeed = Random.Range(_speedRange);
 
         var y = Random.Range(_controllerBounds.Min.Y, _controllerBounds.Max.Y);
         var x = Random.Value > 0.5f ? _controllerBounds.Min.X : _controllerBounds.Max.X;
@@ -153,10 +156,10 @@ public sealed class FishGroupController : Component
         if (toTarget.LengthSquared() > 0f)
             Transform.LocalPosition = centre + Vector3.Normalize(toTarget) * 200f;
         _movementSmoothTime.Current = _movementSmoothTime.Max;
-        _controllerSpeed = 5f * Specification.Fish.GetControllerMovementSpeed(_fishId).Max;
+        _controllerSpeed = 5f * _speedRange.Max;
         yield return ScatterWait;
         _movementSmoothTime.Current = _movementSmoothTime.Min;
-        _controllerSpeed = Random.Range(Specification.Fish.GetControllerMovementSpeed(_fishId));
+        _controllerSpeed = Random.Range(_speedRange);
         _bombExplosionSequence = null;
     }
 
@@ -165,7 +168,7 @@ public sealed class FishGroupController : Component
         yield return FirstWait;
         while (GameObject.ActiveInHierarchy)
         {
-            var range = Specification.Fish.GetControllerMovementSpeed(_fishId);
+            var range = _speedRange;
             WaitForSeconds wait;
             if (Random.Value > 0.9f)
             {
