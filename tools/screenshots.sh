@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Screenshots of the main screens in a real (virtual) window: the loading screen, mode, levels, upgrades with
-# the extra-weapon drawer open, settings, a battle, its pause dialog and its result dialog, at five window
+# the extra-weapon drawer open, settings, a battle, its pause dialog and a survival battle's result dialog, at five window
 # sizes, in English and Russian. Usage: tools/screenshots.sh [OUT_DIR] (default: ./screenshots).
 # Needs xvfb-run. Each picture is OUT_DIR/<language>-<size>-<screen>.png.
 set -euo pipefail
@@ -50,7 +50,8 @@ done
             echo "$lang $size 5-upgrades-drawer - --scene 3 --frames 300 --click $(at "$size" 0.5 1 -330 -75)@220"
             echo "$lang $size 6-battle - --level 1 --frames 420"
             echo "$lang $size 7-pause - --level 1 --frames 320 --press P@260"
-            echo "$lang $size 8-result VARNHOLT_DEVELOPMENT=1 --level 1 --frames 330 --press P@200 --click $(at "$size" 0.5 0.5 0 172)@260"
+            # A survival battle left alone ends when the ship sinks, with the result dialog (about a minute of play).
+            echo "$lang $size 8-result - --survival --frames 9000 --press Enter@150"
         done
     done
 } >"$work/shots"
