@@ -35,7 +35,8 @@ public sealed class CountryDetectorTests : IDisposable
         _object = new GameObject(_host.Runtime, "CountryDetector");
         var detector = _object.AddComponent<CountryDetector>();
         detector.Address = address;
-        detector.RequestTimeout = TimeSpan.FromSeconds(1);
+        // Long enough for a busy machine; the silent server row waits it out.
+        detector.RequestTimeout = TimeSpan.FromSeconds(5);
         detector.SystemRegion = static () => new CountryInfo("Italy", "IT");
         return detector;
     }

@@ -22,7 +22,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
 
     public void Dispose() => _server.Dispose();
 
-    // Generous: test classes run side by side and may keep the thread pool busy.
+    // Generous: the first request of a run warms up the whole HTTP stack, and test machines are busy.
     private NakamaGameServicesClient NewClient(int timeoutSeconds = 30)
     {
         var profile = new LocalGameServicesProfile(new GameData(_store, Constants.DefaultCipherPassword));
@@ -141,17 +141,16 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     [Fact]
     public void A_server_that_does_not_answer_in_time_gives_a_timeout()
     {
-        var client = NewClient(timeoutSeconds: 2);
+        var client = NewClient(timeoutSeconds: 3);
         _prompt.Then("Senyavin");
         Assert.True(Finished(client.AuthenticateAsync(silent: false)));
-        _server.Delay = TimeSpan.FromSeconds(12);
+        _server.Delay = TimeSpan.FromSeconds(10);
 
         var started = DateTime.UtcNow;
         var page = Finished(client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime));
 
         Assert.Equal((false, ScorePageStatus.Timeout), (page.Valid, page.Status));
-        // Well before the server would have answered.
-        Assert.InRange(DateTime.UtcNow - started, TimeSpan.Zero, TimeSpan.FromSeconds(9));
+        Assert.InRange(DateTime.UtcNow - started, TimeSpan.Zero, TimeSpan.FromSeconds(8));
     }
 
     [Theory]
@@ -204,7 +203,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
         Thread.Sleep(200);
         Assert.Null(answer);
         Assert.Equal(1, wrapper.PendingCount);
-        for (var deadline = DateTime.UtcNow.AddSeconds(60); answer == null && DateTime.UtcNow < deadline;)
+        for (var deadline = DateTime.UtcNow.AddSeconds(10); answer == null && DateTime.UtcNow < deadline;)
         {
             Thread.Sleep(10);
             wrapper.DeliverAnswers();
@@ -232,7 +231,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
         Assert.False(wrapper.IsAuthenticated());
 
         Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable = true;
-        for (var deadline = DateTime.UtcNow.AddSeconds(60); changes == 0 && DateTime.UtcNow < deadline;)
+        for (var deadline = DateTime.UtcNow.AddSeconds(10); changes == 0 && DateTime.UtcNow < deadline;)
         {
             Thread.Sleep(10);
             wrapper.DeliverAnswers();
@@ -247,7 +246,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     /// <summary>Waits for a request of the client and gives its answer.</summary>
     private static T Finished<T>(Task<T> task)
     {
-        Assert.True(task.Wait(TimeSpan.FromSeconds(60)), "the server did not answer");
+        Assert.True(task.Wait(TimeSpan.FromSeconds(40)), "the server did not answer");
         return task.Result;
     }
 
