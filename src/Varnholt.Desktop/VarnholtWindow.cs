@@ -43,6 +43,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private bool _dataFolderUnreadable;
     private Letterbox _letterbox;
     private KeyboardState _lastKeys;
+    private readonly HashSet<Keys> _windowKeyDowns = new();
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
     private Point? _windowedPosition;
     private bool _resizing;
@@ -124,6 +125,12 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         AudioOutput.Attach(runtime);
         _loop = new EngineLoop(runtime, _clock);
         _input = new DesktopInput(Window);
+        // Window keys tapped between two polls still count (the polled state alone misses them).
+        Window.KeyDown += (_, e) =>
+        {
+            lock (_windowKeyDowns)
+                _windowKeyDowns.Add(e.Key);
+        };
         UpdateView();
         if (_options.Demo)
         {
@@ -330,8 +337,17 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private void HandleWindowKeys()
     {
         var keys = Keyboard.GetState();
-        bool Pressed(Keys key) => keys.IsKeyDown(key) && !_lastKeys.IsKeyDown(key);
-        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
+        Keys[] tapped;
+        lock (_windowKeyDowns)
+        {
+            tapped = [.. _windowKeyDowns];
+            _windowKeyDowns.Clear();
+        }
+
+        // A key held over the last poll is not pressed again (auto-repeat sends more key-down events).
+        bool Down(Keys key) => keys.IsKeyDown(key) || Array.IndexOf(tapped, key) >= 0;
+        bool Pressed(Keys key) => Down(key) && !_lastKeys.IsKeyDown(key);
+        var alt = Down(Keys.LeftAlt) || Down(Keys.RightAlt);
         if (IsActive && (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))))
             ToggleFullScreen();
         if (IsActive && Pressed(Keys.F12))

@@ -14,8 +14,9 @@ namespace Varnholt.Engine;
 /// </summary>
 public sealed class EngineRuntime
 {
-    [ThreadStatic]
-    private static EngineRuntime? _current;
+    // Flows into the tasks and awaits started under it, so work finishing on another thread still
+    // knows its runtime; each test's flow keeps its own.
+    private static readonly AsyncLocal<EngineRuntime?> CurrentRuntime = new();
 
     private readonly List<Component?> _live = new();
     private readonly List<Component> _pendingStart = new();
@@ -34,13 +35,16 @@ public sealed class EngineRuntime
         Sequences = new SequenceScheduler(Time);
         Scenes = new SceneManager(this);
         Resources = new ResourceRegistry(this);
-        _current = this;
+        CurrentRuntime.Value = this;
     }
 
-    /// <summary>The runtime of this thread (the last one created or made current).</summary>
-    public static EngineRuntime Current => _current ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
+    /// <summary>
+    /// The runtime of this flow of control: the last one created or made current on this thread, or in the code
+    /// that started the task running here.
+    /// </summary>
+    public static EngineRuntime Current => CurrentRuntime.Value ?? throw new InvalidOperationException("No engine runtime is running on this thread.");
 
-    public static bool HasCurrent => _current != null;
+    public static bool HasCurrent => CurrentRuntime.Value != null;
 
     public Time Time { get; }
 
@@ -76,14 +80,14 @@ public sealed class EngineRuntime
     /// <summary>Raised after the frame's destruction pass.</summary>
     public event Action? FrameEnded;
 
-    public void MakeCurrent() => _current = this;
+    public void MakeCurrent() => CurrentRuntime.Value = this;
 
     public void AddFixedStepSystem(IFixedStepSystem system) => _fixedSystems.Add(system);
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaSeconds"/> real seconds.</summary>
     public void Step(float unscaledDeltaSeconds)
     {
-        _current = this;
+        CurrentRuntime.Value = this;
         Time.BeginFrame(unscaledDeltaSeconds);
         FrameStarted?.Invoke();
         Scenes.Advance();

@@ -243,16 +243,16 @@ public sealed class EventsManager : Component
         }
 
         if (Game.Scenes.GetActiveScene() != (int)SceneId.Level)
-            ShowNotification(MessageBoxIcon.Success, ResourceStrings.DataSavedNotification);
+            ShowNotification(MessageBoxIcon.Success, ResourceStrings.DataSavedToast.Text);
     }
 
     private static void OnDataSavingAttemptFailed(Exception error) =>
-        ShowNotification(MessageBoxIcon.Warning, ResourceStrings.DataSavingAttemptNotification);
+        ShowNotification(MessageBoxIcon.Warning, ResourceStrings.DataSavingAttemptToast.Text);
 
     /// <summary>Every try failed: no scene change until a save succeeds, and the player is asked to retry or quit.</summary>
     private void OnDataSavingFailed(Exception error)
     {
-        ShowNotification(MessageBoxIcon.Error, ResourceStrings.DataSavingFailedNotification);
+        ShowNotification(MessageBoxIcon.Error, ResourceStrings.DataSavingFailedToast.Text);
         _navigationStoppedBySaving = true;
         Game.Scenes.DisableNavigation();
 

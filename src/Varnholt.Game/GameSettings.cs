@@ -11,6 +11,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
     private TimeOfDay _timeOfDay;
     private GraphicsQuality _graphicsQuality;
     private ControlMode _controlMode;
+    private bool _screenShake = true;
 
     public event Action? LanguageChanged;
 
@@ -23,6 +24,8 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
     public event Action? GraphicsQualityChanged;
 
     public event Action? ControlModeChanged;
+
+    public event Action? ScreenShakeChanged;
 
     public override string Name => "25046e2978674d3b9a852a4b56740409";
 
@@ -86,6 +89,15 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
 
     public void NotifyControlModeChanged() => ControlModeChanged?.Invoke();
 
+    public void NotifyScreenShakeChanged() => ScreenShakeChanged?.Invoke();
+
+    /// <summary>Big blasts shake the battle.</summary>
+    public bool ScreenShake
+    {
+        get => _screenShake;
+        set => Set(ref _screenShake, value, NotifyScreenShakeChanged);
+    }
+
     public void NotifyChanged()
     {
         NotifyLanguageChanged();
@@ -94,6 +106,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         NotifyTimeOfDayChanged();
         NotifyGraphicsQualityChanged();
         NotifyControlModeChanged();
+        NotifyScreenShakeChanged();
     }
 
     public override void SetDto(GameSettingsDto dto)
@@ -113,6 +126,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         TimeOfDay = (TimeOfDay)dto.TimeOfDay;
         GraphicsQuality = (GraphicsQuality)dto.GraphicsQuality;
         ControlMode = (ControlMode)dto.ControlMode;
+        ScreenShake = dto.ScreenShake;
     }
 
     public override GameSettingsDto GetDto() => new()
@@ -123,6 +137,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         TimeOfDay = (int)_timeOfDay,
         GraphicsQuality = (int)_graphicsQuality,
         ControlMode = (int)_controlMode,
+        ScreenShake = _screenShake,
     };
 
     public override void Reset()
@@ -133,6 +148,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         _timeOfDay = TimeOfDay.Local;
         _graphicsQuality = GraphicsQuality.Max;
         _controlMode = ControlMode.Buttons;
+        _screenShake = true;
         NotifyChanged();
     }
 

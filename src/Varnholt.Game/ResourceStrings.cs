@@ -325,6 +325,10 @@ public static class ResourceStrings
         "Time of day changes are applied after the level restart",
         "Изменения режима времени суток применятся после перезапуска уровня");
 
+    public static readonly ResourceString ScreenShake = new(
+        "Screen shake",
+        "Тряска экрана");
+
     public static readonly ResourceString TimeWarpFaster = new(
         "Faster",
         "Быстрее");
@@ -742,17 +746,25 @@ public static class ResourceStrings
         "Hello! This is a beta version. There is still a lot of work ahead, but you can try some features now. If you notice any issues, please let me know (send feedback in the settings).",
         "Привет! Это бета-версия. Впереди еще много работы, но Вы можете попробовать некоторые функции. Если Вы заметите какие-либо проблемы, пожалуйста, сообщите мне (обратная связь в настройках).");
 
-    public static readonly string DataSavedNotification = new ResourceString(
+    // The storage toasts in the language active when each is shown; the three plain strings below keep the
+    // language of the table's first use for the callers that read them.
+    public static readonly ResourceString DataSavedToast = new(
         "Progress successfully saved",
         "Прогресс успешно сохранен");
 
-    public static readonly string DataSavingAttemptNotification = new ResourceString(
+    public static readonly ResourceString DataSavingAttemptToast = new(
         "Unable to save the progress. Retrying ...",
         "Не удалось сохранить прогресс. Повторная попытка ...");
 
-    public static readonly string DataSavingFailedNotification = new ResourceString(
+    public static readonly ResourceString DataSavingFailedToast = new(
         "Unable to save the progress",
         "Не удалось сохранить прогресс");
+
+    public static readonly string DataSavedNotification = DataSavedToast.Text;
+
+    public static readonly string DataSavingAttemptNotification = DataSavingAttemptToast.Text;
+
+    public static readonly string DataSavingFailedNotification = DataSavingFailedToast.Text;
 
     public static readonly ResourceString DailyReward = new(
         "Daily reward",
@@ -830,8 +842,35 @@ public static class ResourceStrings
         "{0} s",
         "{0} с");
 
+    // Filled on the first look-up, after every entry above; never changed afterwards.
+    private static readonly Lazy<Dictionary<string, ResourceString>> ByText = new(BuildTextTable);
+
     // Keeps the table from being filled before its first use, so the notification texts take that moment's language.
     static ResourceStrings()
     {
+    }
+
+    /// <summary>
+    /// The entry that reads <paramref name="text"/> in either language, for a text shown as it stood (a toast)
+    /// that should follow a language switch; null for any other text, formatted ones included.
+    /// </summary>
+    public static ResourceString? EntryReading(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        return ByText.Value.GetValueOrDefault(text);
+    }
+
+    private static Dictionary<string, ResourceString> BuildTextTable()
+    {
+        var table = new Dictionary<string, ResourceString>(StringComparer.Ordinal);
+        foreach (var field in typeof(ResourceStrings).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            if (field.GetValue(null) is not ResourceString entry)
+                continue;
+            table.TryAdd(entry.English, entry);
+            table.TryAdd(entry.Russian, entry);
+        }
+
+        return table;
     }
 }

@@ -32,7 +32,6 @@ public sealed class GameDataTests : IDisposable
 
     public void Dispose()
     {
-        Game.TerminateHandler = _ => { };
         _language.Dispose();
     }
 

@@ -2,6 +2,8 @@ namespace Varnholt.Game.Tests;
 
 public class GameProgressTests
 {
+    private readonly FreshGame _game = new();
+
     [Fact]
     public void New_progress_has_every_part_and_weapon_at_level_one()
     {

@@ -2,11 +2,9 @@ using Varnholt.Game.Framework;
 
 namespace Varnholt.Game.Tests;
 
-public sealed class GameTests : IDisposable
+public sealed class GameTests
 {
     private readonly FreshGame _game = new();
-
-    public void Dispose() => Game.TerminateHandler = _ => { };
 
     [Fact]
     public void Terminate_logs_runs_the_handler_and_aborts_the_caller()

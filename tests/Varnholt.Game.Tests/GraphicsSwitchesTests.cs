@@ -1,13 +1,10 @@
 namespace Varnholt.Game.Tests;
 
-public sealed class GraphicsSwitchesTests : IDisposable
+public sealed class GraphicsSwitchesTests
 {
     private readonly FreshGame _game = new();
 
     // A battle left open by another test holds the quality; these tests start from no hold.
-    public GraphicsSwitchesTests() => Specification.Graphics.UnlockCurrentValue();
-
-    public void Dispose() => Specification.Graphics.UnlockCurrentValue();
 
     [Theory]
     [InlineData(GraphicsQuality.Min, "0001000000100010010010000")]

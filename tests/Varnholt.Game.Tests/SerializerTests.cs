@@ -162,11 +162,20 @@ public class SerializerTests
     [Fact]
     public void Settings_record_is_written_in_field_order()
     {
-        var dto = new GameSettingsDto { Language = 1, Music = true, Sound = false, TimeOfDay = 1, GraphicsQuality = 2, ControlMode = 1 };
+        var dto = new GameSettingsDto { Language = 1, Music = true, Sound = false, TimeOfDay = 1, GraphicsQuality = 2, ControlMode = 1, ScreenShake = false };
 
         Assert.Equal(
-            "{\"Language\":1,\"Music\":true,\"Sound\":false,\"TimeOfDay\":1,\"GraphicsQuality\":2,\"ControlMode\":1}",
+            "{\"Language\":1,\"Music\":true,\"Sound\":false,\"TimeOfDay\":1,\"GraphicsQuality\":2,\"ControlMode\":1,\"ScreenShake\":false}",
             Serializer.Serialize(dto));
+    }
+
+    [Fact]
+    public void A_settings_record_stored_before_the_screen_shake_setting_reads_with_the_shake_on()
+    {
+        var dto = Serializer.Deserialize<GameSettingsDto>("{\"Language\":1,\"Music\":true,\"Sound\":false,\"TimeOfDay\":1,\"GraphicsQuality\":2,\"ControlMode\":1}");
+
+        Assert.True(dto.ScreenShake);
+        Assert.Equal(2, dto.GraphicsQuality);
     }
 
     [Theory]

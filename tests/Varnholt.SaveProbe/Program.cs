@@ -4,6 +4,11 @@
 //   retrybox <folder>  start the whole game headless over the store, save N stars and print "saved N"; then
 //                      put a folder where the backup belongs, add a star, let every try fail, print
 //                      "retry box" once the retry-or-quit box is up, and go on running frames
+//   freestars <folder> <stop|watch>
+//                      start the whole game headless over the store, ten minutes into the session: earn 5 stars
+//                      (queued, not yet written) and print "earned"; on the upgrades screen tap the free-stars
+//                      button and print "card" once the intermission card shows; with "watch" let it count down
+//                      and print "paid N" (N = the stars) once the reward is booked; then go on running frames
 using Varnholt.Engine;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
@@ -17,9 +22,11 @@ using Varnholt.Game.UI;
 DevLog.WriteToConsole = false;
 if (args is ["retrybox", var folder])
     return RunUntilRetryBox(folder);
+if (args is ["freestars", var starsFolder, var mode and ("stop" or "watch")])
+    return RunFreeStars(starsFolder, mode == "watch");
 if (args.Length != 1)
 {
-    Console.Error.WriteLine("usage: <folder> | retrybox <folder>");
+    Console.Error.WriteLine("usage: <folder> | retrybox <folder> | freestars <folder> <stop|watch>");
     return 64;
 }
 
@@ -82,6 +89,62 @@ static int RunUntilRetryBox(string folder)
     while (true)
     {
         host.RunFrame();
+        Thread.Sleep(1);
+    }
+}
+
+static int RunFreeStars(string folder, bool watch)
+{
+    using var store = new PreferenceStore(folder);
+    var offset = TimeSpan.Zero;
+    var host = new HeadlessHost();
+    DeviceClock.LocalNow = () => DateTime.Now + offset;
+    Platform.Current = new LoggingPlatform();
+    host.Runtime.Services.Set<IPreferenceStore>(store);
+    GameBootstrap.Start(host.Runtime);
+    while (GameLoader.State != GameLoaderState.Ready)
+        host.RunFrame();
+
+    // The rewards wait for the session to be three minutes old: the clock moves on instead.
+    offset = TimeSpan.FromMinutes(10);
+    Varnholt.Game.Helpers.InternetConnectionChecker.IsAvailable = true;
+    Game.Progress.DemoMode = false;
+    Game.Progress.TipShown(Varnholt.Game.AppServices.TipId.RewardStars);
+    Game.Progress.AddStars(5);
+    Game.QueueSave(Game.Progress);
+    Console.WriteLine("earned");
+
+    Game.Scenes.Load((int)Varnholt.Game.Scenes.SceneId.Upgrades);
+    Varnholt.Game.Helpers.Rewards.GetStarsButton? button = null;
+    for (var frame = 0; frame < 60 * 60 && button is not { State: Varnholt.Game.Helpers.Rewards.GetStarsButtonState.Available }; frame++)
+    {
+        host.RunFrame();
+        button = host.Runtime.Scenes.ActiveScene.RootObjects
+            .Select(root => root.GetComponentInChildren<Varnholt.Game.Helpers.Rewards.GetStarsButton>(includeInactive: true))
+            .FirstOrDefault(found => found != null);
+    }
+
+    if (button is not { State: Varnholt.Game.Helpers.Rewards.GetStarsButtonState.Available })
+    {
+        Console.Error.WriteLine("free stars were not offered: " + (button?.State.ToString() ?? "no button"));
+        return 1;
+    }
+
+    button.OnClick();
+    var card = Varnholt.Engine.Core.GameObject.Find("AdNetwork")!.GetComponent<Varnholt.Game.AppServices.Advertising.AdNetworkRunner>()!.Card;
+    while (!card.IsShowing)
+        host.RunFrame();
+    Console.WriteLine("card");
+    var paid = !watch;
+    while (true)
+    {
+        host.RunFrame();
+        if (!paid && !card.IsShowing && Game.Progress.Stars > 5)
+        {
+            paid = true;
+            Console.WriteLine("paid " + Game.Progress.Stars);
+        }
+
         Thread.Sleep(1);
     }
 }

@@ -9,7 +9,7 @@ namespace Varnholt.Engine.Rendering;
 /// Draws through a SpriteBatch into the device's current viewport. World space is viewport pixels
 /// with the origin bottom-left and y up; colours come in straight alpha and are premultiplied here.
 /// Art is rasterized at the size it is drawn (bucketed, see <see cref="RasterBucket"/>) into the pages
-/// of a <see cref="SpriteAtlas"/>, solid quads use the white block of its first page and glyphs come
+/// of a <see cref="SpriteAtlas"/>, solid quads use the white block beside the small art and glyphs come
 /// from the font's own atlas, so the one deferred batch of a frame breaks only where the page changes.
 /// </summary>
 public sealed class MonoGameDrawContext : IDrawContext, IDisposable

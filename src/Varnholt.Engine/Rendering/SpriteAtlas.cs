@@ -6,7 +6,7 @@ namespace Varnholt.Engine.Rendering;
 /// <summary>
 /// Rasterized art packed into a few large pages, so a frame that draws many pictures binds few
 /// textures: one raster per (path, raster size bucket), placed by a <see cref="SkylinePacker"/> with a
-/// one-pixel border copied from its edges (filtering never reads a neighbour). Page 0 also holds a
+/// one-pixel border copied from its edges (filtering never reads a neighbour). The first page of small art holds a
 /// white block for solid rectangles. Any art path is taken as it comes; nothing is registered up front.
 /// <para>Rasters no frame has used for a while are released; a page left empty is reused. When every
 /// page is full, the page used longest ago (never one drawn this frame) is emptied; a raster too big for
@@ -14,8 +14,8 @@ namespace Varnholt.Engine.Rendering;
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
-    /// <summary>Pages of 1024 × 1024 (4 MB each): art drawn wider or higher than that, like a full-screen background, gets a page of its own.</summary>
-    public const int DefaultPageSize = 1024;
+    /// <summary>Pages of 2048 × 2048 (16 MB each): full-screen backgrounds fit beside the small art.</summary>
+    public const int DefaultPageSize = 2048;
 
     /// <summary>Packed pages kept before old ones are emptied for new rasters.</summary>
     public const int MaxPackedPages = 4;
@@ -32,6 +32,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly List<(string, int, int)> _dropped = new();
     private AtlasRegion _white;
+    private int _whitePage = -1;
     private long _frame;
 
     /// <param name="createSurface">Makes a page's pixel store of a given width and height.</param>
@@ -59,13 +60,13 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
-    /// <summary>A white block's centre texel on page 0, for solid quads drawn in the same batch as art.</summary>
+    /// <summary>A white block's centre texel on the first page of small art, for solid quads drawn in the same batch as art.</summary>
     public AtlasRegion White
     {
         get
         {
-            if (_pages.Count == 0)
-                AddPackedPage();
+            if (_whitePage < 0)
+                AddPackedPage(wide: false);
             return _white;
         }
     }
@@ -158,13 +159,17 @@ public sealed class SpriteAtlas : IDisposable
 
     private AtlasRegion Place(int width, int height, RasterImage? image)
     {
-        var padded = new Point(width + 2 * Gutter, height + 2 * Gutter);
-        if (padded.X > _pageSize || padded.Y > _pageSize)
+        if (width > _pageSize || height > _pageSize)
             return PlaceAlone(width, height, image);
+        // A raster as wide (or high) as the page spans it edge to edge, where the sampler clamps: no border needed.
+        var gutter = new Point(width + 2 * Gutter <= _pageSize ? Gutter : 0, height + 2 * Gutter <= _pageSize ? Gutter : 0);
+        var padded = new Point(width + 2 * gutter.X, height + 2 * gutter.Y);
+        // Backgrounds (over a sixteenth of a page) pack apart; strips such as a panel or the water line stay with the small art.
+        var wide = (long)width * height > (long)_pageSize * _pageSize / 16;
         for (var i = 0; i < _pages.Count; i++)
         {
-            if (_pages[i] is { Packer: not null } page && page.Packer.TryPack(padded.X, padded.Y, out var area))
-                return Write(i, area, image);
+            if (_pages[i] is { Packer: not null } page && page.Wide == wide && page.Packer.TryPack(padded.X, padded.Y, out var area))
+                return Write(i, area, gutter, image);
         }
 
         var packedPages = 0;
@@ -174,33 +179,33 @@ public sealed class SpriteAtlas : IDisposable
             if (_pages[i] is not { Packer: not null } page)
                 continue;
             packedPages++;
-            if (page.LastUsed < _frame && (oldest < 0 || page.LastUsed < _pages[oldest]!.LastUsed))
+            if (page.Wide == wide && page.LastUsed < _frame && (oldest < 0 || page.LastUsed < _pages[oldest]!.LastUsed))
                 oldest = i;
         }
 
         int target;
         if (packedPages < MaxPackedPages)
-            target = AddPackedPage();
+            target = AddPackedPage(wide);
         else if (oldest >= 0)
             target = EvictAndReuse(oldest);
         else
             return PlaceAlone(width, height, image);
 
         return _pages[target]!.Packer!.TryPack(padded.X, padded.Y, out var fresh)
-            ? Write(target, fresh, image)
+            ? Write(target, fresh, gutter, image)
             : PlaceAlone(width, height, image);
     }
 
-    private AtlasRegion Write(int page, Rectangle area, RasterImage? image)
+    private AtlasRegion Write(int page, Rectangle area, Point gutter, RasterImage? image)
     {
         if (image != null)
-            _pages[page]!.Surface.Write(area, Bordered(image));
-        return new AtlasRegion(page, new Rectangle(area.X + Gutter, area.Y + Gutter, area.Width - 2 * Gutter, area.Height - 2 * Gutter));
+            _pages[page]!.Surface.Write(area, Bordered(image, gutter));
+        return new AtlasRegion(page, new Rectangle(area.X + gutter.X, area.Y + gutter.Y, area.Width - 2 * gutter.X, area.Height - 2 * gutter.Y));
     }
 
     private AtlasRegion PlaceAlone(int width, int height, RasterImage? image)
     {
-        var page = new Page(_createSurface(width, height), null);
+        var page = new Page(_createSurface(width, height), null, wide: true);
         var slot = FreeSlot();
         _pages[slot] = page;
         var area = new Rectangle(0, 0, width, height);
@@ -209,13 +214,13 @@ public sealed class SpriteAtlas : IDisposable
         return new AtlasRegion(slot, area);
     }
 
-    private int AddPackedPage()
+    private int AddPackedPage(bool wide)
     {
-        var page = new Page(_createSurface(_pageSize, _pageSize), new SkylinePacker(_pageSize, _pageSize));
+        var page = new Page(_createSurface(_pageSize, _pageSize), new SkylinePacker(_pageSize, _pageSize), wide);
         var slot = FreeSlot();
         _pages[slot] = page;
-        if (slot == 0)
-            PlaceWhite(page);
+        if (_whitePage < 0 && !wide)
+            PlaceWhite(slot);
         return slot;
     }
 
@@ -246,18 +251,20 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         page.Packer.Reset();
-        if (index == 0)
-            PlaceWhite(page);
+        if (index == _whitePage)
+            PlaceWhite(index);
     }
 
-    private void PlaceWhite(Page page)
+    private void PlaceWhite(int index)
     {
+        var page = _pages[index]!;
+        _whitePage = index;
         page.Packer!.TryPack(WhiteSize, WhiteSize, out var area);
         var pixels = new byte[WhiteSize * WhiteSize * 4];
         Array.Fill(pixels, (byte)255);
         page.Surface.Write(area, pixels);
         // The centre texel: bilinear filtering around it reads only white.
-        _white = new AtlasRegion(0, new Rectangle(area.X + WhiteSize / 2, area.Y + WhiteSize / 2, 1, 1));
+        _white = new AtlasRegion(index, new Rectangle(area.X + WhiteSize / 2, area.Y + WhiteSize / 2, 1, 1));
     }
 
     private int FreeSlot()
@@ -269,21 +276,21 @@ public sealed class SpriteAtlas : IDisposable
         return _pages.Count - 1;
     }
 
-    /// <summary>The image with a one-pixel frame repeating its edge pixels.</summary>
-    private static byte[] Bordered(RasterImage image)
+    /// <summary>The image with a frame <paramref name="gutter"/> pixels wide (across, down) repeating its edge pixels.</summary>
+    private static byte[] Bordered(RasterImage image, Point gutter)
     {
-        int width = image.Width, height = image.Height, outWidth = width + 2 * Gutter;
-        var result = new byte[outWidth * (height + 2 * Gutter) * 4];
+        int width = image.Width, height = image.Height, outWidth = width + 2 * gutter.X;
+        var result = new byte[outWidth * (height + 2 * gutter.Y) * 4];
         var source = image.Pixels;
-        for (var y = -Gutter; y < height + Gutter; y++)
+        for (var y = -gutter.Y; y < height + gutter.Y; y++)
         {
             var row = Math.Clamp(y, 0, height - 1) * width * 4;
-            var target = (y + Gutter) * outWidth * 4;
-            Buffer.BlockCopy(source, row, result, target + Gutter * 4, width * 4);
-            for (var g = 0; g < Gutter; g++)
+            var target = (y + gutter.Y) * outWidth * 4;
+            Buffer.BlockCopy(source, row, result, target + gutter.X * 4, width * 4);
+            for (var g = 0; g < gutter.X; g++)
             {
                 Buffer.BlockCopy(source, row, result, target + g * 4, 4);
-                Buffer.BlockCopy(source, row + (width - 1) * 4, result, target + (Gutter + width + g) * 4, 4);
+                Buffer.BlockCopy(source, row + (width - 1) * 4, result, target + (gutter.X + width + g) * 4, 4);
             }
         }
 
@@ -305,8 +312,11 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
-    private sealed class Page(IAtlasSurface surface, SkylinePacker? packer)
+    private sealed class Page(IAtlasSurface surface, SkylinePacker? packer, bool wide)
     {
+        /// <summary>Pages of large art (backgrounds, which draw once each) keep apart from the small art, which then shares one page.</summary>
+        public bool Wide { get; } = wide;
+
         public IAtlasSurface Surface { get; } = surface;
 
         /// <summary>Null for a page that holds one raster alone.</summary>

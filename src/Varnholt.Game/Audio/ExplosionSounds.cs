@@ -18,11 +18,14 @@ internal static class ExplosionSounds
     public static AudioClip UnderwaterExplosion(string name)
     {
         var buffer = ClipMastering.Buffer(1.7);
-        buffer.Add(new Tone { Frequency = new PitchSweep(110, 35, 0.5), Gate = 0.05f, Envelope = Envelope.Percussive(1.2f, 0.004f) }, 0);
-        buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.1f, Envelope = Envelope.Percussive(1.4f, 0.01f), Cutoff = new PitchSweep(1400, 120, 1.2), Gain = 0.9f, Seed = 41 }, 0);
+        // The blast swells for a few hundredths of a second through the water before it rolls away; its peak
+        // then misses the sharp strike of a hit that starts with it (the ship's wreck plays both).
+        buffer.Add(new Tone { Frequency = new PitchSweep(110, 35, 0.5), Gate = 0.05f, Envelope = Envelope.Percussive(1.2f, 0.035f) }, 0);
+        buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.1f, Envelope = Envelope.Percussive(1.4f, 0.03f), Cutoff = new PitchSweep(1400, 120, 1.2), Gain = 0.9f, Seed = 41 }, 0);
         Bubbles(buffer, count: 10, from: 0.3, to: 1.4, seed: 42, gain: 0.15f);
         buffer.LowPass(2500);
-        return ClipMastering.Sound(name, buffer, ClipMastering.Heavy, fadeOut: 0.2);
+        // Held under the wreck ceiling, the blast cannot be as loud as the other heavy sounds without being crushed.
+        return ClipMastering.Sound(name, buffer, ClipMastering.Heavy - 3, fadeOut: 0.2, ceiling: ClipMastering.WreckCeiling);
     }
 
     public static AudioClip MegaBombExplosion(string name)
@@ -45,7 +48,7 @@ internal static class ExplosionSounds
         buffer.Add(new Tone { Waveform = Waveform.Square, Frequency = PitchSweep.Constant(55), Gate = 0.05f, Envelope = Envelope.Percussive(0.9f, 0.01f), Cutoff = new PitchSweep(2400, 150, 0.9), Resonance = 3, Gain = 0.5f }, 0);
         buffer.Add(new Tone { Frequency = PitchSweep.Constant(880), Gate = 0.05f, Envelope = Envelope.Percussive(0.6f), VibratoDepth = 0.4f, VibratoRate = 14, Gain = 0.15f }, 0.05);
         buffer.Echo(0.11, 0.3f, 0.25f);
-        return ClipMastering.Sound(name, buffer, ClipMastering.Effect, fadeOut: 0.15);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Heavy, fadeOut: 0.15);
     }
 
     public static AudioClip ShipHit(string name)
@@ -57,7 +60,7 @@ internal static class ExplosionSounds
             buffer.Add(new Tone { Frequency = PitchSweep.Constant(frequency), Gate = 0.002f, Envelope = Envelope.Percussive(decay), Gain = gain }, 0);
         buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.02f, Envelope = Envelope.Percussive(0.12f), Cutoff = PitchSweep.Constant(3500), Gain = 0.45f, Seed = 61 }, 0);
         buffer.Add(new Tone { Frequency = new PitchSweep(150, 55, 0.12), Gate = 0.01f, Envelope = Envelope.Percussive(0.3f), Gain = 0.6f }, 0);
-        return ClipMastering.Sound(name, buffer, ClipMastering.Heavy, fadeOut: 0.1);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Heavy - 3, fadeOut: 0.1, ceiling: ClipMastering.WreckCeiling);
     }
 
     public static AudioClip SubmarineSinking(string name)

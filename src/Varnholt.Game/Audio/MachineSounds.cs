@@ -84,7 +84,7 @@ internal static class MachineSounds
         var buffer = ClipMastering.Buffer(1.1);
         buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.02f, Envelope = Envelope.Percussive(0.25f, 0.004f), Cutoff = new PitchSweep(5000, 900, 0.25), Gain = 0.7f, Seed = 601 }, 0);
         buffer.Add(new Tone { Waveform = Waveform.Noise, Gate = 0.5f, Envelope = new Envelope(0.12f, 0.3f, 0.5f, 0.45f), Cutoff = new PitchSweep(900, 7000, 0.7), Resonance = 2, Seed = 602 }, 0.02);
-        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.15);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Cue, fadeOut: 0.15, ceiling: ClipMastering.Ceiling);
     }
 
     /// <summary>The hum and trickle of a bomb going down, for as long as it sinks.</summary>

@@ -9,4 +9,7 @@ public sealed class GameSettingsDto
     public int TimeOfDay;
     public int GraphicsQuality;
     public int ControlMode;
+
+    /// <summary>Big blasts shake the battle; on unless the player turned it off (records stored before it existed have it on).</summary>
+    public bool ScreenShake = true;
 }

@@ -104,7 +104,7 @@ public static class Dialogs
         if (MessageBox == null)
             Log.Warning("No message box to show: {0}", message.Text);
         else
-            MessageBox.Show(title.Text, message.Text, icon, MessageBoxButtons.Ok, cancellable: true, static _ => { });
+            MessageBox.Show(title, message, icon, MessageBoxButtons.Ok, cancellable: true, static _ => { });
         UISounds.Play(Sound.Error);
     }
 }

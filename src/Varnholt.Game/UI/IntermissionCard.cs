@@ -63,9 +63,7 @@ public sealed class IntermissionCard : Component, IBackKeyHandler
         _time = 0f;
         if (Ship != null)
             _shipPosition = Ship.AnchoredPosition;
-        Localization.Localize(Title, ResourceStrings.IntermissionTitle);
-        Localization.Localize(Hint, format == AdFormat.RewardedVideo ? ResourceStrings.IntermissionRewardHint : ResourceStrings.IntermissionBreak);
-        Fact.Value = SafeFact() ?? ResourceStrings.RewardStarsTip.Text;
+        Localize();
         ShowCount();
         Viewer.SetActive(true);
         // Last in the list, so the back key reaches the card before anything it covers.
@@ -87,7 +85,27 @@ public sealed class IntermissionCard : Component, IBackKeyHandler
 
     protected override void Awake() => Viewer.SetActive(false);
 
-    protected override void OnDisable() => GameContext.Of(Runtime).BackKeyHandlers.Remove(this);
+    protected override void OnEnable() => Localization.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable()
+    {
+        GameContext.Of(Runtime).BackKeyHandlers.Remove(this);
+        Localization.LanguageChanged -= OnLanguageChanged;
+    }
+
+    private void OnLanguageChanged()
+    {
+        if (IsShowing)
+            Localize();
+    }
+
+    // The fact is picked again, so it reads in the new language too.
+    private void Localize()
+    {
+        Localization.Localize(Title, ResourceStrings.IntermissionTitle);
+        Localization.Localize(Hint, Format == AdFormat.RewardedVideo ? ResourceStrings.IntermissionRewardHint : ResourceStrings.IntermissionBreak);
+        Fact.Value = SafeFact() ?? ResourceStrings.RewardStarsTip.Text;
+    }
 
     protected override void Update()
     {

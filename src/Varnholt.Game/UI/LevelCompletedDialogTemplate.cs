@@ -132,6 +132,7 @@ internal static class LevelCompletedDialogTemplate
         dialog.BestText = DialogWidgets.Label(panel, "BestText", new Vector2(bestX, -30f), cell, 22f);
         dialog.EarnedText = DialogWidgets.Label(panel, "EarnedText", new Vector2(earnedX, -30f), cell, 22f);
         dialog.BestText.Color = dialog.EarnedText.Color = DialogWidgets.TitleColor;
+        dialog.BestText.BestFit = dialog.EarnedText.BestFit = true;
         dialog.StarsText = DialogWidgets.Label(panel, "StarsText", new Vector2(labelX, -72f), cell, 26f, TextAlignment.MiddleLeft);
         dialog.StarsBestText = DialogWidgets.Label(panel, "StarsBestText", new Vector2(bestX, -72f), cell, 28f);
         dialog.StarsEarnedText = DialogWidgets.Label(panel, "StarsEarnedText", new Vector2(earnedX, -72f), cell, 28f);

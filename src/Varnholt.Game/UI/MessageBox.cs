@@ -17,6 +17,9 @@ public sealed class MessageBox : DialogBase, IMessageBox
 
     private readonly Dictionary<MessageBoxIcon, Image> _icons = new();
     private readonly Dictionary<MessageBoxButton, Button> _buttons = new();
+    private ResourceString? _titleEntry;
+    private ResourceString? _messageEntry;
+    private (MessageBoxButton[] Buttons, ResourceString[]? Texts) _labels = ([], null);
 
     public Text TitleText { get; set; } = null!;
 
@@ -68,7 +71,20 @@ public sealed class MessageBox : DialogBase, IMessageBox
         Show(title, message, icon, buttons, null, cancellable, closed);
 
     public void Show(string title, string message, MessageBoxIcon icon, MessageBoxButton[] buttons, ResourceString[]? buttonTexts,
-        bool cancellable, Action<MessageBoxButton> closed)
+        bool cancellable, Action<MessageBoxButton> closed) =>
+        Show(title, message, null, null, icon, buttons, buttonTexts, cancellable, closed);
+
+    /// <summary>A box whose title and message follow a language switched while it is open.</summary>
+    public void Show(ResourceString title, ResourceString message, MessageBoxIcon icon, MessageBoxButton[] buttons, bool cancellable,
+        Action<MessageBoxButton> closed)
+    {
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentNullException.ThrowIfNull(message);
+        Show(title.Text, message.Text, title, message, icon, buttons, null, cancellable, closed);
+    }
+
+    private void Show(string title, string message, ResourceString? titleEntry, ResourceString? messageEntry, MessageBoxIcon icon,
+        MessageBoxButton[] buttons, ResourceString[]? buttonTexts, bool cancellable, Action<MessageBoxButton> closed)
     {
         ArgumentNullException.ThrowIfNull(buttons);
         ArgumentNullException.ThrowIfNull(closed);
@@ -89,17 +105,10 @@ public sealed class MessageBox : DialogBase, IMessageBox
             shown.SetActive(true);
         ButtonCancel.SetActive(cancellable);
 
-        Localization.Localize(ButtonNo, ResourceStrings.No);
-        Localization.Localize(ButtonOk, ResourceStrings.Ok);
-        Localization.Localize(ButtonYes, ResourceStrings.Yes);
-        if (buttonTexts is { Length: > 0 } && buttonTexts.Length == buttons.Length)
-        {
-            for (var i = 0; i < buttons.Length; i++)
-            {
-                if (_buttons.TryGetValue(buttons[i], out var button))
-                    Localization.Localize(button, buttonTexts[i]);
-            }
-        }
+        _titleEntry = titleEntry;
+        _messageEntry = messageEntry;
+        _labels = (buttons, buttonTexts);
+        LabelButtons();
 
         var x = RowStart;
         for (var i = buttons.Length - 1; i >= 0; i--)
@@ -113,6 +122,32 @@ public sealed class MessageBox : DialogBase, IMessageBox
         }
 
         base.Show(button => closed((MessageBoxButton)button));
+    }
+
+    /// <summary>On a language switch: the buttons, and the title and message when they were given as entries.</summary>
+    protected override void Localize()
+    {
+        if (_titleEntry != null)
+            TitleText.Value = _titleEntry.Text;
+        if (_messageEntry != null)
+            MessageText.Value = _messageEntry.Text;
+        LabelButtons();
+    }
+
+    private void LabelButtons()
+    {
+        Localization.Localize(ButtonNo, ResourceStrings.No);
+        Localization.Localize(ButtonOk, ResourceStrings.Ok);
+        Localization.Localize(ButtonYes, ResourceStrings.Yes);
+        var (buttons, texts) = _labels;
+        if (texts is { Length: > 0 } && texts.Length == buttons.Length)
+        {
+            for (var i = 0; i < buttons.Length; i++)
+            {
+                if (_buttons.TryGetValue(buttons[i], out var button))
+                    Localization.Localize(button, texts[i]);
+            }
+        }
     }
 
     protected override void Started()

@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.UI;
+using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Extensions;
 
 namespace Varnholt.Game.UI;
@@ -47,6 +48,17 @@ public sealed class Notification : Component
         _active = true;
         Icon.SetActive(true);
         Text.SetActive(true);
+    }
+
+    protected override void OnEnable() => Localization.LanguageChanged += OnLanguageChanged;
+
+    protected override void OnDisable() => Localization.LanguageChanged -= OnLanguageChanged;
+
+    // A toast on screen when the language changes reads on in the new one.
+    private void OnLanguageChanged()
+    {
+        if (_active && ResourceStrings.EntryReading(Text.Value) is { } entry)
+            Text.Value = entry.Text;
     }
 
     protected override void Start()

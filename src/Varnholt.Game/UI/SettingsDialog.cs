@@ -42,6 +42,7 @@ public sealed class SettingsDialog : DialogBase
     private ToggleButtonController _btnRussian = null!;
     private ToggleButtonController _btnRandom = null!;
     private ToggleButtonController _btnLocal = null!;
+    private ToggleButtonController _btnScreenShake = null!;
 
     public GameObject ButtonMusic { get; set; } = null!;
 
@@ -58,6 +59,9 @@ public sealed class SettingsDialog : DialogBase
     public GameObject ButtonRandom { get; set; } = null!;
 
     public GameObject ButtonLocal { get; set; } = null!;
+
+    /// <summary>Big blasts shake the battle, or not.</summary>
+    public GameObject ButtonScreenShake { get; set; } = null!;
 
     public Text Title { get; set; } = null!;
 
@@ -112,6 +116,8 @@ public sealed class SettingsDialog : DialogBase
         _btnSound = Toggle(ButtonSound, IconOff, automatic: true);
         _btnMusic.Changed += pressed => _settings.Music = pressed;
         _btnSound.Changed += pressed => _settings.Sound = pressed;
+        _btnScreenShake = Toggle(ButtonScreenShake, LanguageIconOff, automatic: true, Color.White);
+        _btnScreenShake.Changed += pressed => _settings.ScreenShake = pressed;
 
         if (DialogServices.HasAccelerometer?.Invoke() == true)
         {
@@ -157,6 +163,8 @@ public sealed class SettingsDialog : DialogBase
         _settings.TimeOfDay = current.TimeOfDay;
         _settings.GraphicsQuality = current.GraphicsQuality;
         _settings.ControlMode = current.ControlMode;
+        _settings.ScreenShake = current.ScreenShake;
+        _btnScreenShake.Pressed = current.ScreenShake;
 
         _btnMusic.Pressed = current.Music;
         _btnSound.Pressed = current.Sound;
@@ -173,6 +181,7 @@ public sealed class SettingsDialog : DialogBase
         Localization.Localize(Title, ResourceStrings.Settings);
         Localization.Localize(TextLanguage, ResourceStrings.Language);
         Localization.Localize(TextSound, ResourceStrings.Sound);
+        Localization.Localize(ButtonScreenShake.GetComponent<Button>(), ResourceStrings.ScreenShake);
         Localization.Localize(TextControlMode, ResourceStrings.ControlMode);
         Localization.Localize(TextTimeOfDay, ResourceStrings.TimeOfDay);
         Localization.Localize(TextGraphicsQuality, ResourceStrings.GraphicsQuality);

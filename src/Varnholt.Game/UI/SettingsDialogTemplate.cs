@@ -27,6 +27,7 @@ internal static class SettingsDialogTemplate
         dialog.TextSound = RowLabel(panel, "TextSound", 215f);
         dialog.ButtonMusic = Toggle(panel, "ButtonMusic", new Vector2(FirstX - 50f, 215f), new Vector2(84f, 84f), "Art/Ui/IconMusic.svg");
         dialog.ButtonSound = Toggle(panel, "ButtonSound", new Vector2(FirstX + 50f, 215f), new Vector2(84f, 84f), "Art/Ui/IconSound.svg");
+        dialog.ButtonScreenShake = LabelToggle(panel, "ButtonScreenShake", new Vector2(SecondX + 60f, 215f), new Vector2(250f, 64f), string.Empty);
 
         var wide = new Vector2(190f, 64f);
         dialog.TextControlMode = RowLabel(panel, "TextControlMode", 125f);

@@ -34,7 +34,7 @@ public class SpriteAtlasTests
     {
         using var atlas = NewAtlas();
         var regions = new List<AtlasRegion>();
-        foreach (var (path, size) in new[] { ("a", 16f), ("bb", 24f), ("ccc", 20f), ("a", 40f) })
+        foreach (var (path, size) in new[] { ("a", 16f), ("bb", 24f), ("ccc", 20f), ("a", 30f) })
         {
             Assert.True(atlas.TryGet(path, size, size, out var region));
             regions.Add(region);
@@ -50,8 +50,8 @@ public class SpriteAtlasTests
                 Assert.False(regions[i].Source.Intersects(regions[j].Source), $"{regions[i]} overlaps {regions[j]}");
         }
 
-        // Sizes come from the raster buckets: 20 and 24 share one, 40 takes 48.
-        Assert.Equal(new[] { 16, 24, 24, 48 }, regions.Take(4).Select(r => r.Source.Width));
+        // Sizes come from the raster buckets: 20 and 24 share one, 30 takes 32.
+        Assert.Equal(new[] { 16, 24, 24, 32 }, regions.Take(4).Select(r => r.Source.Width));
         var page = _surfaces[0];
         Assert.Equal(new Color(255, 255, 255, 255), page.At(white.Source.X, white.Source.Y));
         Assert.Equal(new Color(255, 255, 255, 255), page.At(white.Source.X - 1, white.Source.Y + 1));
@@ -136,6 +136,22 @@ public class SpriteAtlasTests
         Assert.DoesNotContain(back.Page, pages);
         Assert.Equal((96, 96), (atlas.Surface(back.Page).Width, atlas.Surface(back.Page).Height));
         Assert.Equal(2, _rastered.Count(r => r == "art0@96x96"));
+    }
+
+    [Fact]
+    public void The_white_block_stays_on_a_packed_page_when_the_first_page_was_a_raster_of_its_own_and_is_released()
+    {
+        using var atlas = NewAtlas();
+        Assert.True(atlas.TryGet("background", 300, 200, out var alone));
+
+        var white = atlas.White;
+
+        Assert.NotEqual(alone.Page, white.Page);
+        Assert.Equal(new Color(255, 255, 255, 255), ((RecordingSurface)atlas.Surface(white.Page)).At(white.Source.X, white.Source.Y));
+        for (var frame = 0; frame < 1200; frame++) // well past the time an unused raster is released
+            atlas.EndFrame();
+        Assert.Equal(white, atlas.White);
+        Assert.Equal(new Color(255, 255, 255, 255), ((RecordingSurface)atlas.Surface(atlas.White.Page)).At(white.Source.X, white.Source.Y));
     }
 
     [Fact]

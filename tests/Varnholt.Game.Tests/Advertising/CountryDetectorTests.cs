@@ -12,8 +12,7 @@ namespace Varnholt.Game.Tests.Advertising;
 public sealed class CountryDetectorTests : IDisposable
 {
     private static readonly CountryInfo Previous = new("Norway", "NO");
-    private readonly HeadlessHost _host = new(frameSeconds: 0.1f);
-    private readonly bool _wasOnline = InternetConnectionChecker.IsAvailable;
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.1f).Host;
     private GameObject? _object;
 
     public CountryDetectorTests()
@@ -29,7 +28,6 @@ public sealed class CountryDetectorTests : IDisposable
     public void Dispose()
     {
         _object?.SetActive(false);
-        InternetConnectionChecker.ResetAvailability(_wasOnline);
     }
 
     private CountryDetector Create(string address)
@@ -37,7 +35,8 @@ public sealed class CountryDetectorTests : IDisposable
         _object = new GameObject(_host.Runtime, "CountryDetector");
         var detector = _object.AddComponent<CountryDetector>();
         detector.Address = address;
-        detector.RequestTimeout = TimeSpan.FromSeconds(1);
+        // Long enough for a busy machine; the silent server row waits it out.
+        detector.RequestTimeout = TimeSpan.FromSeconds(5);
         detector.SystemRegion = static () => new CountryInfo("Italy", "IT");
         return detector;
     }

@@ -7,12 +7,8 @@ using Varnholt.Game.UI;
 namespace Varnholt.Game.Tests.Advertising;
 
 /// <summary>The consent question in a started game: asked once in the European area, never elsewhere.</summary>
-public sealed class GdprConsentTests : IDisposable
+public sealed class GdprConsentTests
 {
-    private readonly bool _wasOnline = InternetConnectionChecker.IsAvailable;
-
-    public void Dispose() => InternetConnectionChecker.ResetAvailability(_wasOnline);
-
     /// <summary>A returning player past the demonstration at <paramref name="level"/>, started again over the same store.</summary>
     private static ShellHost Player(int level, bool online, string country, string code)
     {

@@ -9,14 +9,12 @@ public sealed class AnalyticsServicesTests : IDisposable
     private readonly FreshGame _game = new();
 
     private readonly CultureInfo _culture = CultureInfo.CurrentCulture;
-    private readonly Func<DateTime> _clock = DeviceClock.LocalNow;
 
     public AnalyticsServicesTests() => CultureInfo.CurrentCulture = new CultureInfo("en-US");
 
     public void Dispose()
     {
         CultureInfo.CurrentCulture = _culture;
-        DeviceClock.LocalNow = _clock;
     }
 
     [Fact]

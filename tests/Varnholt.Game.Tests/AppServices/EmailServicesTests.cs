@@ -6,7 +6,8 @@ namespace Varnholt.Game.Tests.AppServices;
 
 public sealed class EmailServicesTests : IDisposable
 {
-    private readonly string _version = AppInfo.Version;
+    private readonly FreshGame _game = new();
+
 
     public EmailServicesTests()
     {
@@ -16,8 +17,6 @@ public sealed class EmailServicesTests : IDisposable
 
     public void Dispose()
     {
-        AppInfo.Version = _version;
-        Game.IdProvider = null!;
     }
 
     [Fact]

@@ -27,7 +27,6 @@ public sealed class TipsServicesTests : IDisposable
 
     public void Dispose()
     {
-        TipsServices.ShowMessageBox = null;
         _language.Dispose();
     }
 

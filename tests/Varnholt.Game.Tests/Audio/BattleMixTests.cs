@@ -32,4 +32,20 @@ public class BattleMixTests
         Assert.True(margins[0] > 0, $"Worst margin {margins[0]:0.0} dB, tenth {margins[margins.Count / 10]:0.0}, median {margins[margins.Count / 2]:0.0}.");
         Assert.True(margins[margins.Count / 2] > 3, $"Median margin {margins[margins.Count / 2]:0.0} dB.");
     }
+
+    [Fact]
+    public void The_wreck_blast_and_the_hit_at_full_volume_over_the_music_stay_under_full_scale()
+    {
+        // The ship's wreck: its blast (volume 1) and the rocket's hit (up to 1) start in the same frame.
+        var blast = ClipAnalysis.ToFloats(SynthesizedClips.Find(SynthesizedClips.UnderwaterExplosion)!);
+        var hit = ClipAnalysis.ToFloats(SynthesizedClips.Find(SynthesizedClips.ShipHit)!);
+        var music = ClipAnalysis.ToFloats(SynthesizedClips.Find(SynthesizedClips.MusicLevel)!);
+        var musicPeak = music.Max(Math.Abs) * MusicVolume * MusicDucking.Depth;
+
+        var mix = new float[Math.Max(blast.Length, hit.Length)];
+        for (var i = 0; i < mix.Length; i++)
+            mix[i] = (i < blast.Length ? blast[i] : 0f) + (i < hit.Length ? hit[i] : 0f);
+
+        Assert.True(mix.Max(Math.Abs) + musicPeak < 1f, $"Peak {mix.Max(Math.Abs) + musicPeak:0.000}.");
+    }
 }

@@ -41,7 +41,6 @@ public sealed class AutoPlayerTests : IDisposable
     public void Dispose()
     {
         DevLog.MessageLogged -= OnEngineMessage;
-        Specification.Graphics.UnlockCurrentValue();
     }
 
     // The developer log is the process's: only this battle's thread counts.

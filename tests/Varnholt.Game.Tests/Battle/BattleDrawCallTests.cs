@@ -14,7 +14,7 @@ namespace Varnholt.Game.Tests.Battle;
 /// A busy late battle drawn with its art laid out in atlas pages as the window lays it out: the frame's
 /// batches break only where the page changes, so the draw calls stay a handful whatever is on screen.
 /// </summary>
-public sealed class BattleDrawCallTests : IDisposable
+public sealed class BattleDrawCallTests
 {
     private const float FrameSeconds = 1f / 60f;
     private const int MaxDrawCalls = 10;
@@ -36,8 +36,6 @@ public sealed class BattleDrawCallTests : IDisposable
         _host.Runtime.Services.Set(TestGame.GameArt());
         LevelScene.Register(_host.Runtime, _battle);
     }
-
-    public void Dispose() => Specification.Graphics.UnlockCurrentValue();
 
     [Theory]
     [InlineData(GraphicsQuality.Max)]

@@ -8,7 +8,7 @@ using PadButtons = Microsoft.Xna.Framework.Input.Buttons;
 
 namespace Varnholt.Game.Tests.Battle;
 
-public sealed class BattleKeysTests : IDisposable
+public sealed class BattleKeysTests
 {
     private readonly BattleWorld _world = new(partLevel: 4);
     private readonly Ship _ship;
@@ -29,8 +29,6 @@ public sealed class BattleKeysTests : IDisposable
         _world.Host.RunFrame();
         _ship.Resurrect(1f);
     }
-
-    public void Dispose() => Dialogs.PauseDialog = null;
 
     private void Press(Keys key)
     {

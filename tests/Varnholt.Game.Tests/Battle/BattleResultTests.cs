@@ -10,7 +10,7 @@ using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Tests.Battle;
 
-public sealed class BattleResultTests : IDisposable
+public sealed class BattleResultTests
 {
     private readonly HeadlessHost _host = new FreshGame().Host;
     private readonly RecordingLevelServices _levels = new();
@@ -30,12 +30,6 @@ public sealed class BattleResultTests : IDisposable
         Dialogs.LevelCompletedDialog = _dialog;
         _host.Runtime.Scenes.LoadScene((int)SceneId.Level);
         _host.RunFrames(3);
-    }
-
-    public void Dispose()
-    {
-        Dialogs.LevelCompletedDialog = null;
-        Specification.Graphics.UnlockCurrentValue();
     }
 
     [Fact]

@@ -103,3 +103,39 @@ public class GameFeelTests
         Assert.True(fader.KeysInUse);
     }
 }
+
+public class ScreenShakeTests
+{
+    /// <summary>Wrecks the ship of a fresh battle and reports whether the canvas moved, how hard, and where the ship ended up.</summary>
+    private static (bool Moved, float Strength, bool Settled, Vector3 Ship) Wreck(bool enabled)
+    {
+        var world = new BattleWorld();
+        var shake = world.Canvas.GameObject.AddComponent<ScreenShake>();
+        Game.Settings.ScreenShake = enabled;
+        var ship = world.AddShip();
+        var rocket = world.AddRocket(world.ParkedLauncher(SubmarineSize.Huge), new Vector2(600, -300));
+        world.Host.RunSeconds(0.5f);
+        var rest = world.Canvas.Transform.LocalPosition;
+
+        while (!ship.Damaged)
+            ship.AcceptRocket(rocket);
+        world.Host.RunFrames(4);
+        var moved = world.Canvas.Transform.LocalPosition != rest;
+        var strength = shake.Strength;
+        world.Host.RunSeconds(ScreenShake.Duration + 0.1f);
+        return (moved, strength, world.Canvas.Transform.LocalPosition == rest && shake.Strength == 0f, ship.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void The_wreck_shakes_the_whole_canvas_briefly_unless_the_setting_is_off_and_the_battle_plays_the_same()
+    {
+        var shaken = Wreck(enabled: true);
+        var still = Wreck(enabled: false);
+
+        Assert.Equal((true, 12f, true), (shaken.Moved, shaken.Strength, shaken.Settled));
+        Assert.Equal((false, 0f, true), (still.Moved, still.Strength, still.Settled));
+        // The ship's body moved with the canvas and came back with it: the wreck drifts as it does without a shake.
+        Assert.Equal(still.Ship.X, shaken.Ship.X, 0.5f);
+        Assert.Equal(still.Ship.Y, shaken.Ship.Y, 0.5f);
+    }
+}

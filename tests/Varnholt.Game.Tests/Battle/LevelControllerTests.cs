@@ -6,7 +6,7 @@ using Varnholt.Engine.Core;
 
 namespace Varnholt.Game.Tests.Battle;
 
-public sealed class LevelControllerTests : IDisposable
+public sealed class LevelControllerTests
 {
     private readonly RecordingBattleServices _services = new();
 
@@ -21,13 +21,6 @@ public sealed class LevelControllerTests : IDisposable
         var rocket = world.AddRocket(world.ParkedLauncher(SubmarineSize.Huge), new Vector2(600, -300));
         while (!ship.Damaged)
             ship.AcceptRocket(rocket);
-    }
-
-    /// <summary>A controller left enabled keeps the graphics quality locked for the tests that follow.</summary>
-    public void Dispose()
-    {
-        Specification.Graphics.UnlockCurrentValue();
-        Constants.DevelopmentBuild = false;
     }
 
     private static T StatLine<T>(BattleWorld world) where T : StatText, new()

@@ -11,7 +11,7 @@ using Varnholt.Game.Tests.Levels;
 
 namespace Varnholt.Game.Tests.Battle;
 
-public sealed class LevelSceneTests : IDisposable
+public sealed class LevelSceneTests
 {
     private readonly HeadlessHost _host = new FreshGame().Host;
     private readonly RecordingLevelServices _levels = new();
@@ -34,9 +34,6 @@ public sealed class LevelSceneTests : IDisposable
         _host.Runtime.Scenes.LoadScene((int)SceneId.Level);
         _host.RunFrames(3);
     }
-
-    /// <summary>A controller left enabled keeps the graphics quality locked for the tests that follow.</summary>
-    public void Dispose() => Specification.Graphics.UnlockCurrentValue();
 
     [Fact]
     public void Every_sound_source_of_the_battle_has_a_clip()

@@ -10,14 +10,13 @@ using Varnholt.Game.UI;
 namespace Varnholt.Game.Tests.DialogBoxes;
 
 /// <summary>A lost campaign battle continued through the result dialog and the local network's intermission card.</summary>
-public sealed class ContinueTests : IDisposable
+public sealed class ContinueTests
 {
     private static readonly DateTime SessionStart = new(2026, 5, 2, 9, 0, 0);
     private readonly DialogHost _ui = new();
     private readonly RecordingLevelServices _levels = new();
     private readonly LevelCompletedDialog _dialog;
     private readonly AdNetworkRunner _runner;
-    private readonly bool _wasOnline = InternetConnectionChecker.IsAvailable;
     private DateTime _now = SessionStart.AddMinutes(5);
 
     public ContinueTests()
@@ -41,12 +40,6 @@ public sealed class ContinueTests : IDisposable
         Game.AdManager.CacheRewardedVideo();
         _ui.EnterBattle();
         _ui.Host.RunFrame();
-    }
-
-    public void Dispose()
-    {
-        InternetConnectionChecker.ResetAvailability(_wasOnline);
-        _ui.Dispose();
     }
 
     private IntermissionCard Card => _runner.Card;

@@ -4,7 +4,7 @@ using Registry = Varnholt.Game.UI.Dialogs;
 
 namespace Varnholt.Game.Tests.DialogBoxes;
 
-public sealed class DialogBaseTests : IDisposable
+public sealed class DialogBaseTests
 {
     private readonly DialogHost _ui = new();
     private readonly MessageBox _box;
@@ -18,8 +18,6 @@ public sealed class DialogBaseTests : IDisposable
         Registry.MessageBox = _box;
         Registry.TextInputDialog = _input;
     }
-
-    public void Dispose() => _ui.Dispose();
 
     [Fact]
     public void In_battle_time_stops_once_open_and_the_earlier_scale_returns_as_the_slide_out_starts()

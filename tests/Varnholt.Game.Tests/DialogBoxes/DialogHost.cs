@@ -16,7 +16,7 @@ namespace Varnholt.Game.Tests.DialogBoxes;
 /// A headless host with the game's art, a persistent dialog canvas, the Mode and Level scenes and the dialog
 /// templates; records the interface sounds.
 /// </summary>
-internal sealed class DialogHost : IDisposable
+internal sealed class DialogHost
 {
     public DialogHost()
     {
@@ -98,11 +98,4 @@ internal sealed class DialogHost : IDisposable
     public static float RowX(Button button) => button.GetComponent<RectTransform>()!.AnchoredPosition.X;
 
     public static bool Shown(Component widget) => widget.GameObject.ActiveSelf;
-
-    public void Dispose()
-    {
-        NewVersionDetector.NewVersionAvailable = false;
-        AppInfo.Version = AppInfo.ReadEntryVersion();
-        TimeScaler.Reset();
-    }
 }

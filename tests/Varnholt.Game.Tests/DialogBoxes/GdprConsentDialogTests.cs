@@ -2,7 +2,7 @@ using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Tests.DialogBoxes;
 
-public sealed class GdprConsentDialogTests : IDisposable
+public sealed class GdprConsentDialogTests
 {
     private readonly DialogHost _ui = new();
     private readonly GdprConsentDialog _consent;
@@ -15,8 +15,6 @@ public sealed class GdprConsentDialogTests : IDisposable
         _consent.Show(_answers.Add);
         _ui.Settle();
     }
-
-    public void Dispose() => _ui.Dispose();
 
     [Fact]
     public void Shows_the_consent_text_and_its_two_answers()

@@ -9,7 +9,7 @@ using Registry = Varnholt.Game.UI.Dialogs;
 
 namespace Varnholt.Game.Tests.DialogBoxes;
 
-public sealed class LevelCompletedDialogTests : IDisposable
+public sealed class LevelCompletedDialogTests
 {
     private const int Level = 4;
     private readonly DialogHost _ui = new();
@@ -31,8 +31,6 @@ public sealed class LevelCompletedDialogTests : IDisposable
         _ui.EnterBattle();
         _ui.Host.RunFrame();
     }
-
-    public void Dispose() => _ui.Dispose();
 
     private static LevelProgressData Record(int stars = 2, int score = 1234, int maxScore = 2000, int chests = 0,
         int bestStars = 1, int earnedStars = 1, GameMode mode = GameMode.Campaign) => new()

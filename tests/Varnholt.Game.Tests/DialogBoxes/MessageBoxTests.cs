@@ -5,7 +5,7 @@ using Registry = Varnholt.Game.UI.Dialogs;
 
 namespace Varnholt.Game.Tests.DialogBoxes;
 
-public sealed class MessageBoxTests : IDisposable
+public sealed class MessageBoxTests
 {
     private readonly DialogHost _ui = new();
     private readonly MessageBox _box;
@@ -17,8 +17,6 @@ public sealed class MessageBoxTests : IDisposable
         Registry.MessageBox = _box;
         _ui.Host.RunFrame();
     }
-
-    public void Dispose() => _ui.Dispose();
 
     private void Show(MessageBoxButton[] buttons, bool cancellable = true, ResourceString[]? texts = null) =>
         _box.Show("Title", "Message", MessageBoxIcon.Question, buttons, texts, cancellable, _answers.Add);

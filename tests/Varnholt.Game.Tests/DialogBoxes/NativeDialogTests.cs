@@ -5,12 +5,10 @@ using Varnholt.Game.Native;
 
 namespace Varnholt.Game.Tests.DialogBoxes;
 
-public sealed class NativeDialogTests : IDisposable
+public sealed class NativeDialogTests
 {
     private readonly DialogHost _ui = new();
     private readonly List<NativeDialogButton> _answers = new();
-
-    public void Dispose() => _ui.Dispose();
 
     private GameObject? Alert => _ui.Host.Runtime.Scenes.Persistent.RootObjects.FirstOrDefault(o => o.Name == InGameNativeDialogs.ObjectName);
 

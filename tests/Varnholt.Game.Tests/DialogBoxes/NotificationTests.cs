@@ -2,7 +2,7 @@ using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Tests.DialogBoxes;
 
-public sealed class NotificationTests : IDisposable
+public sealed class NotificationTests
 {
     private readonly DialogHost _ui = new();
     private readonly Notification _toast;
@@ -12,8 +12,6 @@ public sealed class NotificationTests : IDisposable
         _toast = _ui.Create<Notification>(DialogTemplates.Notification);
         _ui.Host.RunFrame();
     }
-
-    public void Dispose() => _ui.Dispose();
 
     [Fact]
     public void Starts_fully_transparent()

@@ -5,7 +5,7 @@ using Registry = Varnholt.Game.UI.Dialogs;
 
 namespace Varnholt.Game.Tests.DialogBoxes;
 
-public sealed class PauseDialogTests : IDisposable
+public sealed class PauseDialogTests
 {
     private readonly DialogHost _ui = new();
     private readonly PauseDialog _pause;
@@ -21,12 +21,6 @@ public sealed class PauseDialogTests : IDisposable
         _pause = _ui.Create<PauseDialog>(DialogTemplates.PauseDialog);
         Registry.PauseDialog = _pause;
         _ui.EnterBattle();
-    }
-
-    public void Dispose()
-    {
-        Constants.DevelopmentBuild = false;
-        _ui.Dispose();
     }
 
     [Fact]

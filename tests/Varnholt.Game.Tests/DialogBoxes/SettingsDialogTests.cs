@@ -26,8 +26,6 @@ public sealed class SettingsDialogTests : IDisposable
 
     public void Dispose()
     {
-        Constants.DevelopmentBuild = false;
-        _ui.Dispose();
         _language.Dispose();
     }
 
@@ -130,6 +128,23 @@ public sealed class SettingsDialogTests : IDisposable
         Assert.Equal(GraphicsQuality.Min, _settings.GraphicsQuality);
         Assert.Equal(["language", "music", "time", "quality"], changes);
         Assert.True(_data.IsSavePending);
+    }
+
+    [Fact]
+    public void The_screen_shake_toggle_shows_the_setting_and_only_Save_turns_it_off()
+    {
+        Open();
+        var toggle = _dialog.ButtonScreenShake.GetComponent<Button>()!;
+        Assert.Equal(On, Look(_dialog.ButtonScreenShake));
+        Assert.Equal("Screen shake", _dialog.ButtonScreenShake.GetComponentInChildren<Text>()!.Value);
+
+        _ui.Tap(toggle);
+        Assert.False(_dialog.WorkingCopy.ScreenShake);
+        Assert.True(_settings.ScreenShake);
+        Save();
+
+        Assert.False(_settings.ScreenShake);
+        Assert.False(_settings.GetDto().ScreenShake);
     }
 
     [Fact]

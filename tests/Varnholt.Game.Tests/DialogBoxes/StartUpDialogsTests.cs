@@ -148,7 +148,7 @@ public sealed class StartUpDialogsTests : IDisposable
         Game.QueueSave(Game.Settings);
         Assert.True(_game.Host.RunUntil(() => Game.Notification.IsActive, 1200));
 
-        Assert.Equal(ResourceStrings.DataSavedNotification, Game.Notification.Text.Value);
+        Assert.Equal(ResourceStrings.DataSavedToast.Text, Game.Notification.Text.Value);
         Assert.Same(Game.Notification.IconSuccess, Game.Notification.Icon.Sprite);
     }
 

@@ -39,7 +39,6 @@ public sealed class InternetConnectionCheckerTests : IDisposable
     {
         InternetConnectionChecker.IsAvaliableChanged -= Changed;
         _object.SetActive(false);
-        InternetConnectionChecker.ResetAvailability(false);
     }
 
     [Theory]

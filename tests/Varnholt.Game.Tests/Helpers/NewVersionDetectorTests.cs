@@ -12,7 +12,6 @@ namespace Varnholt.Game.Tests.Helpers;
 public sealed class NewVersionDetectorTests : IDisposable
 {
     private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.1f).Host;
-    private readonly string _appVersion = AppInfo.Version;
     private readonly List<Uri> _requested = new();
     private GameObject? _object;
     private Func<Task<byte[]>> _answer = () => Task.FromResult(Body("2.2.0"));
@@ -30,9 +29,6 @@ public sealed class NewVersionDetectorTests : IDisposable
     public void Dispose()
     {
         _object?.SetActive(false);
-        NewVersionDetector.NewVersionAvailable = false;
-        InternetConnectionChecker.ResetAvailability(false);
-        AppInfo.Version = _appVersion;
     }
 
     [Fact]

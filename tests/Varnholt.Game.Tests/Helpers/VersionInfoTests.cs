@@ -11,7 +11,6 @@ public sealed class VersionInfoTests : IDisposable
     private readonly FreshGame _game = new();
 
     private readonly LanguageScope _language = new("en-US", Language.English);
-    private readonly string _appVersion = AppInfo.Version;
     private readonly GameData _data = TestGame.NewData(new MemoryPreferenceStore());
     private int _opened;
 
@@ -19,7 +18,6 @@ public sealed class VersionInfoTests : IDisposable
 
     public void Dispose()
     {
-        AppInfo.Version = _appVersion;
         _language.Dispose();
     }
 

@@ -12,7 +12,6 @@ public sealed class ExtraWeaponTests : IDisposable
     private readonly ShellHost _game = new();
     private readonly MessageBoxRecorder _boxes = new();
     private readonly List<Sound> _sounds = new();
-    private readonly Action<Sound>? _player = UISounds.Player;
     private readonly bool _tipsShown = true;
 
     public ExtraWeaponTests()
@@ -25,7 +24,6 @@ public sealed class ExtraWeaponTests : IDisposable
 
     public void Dispose()
     {
-        UISounds.Player = _player;
         _game.Dispose();
     }
 

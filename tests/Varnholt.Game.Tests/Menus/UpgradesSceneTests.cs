@@ -17,7 +17,6 @@ public sealed class UpgradesSceneTests : IDisposable
     private readonly MessageBoxRecorder _boxes = new();
     private readonly List<Sound> _sounds = new();
     private readonly List<AudioSource> _enqueued = new();
-    private readonly Action<Sound>? _player = UISounds.Player;
     private bool _tipsShown = true;
 
     public UpgradesSceneTests()
@@ -30,7 +29,6 @@ public sealed class UpgradesSceneTests : IDisposable
 
     public void Dispose()
     {
-        UISounds.Player = _player;
         _game.Dispose();
     }
 

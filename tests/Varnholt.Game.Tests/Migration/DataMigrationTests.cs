@@ -29,7 +29,6 @@ public sealed class DataMigrationTests : IDisposable
     {
         foreach (var game in _games)
             game.Dispose();
-        Game.TerminateHandler = _ => { };
         _folder.Dispose();
         _language.Dispose();
     }

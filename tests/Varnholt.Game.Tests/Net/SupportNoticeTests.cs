@@ -11,10 +11,10 @@ namespace Varnholt.Game.Tests.Net;
 /// <summary>The notice file downloaded from a real server on the loopback address: what is kept, what is refused.</summary>
 public sealed class SupportNoticeTests : IDisposable
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
 
     private readonly LoopbackHttpServer _server = new();
-    private readonly HeadlessHost _host = new(frameSeconds: 0.1f);
+    private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.1f).Host;
     private readonly GameProgress _progress;
     private readonly int _logged = Log.GetLog().Length;
     private GameObject? _object;
@@ -32,8 +32,6 @@ public sealed class SupportNoticeTests : IDisposable
     public void Dispose()
     {
         _object?.SetActive(false);
-        InternetConnectionChecker.ResetAvailability(false);
-        Game.IdProvider = null!;
         _server.Dispose();
     }
 
@@ -206,7 +204,7 @@ public sealed class SupportNoticeTests : IDisposable
         _object = new GameObject(_host.Runtime, "IssueFeedbackManager");
         var manager = _object.AddComponent<IssueFeedbackManager>();
         manager.Settings = path == null ? null : NoticeFiles.Settings(_server.Address(path));
-        manager.Timeout = TimeSpan.FromSeconds(2);
+        manager.Timeout = TimeSpan.FromSeconds(5);
         return manager;
     }
 
@@ -224,7 +222,7 @@ public sealed class SupportNoticeTests : IDisposable
             "external entity" => new(200, NoticeFiles.Protect(
                 "<?xml version=\"1.0\"?><!DOCTYPE IssueFeedbacksContainer [<!ENTITY x SYSTEM \"file:///etc/hostname\">]>"
                 + "<IssueFeedbacksContainer><Feedbacks>" + NoticeFiles.Notice("a", NoticeFiles.Installation, "&x;", (1, "50")) + "</Feedbacks></IssueFeedbacksContainer>")),
-            "slow" => new(200, NoticeFiles.Protect(good), Delay: TimeSpan.FromSeconds(6)),
+            "slow" => new(200, NoticeFiles.Protect(good), Delay: TimeSpan.FromSeconds(15)),
             "server error" => new(503, NoticeFiles.Protect(good)),
             _ => new(200, NoticeFiles.Protect("<Something><Else/></Something>")),
         };

@@ -5,12 +5,10 @@ using Registry = Varnholt.Game.UI.Dialogs;
 
 namespace Varnholt.Game.Tests.Rewards;
 
-public sealed class DailyRewardTests : IDisposable
+public sealed class DailyRewardTests
 {
     private static readonly DateTime Taken = new(2026, 6, 1, 20, 0, 0);
     private readonly RewardsHost _host = new();
-
-    public void Dispose() => _host.Dispose();
 
     private DailyRewardDialog Dialog => (DailyRewardDialog)Registry.DailyRewardDialog!;
 

@@ -8,7 +8,7 @@ public sealed class GetStarsButtonTests
     [Fact]
     public void Offline_the_button_shows_no_internet_and_a_tap_reports_the_network_error()
     {
-        using var host = new RewardsHost(online: false);
+        var host = new RewardsHost(online: false);
         host.Minutes(10);
         var button = host.AddGetStarsButton();
 
@@ -25,7 +25,7 @@ public sealed class GetStarsButtonTests
     [Fact]
     public void Early_in_the_session_it_counts_down_asks_for_a_video_in_the_last_minute_and_then_offers_it()
     {
-        using var host = new RewardsHost(loadDelay: 30f);
+        var host = new RewardsHost(loadDelay: 30f);
         host.Minutes(1);
         var button = host.AddGetStarsButton();
 
@@ -49,7 +49,7 @@ public sealed class GetStarsButtonTests
     [Fact]
     public void Without_a_loaded_video_it_shows_loading_until_one_arrives()
     {
-        using var host = new RewardsHost(loadDelay: 5f);
+        var host = new RewardsHost(loadDelay: 5f);
         host.Minutes(4);
         var button = host.AddGetStarsButton();
 
@@ -64,7 +64,7 @@ public sealed class GetStarsButtonTests
     [Fact]
     public void A_video_watched_to_the_end_pays_three_stars_once_and_the_next_wait_is_an_hour()
     {
-        using var host = new RewardsHost();
+        var host = new RewardsHost();
         host.Progress.TipShown(TipId.RewardStars);
         host.Minutes(10);
         Game.AdManager.CacheRewardedVideo();
@@ -88,7 +88,7 @@ public sealed class GetStarsButtonTests
     [Fact]
     public void A_video_closed_early_pays_nothing()
     {
-        using var host = new RewardsHost();
+        var host = new RewardsHost();
         host.Progress.TipShown(TipId.RewardStars);
         host.Minutes(10);
         Game.AdManager.CacheRewardedVideo();

@@ -21,8 +21,8 @@ public sealed class RestartTests : IDisposable
     {
         var store = new PreferenceStore(_folder.Path);
         DateTime taken;
-        using (var host = new RewardsHost(store))
         {
+            var host = new RewardsHost(store);
             host.Minutes(10);
             taken = host.Now;
             TakeDailyReward(host);
@@ -45,8 +45,8 @@ public sealed class RestartTests : IDisposable
     {
         var store = new PreferenceStore(_folder.Path);
         DateTime paidAt;
-        using (var host = new RewardsHost(store))
         {
+            var host = new RewardsHost(store);
             host.Minutes(10);
             StartFreeStarsVideo(host);
             host.Run(15.5f);

@@ -12,7 +12,7 @@ namespace Varnholt.Game.Tests.Rewards;
 /// The free-stars and daily-reward buttons on a headless dialog canvas, over the local ad network with no load
 /// delay, a session started at <see cref="SessionStart"/> and a clock the test moves.
 /// </summary>
-internal sealed class RewardsHost : IDisposable
+internal sealed class RewardsHost
 {
     public static readonly DateTime SessionStart = new(2026, 6, 1, 19, 0, 0);
 
@@ -80,6 +80,4 @@ internal sealed class RewardsHost : IDisposable
         UI.Host.RunFrame();
         return button;
     }
-
-    public void Dispose() => UI.Dispose();
 }

@@ -25,7 +25,6 @@ public sealed class RatingFlowTests : IDisposable
 
     public void Dispose()
     {
-        InternetConnectionChecker.ResetAvailability(false);
         _game.Dispose();
     }
 

@@ -12,9 +12,9 @@ namespace Varnholt.Game.Tests.Shell;
 internal sealed class ShellHost : IDisposable
 {
     public ShellHost(IPreferenceStore? store = null, string version = "2.2.0", StoreUnavailable? storeProblem = null,
-        Action<Engine.ServiceRegistry>? services = null, Language? language = null)
+        Action<Engine.ServiceRegistry>? services = null, Language? language = null, int width = 1280, int height = 720)
     {
-        Host = new FreshGame().Host;
+        Host = new FreshGame(width, height).Host;
         Localization.ActiveLanguage = language;
         Platform = new LoggingPlatform();
         Native.Platform.Current = Platform;

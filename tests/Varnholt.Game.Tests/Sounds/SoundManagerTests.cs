@@ -4,11 +4,9 @@ using Varnholt.Game.UI.Controllers;
 
 namespace Varnholt.Game.Tests.Sounds;
 
-public sealed class SoundManagerTests : IDisposable
+public sealed class SoundManagerTests
 {
     private readonly SoundHost _sound = new();
-
-    public void Dispose() => UISounds.Player = null;
 
     [Fact]
     public void Loads_the_six_resources_with_their_volumes_and_loop_flags_none_playing()

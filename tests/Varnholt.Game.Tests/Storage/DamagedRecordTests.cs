@@ -30,7 +30,6 @@ public sealed class DamagedRecordTests : IDisposable
 
     public void Dispose()
     {
-        Game.TerminateHandler = _ => { };
         _store?.Dispose();
         _folder.Dispose();
         _language.Dispose();

@@ -29,7 +29,6 @@ public sealed class RecordFuzzTests : IDisposable
 
     public void Dispose()
     {
-        Game.TerminateHandler = _ => { };
         _language.Dispose();
     }
 

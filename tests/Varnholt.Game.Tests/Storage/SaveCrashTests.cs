@@ -17,7 +17,6 @@ public sealed class SaveCrashTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        Game.TerminateHandler = _ => { };
         _folder.Dispose();
     }
 

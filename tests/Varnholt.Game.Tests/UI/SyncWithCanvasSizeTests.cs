@@ -16,7 +16,7 @@ public class SyncWithCanvasSizeTests
     [InlineData(true, true, true)]
     public void The_first_frame_takes_the_canvas_width_or_height_and_keeps_the_other(bool width, bool height, bool stretched)
     {
-        var host = new HeadlessHost(1280, 720);
+        var host = new FreshGame(1280, 720).Host;
         var canvas = new GameObject(host.Runtime, "Canvas");
         canvas.AddComponent<Canvas>();
         var canvasRect = canvas.GetComponent<RectTransform>() ?? canvas.AddComponent<RectTransform>();

@@ -4,7 +4,7 @@ using Varnholt.Game.UI.Controllers;
 
 namespace Varnholt.Game.Tests.UI;
 
-public sealed class ToggleButtonControllerTests : IDisposable
+public sealed class ToggleButtonControllerTests
 {
     private static readonly Color Off = new(195, 195, 195);
     private static readonly Color On = Color.White;
@@ -31,8 +31,6 @@ public sealed class ToggleButtonControllerTests : IDisposable
         _icon.RaycastTarget = false;
         UISounds.Player = _sounds.Add;
     }
-
-    public void Dispose() => UISounds.Player = null;
 
     private ToggleButtonController Create(bool automatic)
     {

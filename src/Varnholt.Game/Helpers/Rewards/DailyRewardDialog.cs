@@ -72,7 +72,12 @@ public sealed class DailyRewardDialog : DialogBase
         return true;
     }
 
-    protected override void Localize() => Localization.Localize(Title, ResourceStrings.DailyReward);
+    protected override void Localize()
+    {
+        Localization.Localize(Title, ResourceStrings.DailyReward);
+        foreach (var item in _items)
+            item.Localize();
+    }
 
     /// <summary>Only taking the day's reward closes the calendar.</summary>
     protected override bool CanClose(int button) => button > 0;

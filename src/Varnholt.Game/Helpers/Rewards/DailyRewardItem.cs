@@ -37,6 +37,8 @@ public sealed class DailyRewardItem : Component
 
     public bool Obtained => Checkmark.GameObject.ActiveSelf;
 
+    private int _day;
+
     public bool Available => Button.Interactable;
 
     public void Initialize(DailyRewardItemKind kind, int quantity, bool obtained, bool available, int day,
@@ -52,7 +54,8 @@ public sealed class DailyRewardItem : Component
         _kind = kind;
         _quantity = quantity;
         _onClick = onClick;
-        Day.Value = ResourceStrings.DailyRewardDay.ToString(day);
+        _day = day;
+        Localize();
         Quantity.Value = quantity.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Checkmark.GameObject.SetActive(obtained);
         Button.Interactable = available;
@@ -61,4 +64,7 @@ public sealed class DailyRewardItem : Component
     }
 
     public void OnClick() => _onClick?.Invoke(_kind, _quantity);
+
+    /// <summary>Writes the day's label in the current language.</summary>
+    public void Localize() => Day.Value = ResourceStrings.DailyRewardDay.ToString(_day);
 }

@@ -38,6 +38,7 @@ public static class LevelScene
         ArgumentNullException.ThrowIfNull(services);
         var canvasObject = new GameObject(runtime, Reward.UnitsCanvasName);
         var canvas = canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<ScreenShake>();
         var physics = PhysicsWorld.For(runtime);
         physics.PixelsPerUnit = CanvasUnitsPerPhysicsUnit * canvas.Scale;
         physics.Gravity = Gravity;
@@ -106,6 +107,9 @@ public static class LevelScene
         rect.AnchoredPosition = position;
         var text = node.AddComponent<Text>();
         text.FontSize = 26f;
+        // A long translation shrinks on its line rather than wrapping into the line below.
+        text.BestFit = true;
+        text.MinFontSize = 14f;
         text.Color = HudText;
         text.Alignment = alignment;
         return text;

@@ -455,6 +455,7 @@ public sealed class Ship : Component
         _damaged = true;
         Engine?.Disable();
         Explosion?.Enable();
+        GetComponentInParent<ScreenShake>()?.Shake(12f);
         if (ShipImageTop != null)
             StartCoroutine(Coroutines.FadeOut(ShipImageTop, 0.05f));
         if (ShipImageBottom != null)
