@@ -144,16 +144,59 @@ public sealed class SupportNoticeTests : IDisposable
         Assert.Equal(4, Logged.Count(l => l.StartsWith("[WRN] Execute actions error:", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void Completing_levels_never_takes_a_player_back()
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("100000", 100000)]
+    [InlineData("0", 0)]
+    [InlineData("100001", 0)]
+    [InlineData("+5", 0)]
+    [InlineData(" 5", 0)]
+    [InlineData("", 0)]
+    [InlineData(null, 0)]
+    public void A_stars_amount_is_a_plain_whole_number_from_1_to_100000(string? data, int granted)
     {
-        for (var level = 1; level <= 12; level++)
+        IssueFeedbackManager.ApplyActions(new IssueFeedback { Id = "n", Actions = [new() { Action = 1, Data = data }] });
+
+        Assert.Equal(granted, _progress.Stars);
+    }
+
+    [Fact]
+    public void Stars_that_would_overflow_the_players_stars_are_refused()
+    {
+        _progress.AddStars(int.MaxValue - 10);
+
+        IssueFeedbackManager.ApplyActions(new IssueFeedback { Id = "n", Actions = [new() { Action = 1, Data = "11" }, new() { Action = 1, Data = "10" }] });
+
+        Assert.Equal(int.MaxValue, _progress.Stars);
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(10)]
+    public void Completing_levels_never_takes_a_player_back(int reached)
+    {
+        for (var level = 1; level <= reached; level++)
             _progress.Levels.Add(new LevelProgressInfo(level, 2, 5));
 
         IssueFeedbackManager.ApplyActions(new IssueFeedback { Id = "n", Actions = [new() { Action = 2, Data = "10" }] });
 
-        Assert.Equal(12, _progress.Levels.Count);
+        Assert.Equal(reached, _progress.Levels.Count);
         Assert.All(_progress.Levels, l => Assert.Equal(2, l.Stars));
+    }
+
+    [Fact]
+    public void A_second_download_after_a_reachability_change_does_not_double_a_notice()
+    {
+        _server.Answer("/notices", NoticeFiles.Protect(NoticeFiles.Xml(NoticeFiles.Notice("a", NoticeFiles.Installation, "Hi", (1, "5")))));
+        var manager = Start("/notices");
+        Assert.True(_host.RunUntil(() => manager.Checked, Wait));
+
+        InternetConnectionChecker.IsAvailable = false;
+        InternetConnectionChecker.IsAvailable = true;
+        Assert.True(_host.RunUntil(() => _server.Requests.Count == 2, Wait));
+        _host.RunSeconds(1);
+
+        Assert.Single(manager.Pending);
     }
 
     private IssueFeedbackManager Start(string? path)
