@@ -13,8 +13,8 @@ internal static class NineSlice
         into.Clear();
         var (left, right) = Fit(border.X, border.Z, quad.Width);
         var (bottom, top) = Fit(border.Y, border.W, quad.Height);
-        float[] xs = [quad.Left, quad.Left + left, quad.Right - right, quad.Right];
-        float[] ys = [quad.Bottom, quad.Bottom + bottom, quad.Top - top, quad.Top];
+        Span<float> xs = [quad.Left, quad.Left + left, quad.Right - right, quad.Right];
+        Span<float> ys = [quad.Bottom, quad.Bottom + bottom, quad.Top - top, quad.Top];
 
         var pxX = textureWidth / spriteSize.X;
         var pxY = textureHeight / spriteSize.Y;
@@ -22,9 +22,9 @@ internal static class NineSlice
         var srcRight = Math.Clamp((int)MathF.Round(border.Z * pxX), 0, textureWidth - srcLeft);
         var srcTop = Math.Clamp((int)MathF.Round(border.W * pxY), 0, textureHeight);
         var srcBottom = Math.Clamp((int)MathF.Round(border.Y * pxY), 0, textureHeight - srcTop);
-        int[] sx = [0, srcLeft, textureWidth - srcRight, textureWidth];
+        Span<int> sx = [0, srcLeft, textureWidth - srcRight, textureWidth];
         // Texture rows run top to bottom; local row 0 is the bottom band.
-        int[] sy = [textureHeight, textureHeight - srcBottom, srcTop, 0];
+        Span<int> sy = [textureHeight, textureHeight - srcBottom, srcTop, 0];
 
         for (var row = 0; row < 3; row++)
         {
