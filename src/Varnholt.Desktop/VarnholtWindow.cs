@@ -42,8 +42,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private readonly string? _dataFolderProblem;
     private bool _dataFolderUnreadable;
     private Letterbox _letterbox;
-    private KeyboardState _lastKeys;
-    private readonly HashSet<Keys> _windowKeyDowns = new();
+    private readonly WindowKeys _windowKeys = new();
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
     private Point? _windowedPosition;
     private bool _resizing;
@@ -126,11 +125,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         _loop = new EngineLoop(runtime, _clock);
         _input = new DesktopInput(Window);
         // Window keys tapped between two polls still count (the polled state alone misses them).
-        Window.KeyDown += (_, e) =>
-        {
-            lock (_windowKeyDowns)
-                _windowKeyDowns.Add(e.Key);
-        };
+        Window.KeyDown += (_, e) => _windowKeys.Press(e.Key);
         UpdateView();
         if (_options.Demo)
         {
@@ -336,23 +331,11 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     private void HandleWindowKeys()
     {
-        var keys = Keyboard.GetState();
-        Keys[] tapped;
-        lock (_windowKeyDowns)
-        {
-            tapped = [.. _windowKeyDowns];
-            _windowKeyDowns.Clear();
-        }
-
-        // A key held over the last poll is not pressed again (auto-repeat sends more key-down events).
-        bool Down(Keys key) => keys.IsKeyDown(key) || Array.IndexOf(tapped, key) >= 0;
-        bool Pressed(Keys key) => Down(key) && !_lastKeys.IsKeyDown(key);
-        var alt = Down(Keys.LeftAlt) || Down(Keys.RightAlt);
-        if (IsActive && (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))))
+        _windowKeys.Poll(Keyboard.GetState().GetPressedKeys());
+        if (IsActive && (_windowKeys.WasPressed(Keys.F11) || _windowKeys.AltEnterPressed))
             ToggleFullScreen();
-        if (IsActive && Pressed(Keys.F12))
+        if (IsActive && _windowKeys.WasPressed(Keys.F12))
             _screenshotRequested = true;
-        _lastKeys = keys;
     }
 
     private void ToggleFullScreen()
