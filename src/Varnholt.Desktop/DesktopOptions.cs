@@ -1,4 +1,5 @@
 using System.Globalization;
+using Varnholt.Game.Automation;
 
 namespace Varnholt.Desktop;
 
@@ -18,6 +19,13 @@ internal sealed class DesktopOptions
           --scene N           developer aid: open scene N (1 Mode, 2 Levels, 3 Upgrades, 4 Level) once start-up is done
           --level N           developer aid: play campaign level N (1 or more) straight after start-up
           --survival          developer aid: play a survival battle straight after start-up
+          --autoplay          play the campaign and then survival by the automatic player, write a report and quit
+                              (exit code 1 when the log has an error or memory grew past the bound)
+          --from-level N      with --autoplay: first campaign level (default 1)
+          --levels N          with --autoplay: campaign levels to play, 0 for none (default 30)
+          --survival-minutes M  with --autoplay: minutes of survival after the campaign, 0 for none (default 10)
+          --memory-bound MB   with --autoplay: how far a later battle's peak working set may rise above the first's (default 64)
+          --report FILE       with --autoplay: where the JSON report goes (default autoplay-report.json in the data folder)
           --help              show this text
 
         Environment: VARNHOLT_DATA_DIR (player data folder), VARNHOLT_FONT (TTF font file).
@@ -44,6 +52,12 @@ internal sealed class DesktopOptions
     /// <summary>Passes the loading screens' "Tap to continue" by itself, so a scripted run reaches its scene.</summary>
     public bool AutoContinue { get; private init; }
 
+    /// <summary>The automated play-through to run; null for a normal start.</summary>
+    public AutoplayPlan? Autoplay { get; private init; }
+
+    /// <summary>Where the play-through's report goes; null for the data folder.</summary>
+    public string? ReportPath { get; private init; }
+
     /// <summary>Key taps and clicks of a screenshot run.</summary>
     public ScriptedInput Script { get; private init; } = new();
 
@@ -63,6 +77,10 @@ internal sealed class DesktopOptions
         var survival = false;
         var autoContinue = false;
         var script = new ScriptedInput();
+        var autoplay = false;
+        int? fromLevel = null, levels = null;
+        double? survivalMinutes = null, memoryBound = null;
+        string? report = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -106,6 +124,24 @@ internal sealed class DesktopOptions
                 case "--click":
                     script.AddClicks(Value(args, ref i));
                     break;
+                case "--autoplay":
+                    autoplay = true;
+                    break;
+                case "--from-level":
+                    fromLevel = Whole(args, ref i, 1);
+                    break;
+                case "--levels":
+                    levels = Whole(args, ref i, 0);
+                    break;
+                case "--survival-minutes":
+                    survivalMinutes = Amount(args, ref i);
+                    break;
+                case "--memory-bound":
+                    memoryBound = Amount(args, ref i);
+                    break;
+                case "--report":
+                    report = Value(args, ref i);
+                    break;
                 case "--size":
                     size = ParseSize(Value(args, ref i));
                     break;
@@ -114,8 +150,22 @@ internal sealed class DesktopOptions
             }
         }
 
-        if ((frames != null || size != null) && screenshot == null && !help)
-            throw new ArgumentException("--frames and --size only apply with --screenshot FILE.");
+        if (frames != null && screenshot == null && !help)
+            throw new ArgumentException("--frames and --size only apply with --screenshot FILE (--size also with --autoplay).");
+        if (size != null && screenshot == null && !autoplay && !help)
+            throw new ArgumentException("--frames and --size only apply with --screenshot FILE (--size also with --autoplay).");
+        if ((fromLevel != null || levels != null || survivalMinutes != null || memoryBound != null || report != null) && !autoplay && !help)
+            throw new ArgumentException("--from-level, --levels, --survival-minutes, --memory-bound and --report only apply with --autoplay.");
+        if (autoplay && (screenshot != null || scene != null || level != null || survival || demo) && !help)
+            throw new ArgumentException("--autoplay does not go with --screenshot, --scene, --level, --survival or --demo.");
+        AutoplayPlan? plan = null;
+        if (autoplay)
+        {
+            plan = new AutoplayPlan(fromLevel ?? 1, levels ?? 30, survivalMinutes ?? 10, memoryBound ?? AutoplayPlan.DefaultMemoryBoundMegabytes);
+            if (plan.Levels == 0 && plan.SurvivalMinutes == 0 && !help)
+                throw new ArgumentException("--autoplay has nothing to play with --levels 0 and --survival-minutes 0.");
+        }
+
         if (!script.IsEmpty && screenshot == null && !help)
             throw new ArgumentException("--press and --click only apply with --screenshot FILE.");
         if (new[] { scene != null, level != null, survival, demo }.Count(static set => set) > 1 && !help)
@@ -123,8 +173,27 @@ internal sealed class DesktopOptions
         return new DesktopOptions
         {
             ShowHelp = help, Demo = demo, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size, Scene = scene,
-            Level = level, Survival = survival, AutoContinue = autoContinue || screenshot != null, Script = script,
+            Level = level, Survival = survival, AutoContinue = autoContinue || screenshot != null || autoplay, Script = script,
+            Autoplay = plan, ReportPath = report,
         };
+    }
+
+    private static int Whole(IReadOnlyList<string> args, ref int index, int least)
+    {
+        var name = args[index];
+        var text = Value(args, ref index);
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) || value < least)
+            throw new ArgumentException($"{name} needs a whole number of at least {least}, not '{text}'.");
+        return value;
+    }
+
+    private static double Amount(IReadOnlyList<string> args, ref int index)
+    {
+        var name = args[index];
+        var text = Value(args, ref index);
+        if (!double.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var value) || !double.IsFinite(value))
+            throw new ArgumentException($"{name} needs a number of 0 or more, not '{text}'.");
+        return value;
     }
 
     private static (int, int) ParseSize(string text)

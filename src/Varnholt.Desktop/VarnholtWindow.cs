@@ -10,10 +10,12 @@ using Varnholt.Engine.Rendering;
 using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 using Varnholt.Game;
+using Varnholt.Game.Automation;
 using Varnholt.Game.LevelFlow;
 using Varnholt.Game.Helpers.Migration;
 using Varnholt.Game.Native;
 using Varnholt.Game.Startup;
+using Varnholt.Game.Scenes.Level;
 using Varnholt.Game.State;
 using Varnholt.Game.UI;
 
@@ -54,6 +56,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private readonly System.Diagnostics.Stopwatch _sinceWait = System.Diagnostics.Stopwatch.StartNew();
     private int _framesUpdated;
     private readonly TerminationSignals _signals = new();
+    private AutoplayRun? _autoplay;
+    private bool _reportWritten;
 
     internal VarnholtWindow(DesktopOptions options)
     {
@@ -73,7 +77,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = height;
         }
 
-        if (!IsScripted)
+        if (!IsScripted && !IsAutoplay)
         {
             _remembered = WindowPlacement.Load(_dataFolder);
             if (_remembered != null)
@@ -98,6 +102,12 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>Screenshot runs step a fixed 1/60 s per frame and do not touch the window placement.</summary>
     private bool IsScripted => _options.ScreenshotPath != null;
+
+    /// <summary>
+    /// Autoplay runs on real time, keep progress in memory (the player's saves are not touched), open no
+    /// system dialogs and leave the window placement alone.
+    /// </summary>
+    private bool IsAutoplay => _options.Autoplay != null;
 
     protected override void Initialize()
     {
@@ -139,9 +149,14 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         DialogServices.HasKeyboard = static () => true;
         // A connected gamepad's stick stands in for tilting the phone: the tilt control mode is offered with it.
         DialogServices.HasAccelerometer = static () => GamePad.GetState(PlayerIndex.One).IsConnected;
-        if (!IsScripted)
+        if (!IsScripted && !IsAutoplay)
             NativeDialog.Platform = new DesktopNativeDialogs(() => Window.Handle, new InGameNativeDialogs());
         GameBootstrap.Start(runtime);
+        if (_options.Autoplay is { } plan)
+        {
+            _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter());
+            _autoplay.Install();
+        }
     }
 
     /// <summary>The player's data folder; when it cannot be created, a temporary one for window files, and why.</summary>
@@ -163,6 +178,12 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     /// <summary>The durable store, or an in-memory one with a notice when the folder cannot be used.</summary>
     private void OpenStore(EngineRuntime runtime)
     {
+        if (IsAutoplay)
+        {
+            runtime.Services.Set<IPreferenceStore>(new MemoryPreferenceStore());
+            return;
+        }
+
         var problem = _dataFolderProblem;
         if (problem == null)
         {
@@ -207,9 +228,18 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         AdvanceClock(gameTime);
         UpdateView();
         HandleWindowKeys();
-        _input.Read(_loop.Input, _letterbox, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height), IsActive || IsScripted);
+        _input.Read(_loop.Input, _letterbox, new Point(Window.ClientBounds.Width, Window.ClientBounds.Height), IsActive || IsScripted || IsAutoplay);
         _options.Script.Apply(_framesUpdated, _loop.Input, _letterbox);
         _loop.Tick(null);
+        // The draw calls are the last drawn frame's: the frame just run is drawn after this.
+        _autoplay?.AfterFrame(_drawContext.LastFrameDrawCalls);
+        if (_autoplay is { Finished: true } && !_reportWritten)
+        {
+            WriteAutoplayReport();
+            Exit();
+            return;
+        }
+
         OpenRequestedScene();
         if (_options.AutoContinue && Screens.LoadingScreen is LoadingScreen { IsWaitingForTap: true } loading)
             loading.OnBackgroundClick();
@@ -221,7 +251,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         if (_sceneOpened || _options.Demo || GameLoader.State != GameLoaderState.Ready)
             return;
         _sceneOpened = true;
-        if (_options.Survival)
+        if (_autoplay != null)
+            _autoplay.Begin();
+        else if (_options.Survival)
             GameLoaderStandalone.StartBattle(GameMode.Survival);
         else if (_options.Level is { } level)
             GameLoaderStandalone.StartBattle(GameMode.Campaign, level);
@@ -242,6 +274,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        // A play-through closed early still leaves its report, marked unfinished.
+        if (_autoplay != null && !_reportWritten)
+            WriteAutoplayReport();
         if (_store != null)
         {
             GameBootstrap.Quit();
@@ -249,7 +284,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _store = null;
         }
 
-        if (!IsScripted && !_dataFolderUnreadable)
+        if (!IsScripted && !IsAutoplay && !_dataFolderUnreadable)
         {
             var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;
             new WindowPlacement(position?.X, position?.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);
@@ -280,7 +315,11 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     protected override void Dispose(bool disposing)
     {
         if (disposing)
+        {
             _signals.Dispose();
+            _autoplay?.Dispose();
+        }
+
         base.Dispose(disposing);
     }
 
@@ -314,7 +353,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         var screen = _loop.Runtime.Screen;
         screen.Width = _letterbox.View.Width;
         screen.Height = _letterbox.View.Height;
-        screen.HasFocus = IsActive || IsScripted;
+        screen.HasFocus = IsActive || IsScripted || IsAutoplay;
         screen.IsFullScreen = _graphics.IsFullScreen;
         ThrottleWhenUnfocused(!screen.HasFocus);
     }
@@ -403,6 +442,29 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             if (IsScripted)
                 ExitCode = DesktopLauncher.Failure;
         }
+    }
+
+    private void WriteAutoplayReport()
+    {
+        _reportWritten = true;
+        var report = _autoplay!.Report();
+        var path = _options.ReportPath ?? Path.Combine(_dataFolder, "autoplay-report.json");
+        try
+        {
+            report.Save(path);
+            DevLog.Info($"Autoplay report saved to {path}: {(report.Passed ? "passed" : "NOT passed")}, {report.Battles.Count} battles, "
+                + $"{report.ErrorCount} errors, memory growth {report.MemoryGrowthBytes / (1024 * 1024)} MB");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            DevLog.Error($"Autoplay report not saved to '{path}': {error.Message}");
+            Console.Error.WriteLine(report.ToJson());
+            ExitCode = DesktopLauncher.Failure;
+            return;
+        }
+
+        if (!report.Passed)
+            ExitCode = DesktopLauncher.Failure;
     }
 
     private void FinishScripted()

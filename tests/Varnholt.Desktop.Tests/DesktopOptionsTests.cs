@@ -33,6 +33,20 @@ public class DesktopOptionsTests
     }
 
     [Fact]
+    public void Autoplay_takes_its_plan_passes_the_loading_screens_and_may_size_the_window()
+    {
+        var options = DesktopOptions.Parse(["--autoplay", "--from-level", "5", "--levels", "2", "--survival-minutes", "1.5",
+            "--memory-bound", "80", "--report", "/tmp/r.json", "--size", "1024x768"]);
+        Assert.Equal(new Varnholt.Game.Automation.AutoplayPlan(5, 2, 1.5, 80), options.Autoplay);
+        Assert.Equal("/tmp/r.json", options.ReportPath);
+        Assert.Equal((1024, 768), options.Size);
+        Assert.True(options.AutoContinue);
+        Assert.Equal(new Varnholt.Game.Automation.AutoplayPlan(), DesktopOptions.Parse(["--autoplay"]).Autoplay);
+        Assert.Null(DesktopOptions.Parse([]).Autoplay);
+        Assert.Contains("--autoplay", DesktopOptions.Usage);
+    }
+
+    [Fact]
     public void No_arguments_is_a_normal_run()
     {
         var options = DesktopOptions.Parse([]);
@@ -64,6 +78,16 @@ public class DesktopOptionsTests
     [InlineData("--screenshot a.png --press Nokey@5", "not a key name")]
     [InlineData("--screenshot a.png --press 13@5", "not a key name")]
     [InlineData("--screenshot a.png --click 10-20@5", "not a window position")]
+    [InlineData("--levels 3", "only apply with --autoplay")]
+    [InlineData("--report r.json", "only apply with --autoplay")]
+    [InlineData("--autoplay --from-level 0", "at least 1")]
+    [InlineData("--autoplay --levels -1", "at least 0")]
+    [InlineData("--autoplay --survival-minutes -2", "number of 0 or more")]
+    [InlineData("--autoplay --memory-bound lots", "number of 0 or more")]
+    [InlineData("--autoplay --levels 0 --survival-minutes 0", "nothing to play")]
+    [InlineData("--autoplay --level 3", "does not go with")]
+    [InlineData("--autoplay --screenshot a.png", "does not go with")]
+    [InlineData("--autoplay --frames 5", "only apply with --screenshot")]
     public void Bad_arguments_say_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(line.Split(' ')));

@@ -5,6 +5,7 @@ using Varnholt.Engine.Hosting;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.Storage;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.Automation;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Scenes;
 using Varnholt.Game.Scenes.Level;

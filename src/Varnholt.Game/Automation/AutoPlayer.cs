@@ -2,14 +2,14 @@ using Microsoft.Xna.Framework;
 using Varnholt.Engine.Core;
 using Varnholt.Game.Scenes.Level;
 
-namespace Varnholt.Game.Tests.Battle;
+namespace Varnholt.Game.Automation;
 
 /// <summary>
 /// A simple player for a running battle scene, pressing the panel's handlers after each frame: it steers a bomb
 /// side over the submarine it expects to reach first, drops that bomb when it is above it, throws the shield when
 /// rockets rise near the ship, goes for chests afloat and uses the mega bomb on a crowd.
 /// </summary>
-internal sealed class AutoPlayer
+public sealed class AutoPlayer
 {
     /// <summary>Bombs leave the ship this far to its left or right.</summary>
     private const float BombOffset = 90f;

@@ -1,0 +1,53 @@
+namespace Varnholt.Game.Automation;
+
+/// <summary>How one battle of an automated play-through went and what it cost.</summary>
+public sealed class BattleRecord
+{
+    public BattleRecord(GameMode mode, int level)
+    {
+        Mode = mode;
+        Level = level;
+    }
+
+    public GameMode Mode { get; }
+
+    /// <summary>Campaign level; 0 in survival.</summary>
+    public int Level { get; }
+
+    public string Name => Mode == GameMode.Survival ? "survival" : $"level {Level}";
+
+    /// <summary>Completed, Failed, Unfinished (given up at the time limit) or Survived (survival time played).</summary>
+    public string Outcome { get; set; } = "Unfinished";
+
+    public int Stars { get; set; }
+
+    public double GameSeconds { get; set; }
+
+    /// <summary>The battle's own frame-rate average, the value its analytics send.</summary>
+    public float AnalyticsFps { get; set; }
+
+    public FrameStatistics Frames { get; } = new();
+
+    /// <summary>Frames between asking for the battle and its start (loading screen, scene build).</summary>
+    public int LoadingFrames { get; set; }
+
+    /// <summary>Bytes the process allocated during the battle, the automatic player's own excepted.</summary>
+    public long BytesAllocated { get; set; }
+
+    /// <summary>Bytes the automatic player allocated deciding what to press.</summary>
+    public long PlayerBytesAllocated { get; set; }
+
+    public int Gen0Collections { get; set; }
+
+    public int Gen1Collections { get; set; }
+
+    public int Gen2Collections { get; set; }
+
+    /// <summary>Highest working set sampled during the battle.</summary>
+    public long PeakWorkingSetBytes { get; set; }
+
+    public int SubmarinesSunk { get; set; }
+
+    /// <summary>Survival: wrecks the player continued after.</summary>
+    public int Wrecks { get; set; }
+}
