@@ -44,7 +44,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private readonly string? _dataFolderProblem;
     private bool _dataFolderUnreadable;
     private Letterbox _letterbox;
-    private KeyboardState _lastKeys;
+    private readonly WindowKeys _windowKeys = new();
     private Point _windowedSize = new(DefaultWidth, DefaultHeight);
     private Point? _windowedPosition;
     private bool _resizing;
@@ -134,6 +134,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         AudioOutput.Attach(runtime);
         _loop = new EngineLoop(runtime, _clock);
         _input = new DesktopInput(Window);
+        // Window keys tapped between two polls still count (the polled state alone misses them).
+        Window.KeyDown += (_, e) => _windowKeys.Press(e.Key);
         UpdateView();
         if (_options.Demo)
         {
@@ -368,14 +370,11 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     private void HandleWindowKeys()
     {
-        var keys = Keyboard.GetState();
-        bool Pressed(Keys key) => keys.IsKeyDown(key) && !_lastKeys.IsKeyDown(key);
-        var alt = keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt);
-        if (IsActive && (Pressed(Keys.F11) || (alt && Pressed(Keys.Enter))))
+        _windowKeys.Poll(Keyboard.GetState().GetPressedKeys());
+        if (IsActive && (_windowKeys.WasPressed(Keys.F11) || _windowKeys.AltEnterPressed))
             ToggleFullScreen();
-        if (IsActive && Pressed(Keys.F12))
+        if (IsActive && _windowKeys.WasPressed(Keys.F12))
             _screenshotRequested = true;
-        _lastKeys = keys;
     }
 
     private void ToggleFullScreen()

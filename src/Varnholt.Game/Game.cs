@@ -18,6 +18,8 @@ public static partial class Game
 
     public static GameProgress Progress { get => Context.Progress ?? throw NotSet(nameof(Progress)); set => Context.Progress = value; }
 
+    public static bool HasSettings => Context.Settings != null;
+
     public static AppServices.PlayerStatistics PlayerStatistics
     {
         get => Context.PlayerStatistics ?? throw NotSet(nameof(PlayerStatistics));

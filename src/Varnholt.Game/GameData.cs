@@ -10,7 +10,7 @@ namespace Varnholt.Game;
 /// <summary>
 /// The single gateway to the preference store: protected state records, a few small values under
 /// fixed keys, and a delayed, coalesced and retried write of the store to disk. Waits run on the
-/// game time handed to <see cref="Update"/>.
+/// real (unscaled) time handed to <see cref="Update"/>, so a paused game still saves.
 /// </summary>
 public sealed class GameData
 {
@@ -249,7 +249,7 @@ public sealed class GameData
     }
 
     /// <summary>
-    /// Requests a write of the store to disk 10 s of game time from now, replacing any pending
+    /// Requests a write of the store to disk 10 s of real time from now, replacing any pending
     /// request or retry; <paramref name="force"/> makes the first try at once.
     /// </summary>
     public void Save(bool force)
@@ -276,7 +276,7 @@ public sealed class GameData
         return !HasUnsavedChanges;
     }
 
-    /// <summary>Advances the pending waits by the game time of this frame.</summary>
+    /// <summary>Advances the pending waits by the real (unscaled) time of this frame.</summary>
     public void Update(float deltaSeconds)
     {
         if (!float.IsFinite(deltaSeconds) || deltaSeconds <= 0)

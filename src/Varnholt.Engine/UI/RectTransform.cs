@@ -13,6 +13,22 @@ namespace Varnholt.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>
+    /// A new object under <paramref name="parent"/> (none when null) whose rectangle of <paramref name="size"/> is
+    /// centred <paramref name="position"/> away from the parent's centre.
+    /// </summary>
+    public static RectTransform Create(EngineRuntime runtime, string name, Transform? parent, Vector2 size, Vector2 position = default)
+    {
+        ArgumentNullException.ThrowIfNull(runtime);
+        var target = new GameObject(runtime, name);
+        if (parent != null)
+            target.Transform.SetParent(parent, false);
+        var rect = target.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
     private static readonly Vector2 Half = new(0.5f, 0.5f);
 
     private Vector2 _anchorMin = Half;

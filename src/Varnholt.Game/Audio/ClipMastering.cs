@@ -39,6 +39,9 @@ internal static class ClipMastering
     /// <summary>Warnings that play at a small volume and must still cut through (the rocket launch).</summary>
     public const double Cue = -7;
 
+    /// <summary>Extra-weapon sounds the battle plays at a third of full volume or less.</summary>
+    public const double Soft = -12;
+
     /// <summary>Long loops that sit under everything (engines, the sinking hum).</summary>
     public const double Bed = -20;
 

@@ -48,7 +48,7 @@ internal static class ExplosionSounds
         buffer.Add(new Tone { Waveform = Waveform.Square, Frequency = PitchSweep.Constant(55), Gate = 0.05f, Envelope = Envelope.Percussive(0.9f, 0.01f), Cutoff = new PitchSweep(2400, 150, 0.9), Resonance = 3, Gain = 0.5f }, 0);
         buffer.Add(new Tone { Frequency = PitchSweep.Constant(880), Gate = 0.05f, Envelope = Envelope.Percussive(0.6f), VibratoDepth = 0.4f, VibratoRate = 14, Gain = 0.15f }, 0.05);
         buffer.Echo(0.11, 0.3f, 0.25f);
-        return ClipMastering.Sound(name, buffer, ClipMastering.Effect, fadeOut: 0.15);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Heavy, fadeOut: 0.15);
     }
 
     public static AudioClip ShipHit(string name)

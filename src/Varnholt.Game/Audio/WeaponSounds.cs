@@ -49,7 +49,8 @@ internal static class WeaponSounds
         var buffer = ClipMastering.Buffer(1.0);
         buffer.Add(new Tone { Waveform = Waveform.Saw, Frequency = new PitchSweep(1400, 180, 0.35), Gate = 0.1f, Envelope = Envelope.Percussive(0.4f), Cutoff = PitchSweep.Constant(4000), Gain = 0.7f }, 0);
         Crackles(buffer, count: 30, from: 0, to: 0.85, seed: 91, wrap: false);
-        return ClipMastering.Sound(name, buffer, ClipMastering.Effect, fadeOut: 0.1);
+        // The discharge plays at a fifth of full volume, its crackling at a tenth.
+        return ClipMastering.Sound(name, buffer, ClipMastering.Soft, fadeOut: 0.1, ceiling: ClipMastering.Ceiling);
     }
 
     /// <summary>A seamless loop of electric crackling over a low hum, for as long as the paralysis lasts.</summary>
@@ -60,7 +61,7 @@ internal static class WeaponSounds
         // 100 Hz repeats exactly 200 times in the loop, so the hum joins without a click.
         MachineSounds.Steady(buffer, new Tone { Waveform = Waveform.Saw, Frequency = PitchSweep.Constant(100), Cutoff = PitchSweep.Constant(400), Gain = 0.15f });
         Crackles(buffer, count: 60, from: 0, to: length, seed: 92, wrap: true);
-        return ClipMastering.Loop(name, buffer, ClipMastering.Effect);
+        return ClipMastering.Loop(name, buffer, ClipMastering.Soft - 2);
     }
 
     public static AudioClip TimeWarp(string name)
@@ -71,7 +72,7 @@ internal static class WeaponSounds
         buffer.Add(warp with { Frequency = new PitchSweep(404, 101, 0.8), Gain = 0.35f }, 0);
         buffer.Add(warp with { Frequency = new PitchSweep(100, 400, 0.8), Envelope = new Envelope(0.1f, 0f, 1f, 0.3f) }, 0.8);
         buffer.Echo(0.12, 0.4f, 0.35f);
-        return ClipMastering.Sound(name, buffer, ClipMastering.Effect, fadeOut: 0.15);
+        return ClipMastering.Sound(name, buffer, ClipMastering.Soft, fadeOut: 0.15, ceiling: ClipMastering.Ceiling);
     }
 
     public static AudioClip Boost(string name)

@@ -75,13 +75,6 @@ public sealed class InGameNativeDialogs : INativeDialogs
         }
     }
 
-    private static GameObject Child(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var child = new GameObject(parent.Runtime, name);
-        child.Transform.SetParent(parent.Transform, false);
-        var rect = child.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return child;
-    }
+    private static GameObject Child(GameObject parent, string name, Vector2 position, Vector2 size) =>
+        UiBuilder.Box(parent, name, position, size).GameObject;
 }

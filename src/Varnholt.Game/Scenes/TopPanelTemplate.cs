@@ -43,11 +43,11 @@ internal static class TopPanelTemplate
         settingsButton.Clicked += settingsComponent.OnClick;
         panel.SettingsButton = settings;
 
-        var share = UiBuilder.Box(left.GameObject, "ShareButton", new Vector2(95, 0), new Vector2(80, 80));
+        var share = UiBuilder.Box(left.GameObject, "ShareButton", new Vector2(90, 0), new Vector2(80, 80));
         var shareButton = UiBuilder.IconButton(share, round, UiBuilder.Sprite(runtime, "Art/Ui/IconShare.svg"));
         shareButton.Clicked += share.GameObject.AddComponent<ShareButton>().OnClick;
 
-        RewardTemplates.BuildDailyRewardButton(left.GameObject, new Vector2(190, 0));
+        RewardTemplates.BuildDailyRewardButton(left.GameObject, new Vector2(180, 0));
 
         var reset = UiBuilder.Box(bar.GameObject, "ResetButton", new Vector2(-110, 0), new Vector2(80, 80));
         UiBuilder.IconButton(reset, round, UiBuilder.Sprite(runtime, "Art/Ui/IconRestart.svg"));

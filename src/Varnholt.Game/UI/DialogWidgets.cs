@@ -43,15 +43,8 @@ internal static class DialogWidgets
         return panel;
     }
 
-    public static GameObject Box(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var box = new GameObject(parent.Runtime, name);
-        box.Transform.SetParent(parent.Transform, false);
-        var rect = box.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return box;
-    }
+    public static GameObject Box(GameObject parent, string name, Vector2 position, Vector2 size) =>
+        UiBuilder.Box(parent, name, position, size).GameObject;
 
     public static Text Label(GameObject parent, string name, Vector2 position, Vector2 size, float fontSize,
         TextAlignment alignment = TextAlignment.MiddleCenter)

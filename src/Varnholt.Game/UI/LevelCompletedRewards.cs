@@ -7,7 +7,6 @@ using Varnholt.Engine.Core;
 using Varnholt.Engine.Particles;
 using Varnholt.Engine.UI;
 using Varnholt.Game.Effects.Animation;
-using Varnholt.Game.Scenes.Level;
 
 namespace Varnholt.Game.UI;
 

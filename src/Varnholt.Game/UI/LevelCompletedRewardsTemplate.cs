@@ -2,7 +2,6 @@ using Microsoft.Xna.Framework;
 using Varnholt.Engine.Animation;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.UI;
-using Varnholt.Game.Scenes.Level;
 
 namespace Varnholt.Game.UI;
 

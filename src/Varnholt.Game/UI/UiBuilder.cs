@@ -28,15 +28,8 @@ internal static class UiBuilder
     }
 
     /// <summary>A child with a rectangle of <paramref name="size"/> centred at <paramref name="position"/> of the parent's centre.</summary>
-    public static RectTransform Box(GameObject parent, string name, Vector2 position, Vector2 size)
-    {
-        var target = new GameObject(parent.Runtime, name);
-        target.Transform.SetParent(parent.Transform, false);
-        var rect = target.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return rect;
-    }
+    public static RectTransform Box(GameObject parent, string name, Vector2 position, Vector2 size) =>
+        RectTransform.Create(parent.Runtime, name, parent.Transform, size, position);
 
     /// <summary>A child stretched over the whole parent.</summary>
     public static RectTransform Fill(GameObject parent, string name)

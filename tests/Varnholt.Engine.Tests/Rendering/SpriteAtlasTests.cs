@@ -139,6 +139,22 @@ public class SpriteAtlasTests
     }
 
     [Fact]
+    public void The_white_block_stays_on_a_packed_page_when_the_first_page_was_a_raster_of_its_own_and_is_released()
+    {
+        using var atlas = NewAtlas();
+        Assert.True(atlas.TryGet("background", 300, 200, out var alone));
+
+        var white = atlas.White;
+
+        Assert.NotEqual(alone.Page, white.Page);
+        Assert.Equal(new Color(255, 255, 255, 255), ((RecordingSurface)atlas.Surface(white.Page)).At(white.Source.X, white.Source.Y));
+        for (var frame = 0; frame < 1200; frame++) // well past the time an unused raster is released
+            atlas.EndFrame();
+        Assert.Equal(white, atlas.White);
+        Assert.Equal(new Color(255, 255, 255, 255), ((RecordingSurface)atlas.Surface(atlas.White.Page)).At(white.Source.X, white.Source.Y));
+    }
+
+    [Fact]
     public void A_layout_only_atlas_places_without_pixels()
     {
         using var atlas = SpriteAtlas.LayoutOnly(pageSize: 128);

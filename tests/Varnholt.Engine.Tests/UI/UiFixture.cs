@@ -28,12 +28,8 @@ internal sealed class UiFixture
     /// <summary>An object with a centred rect of <paramref name="size"/> at canvas point <paramref name="position"/>.</summary>
     public GameObject Box(string name, Vector2 position, Vector2 size, GameObject? parent = null)
     {
-        var box = new GameObject(name);
-        box.Transform.SetParent((parent ?? CanvasObject).Transform, false);
-        var rect = box.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = position;
-        return box;
+        var owner = parent ?? CanvasObject;
+        return RectTransform.Create(owner.Runtime, name, owner.Transform, size, position).GameObject;
     }
 
     public (Button Button, Image Image) Button(string name, Vector2 position, Vector2 size, GameObject? parent = null)

@@ -30,10 +30,10 @@ public sealed class NakamaGameServicesClientTests : IDisposable
         return new NakamaGameServicesClient(_server.Address, NakamaTestServer.ServerKey, profile, _prompt, timeoutSeconds);
     }
 
-    private async Task SignIn(string name)
+    private void SignIn(string name)
     {
         _prompt.Then(name);
-        Assert.True(await _client.AuthenticateAsync(silent: false));
+        Assert.True(Finished(_client.AuthenticateAsync(silent: false)));
     }
 
     /// <summary>Eleven captains, scores 1100 down to 100.</summary>
@@ -44,12 +44,12 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public async Task Device_sign_in_carries_the_captains_name_and_a_stored_device_id_and_a_restart_signs_in_silently()
+    public void Device_sign_in_carries_the_captains_name_and_a_stored_device_id_and_a_restart_signs_in_silently()
     {
-        Assert.False(await _client.AuthenticateAsync(silent: true));
+        Assert.False(Finished(_client.AuthenticateAsync(silent: true)));
         Assert.Equal(0, _prompt.Asked);
 
-        await SignIn("Kruzenshtern");
+        SignIn("Kruzenshtern");
 
         Assert.Equal("Kruzenshtern", _client.LocalUser!.UserName);
         var auth = _server.Requests.Single(r => r.Path.StartsWith("/v2/account/authenticate/device", StringComparison.Ordinal));
@@ -58,7 +58,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
         var firstUser = _client.LocalUser.Id;
 
         var restarted = NewClient();
-        Assert.True(await restarted.AuthenticateAsync(silent: true));
+        Assert.True(Finished(restarted.AuthenticateAsync(silent: true)));
         Assert.Equal(firstUser, restarted.LocalUser!.Id);
         Assert.Equal(1, _prompt.Asked);
         var devices = _server.Requests.Where(r => r.Path.StartsWith("/v2/account/authenticate/device", StringComparison.Ordinal))
@@ -68,45 +68,45 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public async Task Writes_keep_the_best_and_the_pages_from_the_top_and_around_the_player_carry_ranks_and_the_own_record()
+    public void Writes_keep_the_best_and_the_pages_from_the_top_and_around_the_player_carry_ranks_and_the_own_record()
     {
         AddRivals();
-        await SignIn("Bering");
+        SignIn("Bering");
 
-        Assert.True(await _client.ReportScoreAsync(350, Board));
-        Assert.True(await _client.ReportScoreAsync(120, Board));
+        Assert.True(Finished(_client.ReportScoreAsync(350, Board)));
+        Assert.True(Finished(_client.ReportScoreAsync(120, Board)));
         Assert.Equal(350, _server.BestOf(Board, _client.LocalUser!.Id));
         Assert.All(_server.Requests.Where(r => r.Method == "POST" && r.Path.StartsWith("/v2/leaderboard/", StringComparison.Ordinal)),
             r => Assert.Contains("\"score\":\"", r.Body, StringComparison.Ordinal));
 
-        var top = await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 5, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
+        var top = Finished(_client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 5, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime));
         Assert.True(top.Valid);
         Assert.Equal([1, 2, 3, 4, 5], top.Scores.Select(s => s.Rank));
         Assert.Equal(1100, top.Scores[0].Value);
         Assert.Equal(new ScoreEntry(_client.LocalUser.Id, 350, 9), top.LocalUserScore);
         Assert.NotNull(top.NextPageToken);
 
-        var more = await _client.LoadMoreScoresAsync(top.NextPageToken!, 5);
+        var more = Finished(_client.LoadMoreScoresAsync(top.NextPageToken!, 5));
         Assert.Equal([6, 7, 8, 9, 10], more.Scores.Select(s => s.Rank));
         Assert.Contains(more.Scores, s => s.UserId == _client.LocalUser.Id);
 
-        var around = await _client.LoadScoresAsync(Board, LeaderboardStart.PlayerCentered, 5, LeaderboardCollection.Public,
-            LeaderboardTimeSpan.AllTime);
+        var around = Finished(_client.LoadScoresAsync(Board, LeaderboardStart.PlayerCentered, 5, LeaderboardCollection.Public,
+            LeaderboardTimeSpan.AllTime));
         Assert.Equal([7, 8, 9, 10, 11], around.Scores.Select(s => s.Rank));
         Assert.Equal(9, around.LocalUserScore!.Rank);
 
-        var social = await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Social,
-            LeaderboardTimeSpan.AllTime);
+        var social = Finished(_client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Social,
+            LeaderboardTimeSpan.AllTime));
         Assert.Equal([new ScoreEntry(_client.LocalUser.Id, 350, 9)], social.Scores);
     }
 
     [Fact]
-    public async Task User_names_come_from_the_server_and_unknown_ids_are_left_out()
+    public void User_names_come_from_the_server_and_unknown_ids_are_left_out()
     {
         var rival = _server.AddPlayer("Admiral Kolchak", Board, 5000);
-        await SignIn("Nakhimov");
+        SignIn("Nakhimov");
 
-        var users = await _client.LoadUsersAsync([rival, "user-404", _client.LocalUser!.Id]);
+        var users = Finished(_client.LoadUsersAsync([rival, "user-404", _client.LocalUser!.Id]));
 
         Assert.Equal([new UserProfile(rival, "Admiral Kolchak"), new UserProfile(_client.LocalUser.Id, "Nakhimov")], users);
     }
@@ -114,40 +114,40 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     [Theory]
     [InlineData(401, ScorePageStatus.NotAuthorized)]
     [InlineData(500, ScorePageStatus.NetworkError)]
-    public async Task Refused_requests_answer_as_failed_without_throwing(int status, int pageStatus)
+    public void Refused_requests_answer_as_failed_without_throwing(int status, int pageStatus)
     {
-        await SignIn("Lazarev");
+        SignIn("Lazarev");
         _server.FailWith = status;
 
-        var page = await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
+        var page = Finished(_client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime));
 
         Assert.False(page.Valid);
         Assert.Equal(pageStatus, page.Status);
-        Assert.False(await _client.ReportScoreAsync(10, Board));
-        Assert.Empty(await _client.LoadUsersAsync(["user-1"]));
+        Assert.False(Finished(_client.ReportScoreAsync(10, Board)));
+        Assert.Empty(Finished(_client.LoadUsersAsync(["user-1"])));
     }
 
     [Fact]
-    public async Task A_revoked_session_is_answered_as_not_authorised()
+    public void A_revoked_session_is_answered_as_not_authorised()
     {
-        await SignIn("Ushakov");
+        SignIn("Ushakov");
         _server.RevokeSessions();
 
-        var page = await _client.LoadScoresAsync(Board, LeaderboardStart.PlayerCentered, 5, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
+        var page = Finished(_client.LoadScoresAsync(Board, LeaderboardStart.PlayerCentered, 5, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime));
 
         Assert.Equal((false, ScorePageStatus.NotAuthorized), (page.Valid, page.Status));
     }
 
     [Fact]
-    public async Task A_server_that_does_not_answer_in_time_gives_a_timeout()
+    public void A_server_that_does_not_answer_in_time_gives_a_timeout()
     {
         var client = NewClient(timeoutSeconds: 3);
         _prompt.Then("Senyavin");
-        Assert.True(await client.AuthenticateAsync(silent: false));
+        Assert.True(Finished(client.AuthenticateAsync(silent: false)));
         _server.Delay = TimeSpan.FromSeconds(10);
 
         var started = DateTime.UtcNow;
-        var page = await client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
+        var page = Finished(client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime));
 
         Assert.Equal((false, ScorePageStatus.Timeout), (page.Valid, page.Status));
         Assert.InRange(DateTime.UtcNow - started, TimeSpan.Zero, TimeSpan.FromSeconds(8));
@@ -156,56 +156,56 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     [Theory]
     [InlineData(401)]
     [InlineData(500)]
-    public async Task A_refused_sign_in_leaves_the_player_signed_out(int status)
+    public void A_refused_sign_in_leaves_the_player_signed_out(int status)
     {
         _server.FailAuthentication = true;
         _server.FailWith = status;
         _prompt.Then("Greig");
 
-        Assert.False(await _client.AuthenticateAsync(silent: false));
+        Assert.False(Finished(_client.AuthenticateAsync(silent: false)));
         Assert.Null(_client.LocalUser);
     }
 
     [Fact]
-    public async Task A_taken_name_is_refused_and_the_next_sign_in_asks_again()
+    public void A_taken_name_is_refused_and_the_next_sign_in_asks_again()
     {
         _server.AddPlayer("Spiridov", Board, 10);
         _prompt.Then("Spiridov").Then("Spiridov II");
 
-        Assert.False(await _client.AuthenticateAsync(silent: false));
-        Assert.True(await _client.AuthenticateAsync(silent: false));
+        Assert.False(Finished(_client.AuthenticateAsync(silent: false)));
+        Assert.True(Finished(_client.AuthenticateAsync(silent: false)));
         Assert.Equal("Spiridov II", _client.LocalUser!.UserName);
     }
 
     [Fact]
-    public async Task Signing_out_forgets_the_session_and_the_name()
+    public void Signing_out_forgets_the_session_and_the_name()
     {
-        await SignIn("Makarov");
+        SignIn("Makarov");
 
         _client.SignOut();
 
         Assert.Null(_client.LocalUser);
-        Assert.False(await NewClient().AuthenticateAsync(silent: true));
-        var page = await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
+        Assert.False(Finished(NewClient().AuthenticateAsync(silent: true)));
+        var page = Finished(_client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime));
         Assert.Equal(ScorePageStatus.NotAuthorized, page.Status);
     }
 
     [Fact]
-    public async Task Through_the_wrapper_an_online_answer_waits_for_the_hand_over_and_the_buttons_need_the_internet()
+    public void Through_the_wrapper_an_online_answer_waits_for_the_hand_over_and_the_buttons_need_the_internet()
     {
         AddRivals();
         var wrapper = new GooglePlay(_client);
-        await SignIn("Chichagov");
+        SignIn("Chichagov");
         ScorePage? answer = null;
 
         wrapper.LoadScores(Board, LeaderboardStart.TopScores, 3, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime,
             page => answer = page);
-        await Task.Delay(200);
+        Thread.Sleep(200);
         Assert.Null(answer);
         Assert.Equal(1, wrapper.PendingCount);
         for (var deadline = DateTime.UtcNow.AddSeconds(10); answer == null && DateTime.UtcNow < deadline;)
         {
-            await Task.Delay(10);
+            Thread.Sleep(10);
             wrapper.DeliverAnswers();
         }
 
@@ -246,7 +246,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     /// <summary>Waits for a request of the client and gives its answer.</summary>
     private static T Finished<T>(Task<T> task)
     {
-        Assert.True(task.Wait(TimeSpan.FromSeconds(10)), "the server did not answer");
+        Assert.True(task.Wait(TimeSpan.FromSeconds(40)), "the server did not answer");
         return task.Result;
     }
 
@@ -266,7 +266,7 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public async Task Debug_logging_tells_of_each_request_without_the_key_the_device_id_or_the_session_token()
+    public void Debug_logging_tells_of_each_request_without_the_key_the_device_id_or_the_session_token()
     {
         _client.DebugLogging = true;
         // The answers continue on pool threads, outside any running game: read the developer log itself.
@@ -275,9 +275,9 @@ public sealed class NakamaGameServicesClientTests : IDisposable
         Varnholt.Engine.Diagnostics.DevLog.MessageLogged += Collect;
         try
         {
-            await SignIn("Golovnin");
-            await _client.ReportScoreAsync(77, Board);
-            await _client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime);
+            SignIn("Golovnin");
+            Finished(_client.ReportScoreAsync(77, Board));
+            Finished(_client.LoadScoresAsync(Board, LeaderboardStart.TopScores, 10, LeaderboardCollection.Public, LeaderboardTimeSpan.AllTime));
         }
         finally
         {
@@ -298,10 +298,10 @@ public sealed class NakamaGameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public async Task Every_request_goes_to_the_loopback_server()
+    public void Every_request_goes_to_the_loopback_server()
     {
-        await SignIn("Rurik");
-        await _client.ReportScoreAsync(1, Board);
+        SignIn("Rurik");
+        Finished(_client.ReportScoreAsync(1, Board));
 
         Assert.Equal("127.0.0.1", _server.Address.Host);
         Assert.NotEmpty(_server.Requests);

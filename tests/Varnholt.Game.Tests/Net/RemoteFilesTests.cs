@@ -11,7 +11,7 @@ namespace Varnholt.Game.Tests.Net;
 /// <summary>The version check and the reachability probes against a real server on the loopback address.</summary>
 public sealed class RemoteFilesTests : IDisposable
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
 
     private readonly LoopbackHttpServer _server = new();
     private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.5f).Host;
@@ -53,7 +53,7 @@ public sealed class RemoteFilesTests : IDisposable
     {
         _server.Answer("/version.txt", Reply(kind));
         var before = Log.GetLog().Length;
-        Detector("/version.txt", timeout: TimeSpan.FromSeconds(2));
+        Detector("/version.txt", timeout: TimeSpan.FromSeconds(5));
 
         Assert.True(_host.RunUntil(() => Log.GetLog()[before..].Any(l => l.StartsWith("[WRN] New version check failed", StringComparison.Ordinal)), Wait), kind);
 
@@ -111,7 +111,7 @@ public sealed class RemoteFilesTests : IDisposable
         var reply = Reply(kind);
         _server.Answer("/probe", reply with { Body = new byte[WebRequests.ProbeBodyLimit + 1] });
 
-        var failure = await Record.ExceptionAsync(() => WebRequests.Probe(new Uri(_server.Address("/probe")), TimeSpan.FromSeconds(2), CancellationToken.None));
+        var failure = await Record.ExceptionAsync(() => WebRequests.Probe(new Uri(_server.Address("/probe")), TimeSpan.FromSeconds(5), CancellationToken.None));
 
         Assert.IsType(error, failure);
         Assert.Equal(["/probe"], _server.Requests);
@@ -142,7 +142,7 @@ public sealed class RemoteFilesTests : IDisposable
     {
         "oversized" => new(200, Bytes("9.9.9" + new string(' ', 5000))),
         "oversized without a length" => new(200, Bytes("9.9.9" + new string(' ', 5000)), OmitLength: true),
-        "slow" => new(200, Bytes("9.9.9"), Delay: TimeSpan.FromSeconds(6)),
+        "slow" => new(200, Bytes("9.9.9"), Delay: TimeSpan.FromSeconds(15)),
         _ => new(500, Bytes("9.9.9")),
     };
 

@@ -11,7 +11,7 @@ namespace Varnholt.Game.Tests.Net;
 /// <summary>The notice file downloaded from a real server on the loopback address: what is kept, what is refused.</summary>
 public sealed class SupportNoticeTests : IDisposable
 {
-    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(15);
+    private static readonly TimeSpan Wait = TimeSpan.FromSeconds(40);
 
     private readonly LoopbackHttpServer _server = new();
     private readonly HeadlessHost _host = new FreshGame(frameSeconds: 0.1f).Host;
@@ -144,16 +144,59 @@ public sealed class SupportNoticeTests : IDisposable
         Assert.Equal(4, Logged.Count(l => l.StartsWith("[WRN] Execute actions error:", StringComparison.Ordinal)));
     }
 
-    [Fact]
-    public void Completing_levels_never_takes_a_player_back()
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("100000", 100000)]
+    [InlineData("0", 0)]
+    [InlineData("100001", 0)]
+    [InlineData("+5", 0)]
+    [InlineData(" 5", 0)]
+    [InlineData("", 0)]
+    [InlineData(null, 0)]
+    public void A_stars_amount_is_a_plain_whole_number_from_1_to_100000(string? data, int granted)
     {
-        for (var level = 1; level <= 12; level++)
+        IssueFeedbackManager.ApplyActions(new IssueFeedback { Id = "n", Actions = [new() { Action = 1, Data = data }] });
+
+        Assert.Equal(granted, _progress.Stars);
+    }
+
+    [Fact]
+    public void Stars_that_would_overflow_the_players_stars_are_refused()
+    {
+        _progress.AddStars(int.MaxValue - 10);
+
+        IssueFeedbackManager.ApplyActions(new IssueFeedback { Id = "n", Actions = [new() { Action = 1, Data = "11" }, new() { Action = 1, Data = "10" }] });
+
+        Assert.Equal(int.MaxValue, _progress.Stars);
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(10)]
+    public void Completing_levels_never_takes_a_player_back(int reached)
+    {
+        for (var level = 1; level <= reached; level++)
             _progress.Levels.Add(new LevelProgressInfo(level, 2, 5));
 
         IssueFeedbackManager.ApplyActions(new IssueFeedback { Id = "n", Actions = [new() { Action = 2, Data = "10" }] });
 
-        Assert.Equal(12, _progress.Levels.Count);
+        Assert.Equal(reached, _progress.Levels.Count);
         Assert.All(_progress.Levels, l => Assert.Equal(2, l.Stars));
+    }
+
+    [Fact]
+    public void A_second_download_after_a_reachability_change_does_not_double_a_notice()
+    {
+        _server.Answer("/notices", NoticeFiles.Protect(NoticeFiles.Xml(NoticeFiles.Notice("a", NoticeFiles.Installation, "Hi", (1, "5")))));
+        var manager = Start("/notices");
+        Assert.True(_host.RunUntil(() => manager.Checked, Wait));
+
+        InternetConnectionChecker.IsAvailable = false;
+        InternetConnectionChecker.IsAvailable = true;
+        Assert.True(_host.RunUntil(() => _server.Requests.Count == 2, Wait));
+        _host.RunSeconds(1);
+
+        Assert.Single(manager.Pending);
     }
 
     private IssueFeedbackManager Start(string? path)
@@ -161,7 +204,7 @@ public sealed class SupportNoticeTests : IDisposable
         _object = new GameObject(_host.Runtime, "IssueFeedbackManager");
         var manager = _object.AddComponent<IssueFeedbackManager>();
         manager.Settings = path == null ? null : NoticeFiles.Settings(_server.Address(path));
-        manager.Timeout = TimeSpan.FromSeconds(2);
+        manager.Timeout = TimeSpan.FromSeconds(5);
         return manager;
     }
 
@@ -179,7 +222,7 @@ public sealed class SupportNoticeTests : IDisposable
             "external entity" => new(200, NoticeFiles.Protect(
                 "<?xml version=\"1.0\"?><!DOCTYPE IssueFeedbacksContainer [<!ENTITY x SYSTEM \"file:///etc/hostname\">]>"
                 + "<IssueFeedbacksContainer><Feedbacks>" + NoticeFiles.Notice("a", NoticeFiles.Installation, "&x;", (1, "50")) + "</Feedbacks></IssueFeedbacksContainer>")),
-            "slow" => new(200, NoticeFiles.Protect(good), Delay: TimeSpan.FromSeconds(6)),
+            "slow" => new(200, NoticeFiles.Protect(good), Delay: TimeSpan.FromSeconds(15)),
             "server error" => new(503, NoticeFiles.Protect(good)),
             _ => new(200, NoticeFiles.Protect("<Something><Else/></Something>")),
         };

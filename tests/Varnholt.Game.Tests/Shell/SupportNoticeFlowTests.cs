@@ -58,6 +58,46 @@ public sealed class SupportNoticeFlowTests : IDisposable
         Assert.Equal(2, _server.Requests.Count);
     }
 
+    [Fact]
+    public void Notices_wait_for_the_end_of_the_demo_then_come_one_after_another_each_handled_before_it_is_seen()
+    {
+        _server.Answer("/notices.bin", NoticeFiles.Protect(NoticeFiles.Xml(
+            NoticeFiles.Notice("n1", NoticeFiles.Installation, "First", (1, "1")),
+            NoticeFiles.Notice("n2", NoticeFiles.Installation, "", (1, "10")),
+            NoticeFiles.Notice("n3", NoticeFiles.Installation, "Second", (1, "100")))));
+        var game = Start();
+        var manager = GameObject.Find(nameof(IssueFeedbackManager))!.GetComponent<IssueFeedbackManager>()!;
+        Assert.True(game.Host.RunUntil(() => manager.Checked, Wait));
+        var stars = Game.Progress.Stars;
+        var box = (MessageBox)Dialogs.MessageBox!;
+
+        Game.Progress.DemoMode = true;
+        OpenUpgrades(game);
+        game.Host.RunSeconds(3);
+        Assert.False(box.IsVisible);
+        Assert.Equal(3, manager.Pending.Count);
+
+        Game.Progress.DemoMode = false;
+        Game.Scenes.Load((int)SceneId.Mode);
+        game.RunUntilSettled();
+        OpenUpgrades(game);
+        Assert.True(game.Host.RunUntil(() => box.IsVisible, 300));
+        Assert.Equal("First", box.MessageText.Value);
+        // Stored as handled while the message is still open: a game closed now never shows it again.
+        var stored = Varnholt.Game.Framework.Helpers.Serializer.Deserialize<GameProgressXml>(Game.Data.GetString(Game.Progress.Name, true)!);
+        Assert.Equal(["n1"], stored.Feedbacks!);
+        box.Close((int)MessageBoxButton.Ok);
+
+        Assert.True(game.Host.RunUntil(() => box.IsVisible && box.MessageText.Value == "Second", 300));
+        Assert.Equal(stars + 11, Game.Progress.Stars);
+        box.Close((int)MessageBoxButton.Ok);
+        Assert.True(game.Host.RunUntil(() => !box.IsVisible, 120));
+
+        Assert.Equal(stars + 111, Game.Progress.Stars);
+        Assert.Empty(manager.Pending);
+        Assert.All(["n1", "n2", "n3"], id => Assert.True(Game.Progress.IsFeedbackHandled(id)));
+    }
+
     private ShellHost Start()
     {
         var game = new ShellHost(_store, services: services => services.Set(NoticeFiles.Settings(_server.Address("/notices.bin"))));

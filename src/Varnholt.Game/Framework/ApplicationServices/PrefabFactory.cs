@@ -14,7 +14,7 @@ public sealed class PrefabFactory : IPrefabFactory
     private readonly string _name;
     private readonly List<PrefabInstance> _prefabs = new();
     private readonly object _syncObject = new();
-    private PrefabInstance? _wurmupInstance;
+    private PrefabInstance? _warmUpInstance;
 
     public PrefabFactory(string name) => _name = name;
 
@@ -31,7 +31,7 @@ public sealed class PrefabFactory : IPrefabFactory
     public void WarmUp()
     {
         lock (_syncObject)
-            _wurmupInstance = CreateInstance(null);
+            _warmUpInstance = CreateInstance(null);
     }
 
     public PrefabInstance Instantiate(Transform? parent)
@@ -49,10 +49,10 @@ public sealed class PrefabFactory : IPrefabFactory
             }
 
             PrefabInstance instance;
-            if (_wurmupInstance != null)
+            if (_warmUpInstance != null)
             {
-                instance = _wurmupInstance;
-                _wurmupInstance = null;
+                instance = _warmUpInstance;
+                _warmUpInstance = null;
                 if (parent != null)
                     instance.Transform.SetParent(parent, worldPositionStays: false);
             }

@@ -5,7 +5,6 @@ using Varnholt.Engine.Particles;
 using Varnholt.Engine.Resources;
 using Varnholt.Engine.UI;
 using Varnholt.Game.Effects;
-using Varnholt.Game.Scenes.Level;
 using Varnholt.Game.UI;
 
 namespace Varnholt.Game.Helpers.Rewards;

@@ -56,7 +56,11 @@ public static class ExtraWeaponButtonTemplates
             }
 
             if (keyHints)
-                BattleKeys.AddHint(button, key);
+            {
+                var hint = BattleKeys.AddHint(button, key);
+                if (weapon is ExtraWeaponButtonTimeWarp warp)
+                    warp.KeyHint = hint;
+            }
         }
     }
 

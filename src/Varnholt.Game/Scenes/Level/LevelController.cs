@@ -356,13 +356,13 @@ public sealed class LevelController : Component
         Services.ShowLevelResult(action, data);
     }
 
-    private void OnGraphicsQualityChanged() => EnqueueNotifcation(ResourceStrings.GraphicsQualityChange);
+    private void OnGraphicsQualityChanged() => EnqueueNotification(ResourceStrings.GraphicsQualityChange);
 
-    private void OnTimeOfDayChanged() => EnqueueNotifcation(ResourceStrings.TimeOfDayChange);
+    private void OnTimeOfDayChanged() => EnqueueNotification(ResourceStrings.TimeOfDayChange);
 
-    private void OnControlModeChanged() => EnqueueNotifcation(ResourceStrings.ControlModeChange);
+    private void OnControlModeChanged() => EnqueueNotification(ResourceStrings.ControlModeChange);
 
-    private void EnqueueNotifcation(ResourceString message)
+    private void EnqueueNotification(ResourceString message)
     {
         if (!IsActiveAndEnabled)
             return;

@@ -10,7 +10,7 @@ namespace Varnholt.Game.Scenes.Level;
 public sealed class TouchButtonsFader : Component
 {
     /// <summary>The buttons' opacity while keys or the gamepad are in use.</summary>
-    public const float FadedAlpha = 0.2f;
+    public const float FadedAlpha = 0.35f;
 
     /// <summary>Opacity change per second of real time.</summary>
     private const float FadeRate = 4f;

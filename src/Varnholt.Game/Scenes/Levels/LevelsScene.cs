@@ -34,17 +34,8 @@ public static class LevelsScene
         view.ViewportOffsetBottom = 150;
         view.ViewportOffsetTop = 110;
 
-        var bar = UiBuilder.Box(canvas.GameObject, "Buttons", new Vector2(0, 75), new Vector2(0, 100));
-        bar.AnchorMin = new Vector2(0, 0);
-        bar.AnchorMax = new Vector2(1, 0);
-        bar.SizeDelta = new Vector2(0, 100);
-        var buttons = bar.GameObject.AddComponent<Buttons>();
-        buttons.Canvas = canvas;
-        var back = UiBuilder.Box(bar.GameObject, "BackButton", Vector2.Zero, new Vector2(90, 90));
-        var backButton = UiBuilder.IconButton(back, UiBuilder.Sprite(runtime, "Art/Ui/ButtonRound.svg"),
-            UiBuilder.Sprite(runtime, "Art/Ui/IconBack.svg"));
-        backButton.Clicked += back.GameObject.AddComponent<BackButton>().OnClick;
-        buttons.LeftButton = back;
+        var buttons = BottomBar.Build<Buttons>(canvas, out var back);
+        back.Clicked += buttons.LeftButton!.GameObject.AddComponent<BackButton>().OnClick;
 
         TopPanelTemplate.Build(canvas);
     }

@@ -1,25 +1,15 @@
 using Microsoft.Xna.Framework;
-using Varnholt.Engine.Core;
 using Varnholt.Engine.UI;
 
 namespace Varnholt.Game.Scenes.Upgrades;
 
-/// <summary>Keeps the back and next buttons <see cref="Offset"/> units from the canvas's side edges.</summary>
-public sealed class Buttons : Component
+/// <summary>The upgrade screen's bottom bar: the back button at the left edge, the next button at the right.</summary>
+public sealed class Buttons : BottomBar
 {
-    public const float Offset = 60;
-
-    public Canvas? Canvas { get; set; }
-
-    public RectTransform? LeftButton { get; set; }
-
     public RectTransform? RightButton { get; set; }
 
-    protected override void Start()
+    protected override void PlaceButtons(float width)
     {
-        var width = Canvas?.Rect.Width ?? Runtime.Screen.Width;
-        if (LeftButton != null)
-            LeftButton.AnchoredPosition = new Vector2(Offset - width / 2, 0);
         if (RightButton != null)
             RightButton.AnchoredPosition = new Vector2(width / 2 - Offset, 0);
     }

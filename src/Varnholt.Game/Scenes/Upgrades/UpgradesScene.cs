@@ -43,32 +43,20 @@ public static class UpgradesScene
         for (var i = 0; i < RightColumn.Length; i++)
             PartTemplate.Build(parts, RightColumn[i], new Vector2(410, 196 - i * 116), background);
 
-        var bar = UiBuilder.Box(canvas.GameObject, "Buttons", new Vector2(0, 75), new Vector2(0, 100));
-        bar.AnchorMin = new Vector2(0, 0);
-        bar.AnchorMax = new Vector2(1, 0);
-        bar.SizeDelta = new Vector2(0, 100);
-        var buttons = bar.GameObject.AddComponent<Buttons>();
-        buttons.Canvas = canvas;
-        buttons.LeftButton = RoundButton(bar.GameObject, "BackButton", "Art/Ui/IconBack.svg", out var back);
-        back.Clicked += buttons.LeftButton.GameObject.AddComponent<BackButton>().OnClick;
-        buttons.RightButton = RoundButton(bar.GameObject, "NextButton", "Art/Ui/IconPlay.svg", out var next);
+        var buttons = BottomBar.Build<Buttons>(canvas, out var back);
+        var bar = buttons.GameObject;
+        back.Clicked += buttons.LeftButton!.GameObject.AddComponent<BackButton>().OnClick;
+        buttons.RightButton = BottomBar.RoundButton(bar, "NextButton", "Art/Ui/IconPlay.svg", out var next);
         next.Clicked += buttons.RightButton.GameObject.AddComponent<NextButton>().OnClick;
 
-        BuildLevel(bar.GameObject);
+        BuildLevel(bar);
 
         var panel = TopPanelTemplate.Build(canvas);
-        ExtraWeaponTemplate.Build(canvas, bar.GameObject, new Vector2(-330, 0));
+        ExtraWeaponTemplate.Build(canvas, bar, new Vector2(-330, 0));
         if (panel.ResetButton != null)
             panel.ResetButton.GameObject.AddComponent<ResetButton>();
         if (panel.ResetButton?.GameObject.GetComponent<Button>() is { } reset)
             reset.Clicked += () => panel.ResetButton.GameObject.GetComponent<ResetButton>()!.OnClick();
-    }
-
-    private static RectTransform RoundButton(Engine.Core.GameObject parent, string name, string icon, out Button button)
-    {
-        var rect = UiBuilder.Box(parent, name, Vector2.Zero, new Vector2(90, 90));
-        button = UiBuilder.IconButton(rect, UiBuilder.Sprite(parent.Runtime, "Art/Ui/ButtonRound.svg"), UiBuilder.Sprite(parent.Runtime, icon));
-        return rect;
     }
 
     private static void BuildLevel(Engine.Core.GameObject bar)

@@ -306,6 +306,18 @@ public class ExtraWeaponEffectTests
     }
 
     [Fact]
+    public void Once_the_warp_is_on_its_key_hint_names_the_keys_that_move_it()
+    {
+        var battle = new WeaponBattle(keyHints: true);
+        var hint = ((ExtraWeaponButtonTimeWarp)battle.Buttons.ExtraWeaponTimeWrap!).KeyHint!;
+        Assert.Equal("4", hint.Value);
+
+        battle.Buttons.OnTimeWarpButtonClick();
+
+        Assert.Equal("[ ]", hint.Value);
+    }
+
+    [Fact]
     public void The_warp_lamp_pulses_and_the_impulse_lamp_fades_back_to_yellow()
     {
         var battle = new WeaponBattle();

@@ -9,7 +9,7 @@ namespace Varnholt.Game.Tests.Battle.ExtraWeapon;
 /// <summary>A headless battle with the ship, the button panel and the three weapons' effects, every weapon unlocked at <paramref name="weaponLevel"/> with units in stock.</summary>
 internal sealed class WeaponBattle
 {
-    public WeaponBattle(int weaponLevel = 1, int units = 5, GraphicsQuality quality = GraphicsQuality.Max)
+    public WeaponBattle(int weaponLevel = 1, int units = 5, GraphicsQuality quality = GraphicsQuality.Max, bool keyHints = false)
     {
         World = new BattleWorld(partLevel: 4, quality: quality);
         foreach (var id in Enum.GetValues<ExtraWeaponId>())
@@ -24,7 +24,7 @@ internal sealed class WeaponBattle
         panel.Transform.SetParent(World.Canvas.Transform, false);
         panel.AddComponent<Engine.UI.RectTransform>().FillParent();
         Buttons = panel.AddComponent<Buttons>();
-        ExtraWeaponButtonTemplates.Build(World.Runtime, panel.Transform, Buttons, keyHints: false);
+        ExtraWeaponButtonTemplates.Build(World.Runtime, panel.Transform, Buttons, keyHints);
         ExtraWeaponTemplates.Build(World.Runtime, World.Canvas, Ship, panel.Transform, Buttons);
         World.Host.RunFrame();
         Ship.Resurrect(1f);

@@ -12,7 +12,17 @@ public sealed class ExtraWeaponButtonTimeWarp : ExtraWeaponButton
 
     public Image? LedBackground { get; set; }
 
-    public override void Activate() => LedPulseEffect?.Enable();
+    /// <summary>The button's key hint, when there is a keyboard: once the warp is on it names the keys that move it.</summary>
+    public Text? KeyHint { get; set; }
+
+    public const string WarpKeys = "[ ]";
+
+    public override void Activate()
+    {
+        LedPulseEffect?.Enable();
+        if (KeyHint != null)
+            KeyHint.Value = WarpKeys;
+    }
 
     public override void Disable()
     {

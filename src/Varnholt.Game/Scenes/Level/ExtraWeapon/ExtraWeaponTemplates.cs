@@ -49,7 +49,7 @@ public static class ExtraWeaponTemplates
         var discharge = node.AddComponent<ElectricDischarge>();
         discharge.DischargeParticleSystem = BattleObjects.Particles(runtime, "DischargeParticles", node.Transform, "Art/Battle/ElectricSpark.svg", p =>
         {
-            BattleObjects.Burst(0f, 0.7f, 520f, 26f, Spark)(p);
+            BattleObjects.Burst(0f, 1f, 700f, 44f, Spark)(p);
             p.Direction = 270f;
             p.Spread = 140f;
         });

@@ -8,7 +8,9 @@ namespace Varnholt.Game.Scenes.Level.Fishes;
 
 /// <summary>
 /// One fish of a school: takes the pose its leader hands over and shows it, with a small wobble of its own,
-/// at most 20 times per second of real time.
+/// at most 20 times per second of real time. Its tail beat is the <see cref="Body"/> picture turning to and fro
+/// at the school's animation speed, on the same 20 updates a second (a template may give it an
+/// <see cref="Animator"/> with a "Speed" parameter instead).
 /// </summary>
 public sealed class FishControlled : Component
 {
@@ -26,10 +28,19 @@ public sealed class FishControlled : Component
     private float _positionDistortionScale;
     private float _animationSpeed;
     private float _deltaTime = float.MaxValue;
+    private float _wagPhase;
+    private float _wagSpeed = 0.25f;
 
     public FishId FishId => _fishId;
 
     public SceneryRandom Random { get; set; } = new();
+
+    /// <summary>The picture that beats its tail, and how far (degrees) and how often (beats per second at speed 1).</summary>
+    public Transform? Body { get; set; }
+
+    public float WagDegrees { get; set; } = 8f;
+
+    public float WagRate { get; set; } = 1.25f;
 
     /// <summary>The picture of each kind, indexed by <see cref="Game.FishId"/>; set by the template.</summary>
     public IReadOnlyList<Sprite?> Pictures { get; set; } = [];
@@ -68,7 +79,8 @@ public sealed class FishControlled : Component
         if (MathF.Abs(speed - _animationSpeed) <= 0.1f)
             return;
         _animationSpeed = speed;
-        _animator?.SetFloat(AnimationSpeedHash, Math.Clamp(speed, 0.25f, 3f));
+        _wagSpeed = Math.Clamp(speed, 0.25f, 3f);
+        _animator?.SetFloat(AnimationSpeedHash, _wagSpeed);
     }
 
     protected override void Awake()
@@ -88,6 +100,9 @@ public sealed class FishControlled : Component
         if (_fishId == FishId.Big1)
         {
             opacity = 0.75f;
+            // A big fish beats its tail more slowly and less far.
+            WagDegrees /= 2f;
+            WagRate /= 2f;
         }
         else
         {
@@ -106,6 +121,7 @@ public sealed class FishControlled : Component
             _image.Color = new Color(1f, 1f, 1f, opacity);
         }
 
+        _wagPhase = Random.Value;
         if (_animator != null)
         {
             _animator.SetFloat(AnimationSpeedHash, 0.25f);
@@ -123,5 +139,10 @@ public sealed class FishControlled : Component
         _positionDistortionTime += 2f * Runtime.Time.DeltaTime;
         Transform.LocalRotation = _rotation;
         Transform.LocalScale = _scale;
+        if (Body != null)
+        {
+            _wagPhase = (_wagPhase + WagRate * _wagSpeed * UpdateRate * Runtime.Time.TimeScale) % 1f;
+            Body.LocalRotation = WagDegrees * MathF.Sin(_wagPhase * MathHelper.TwoPi);
+        }
     }
 }

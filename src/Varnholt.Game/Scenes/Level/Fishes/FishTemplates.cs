@@ -1,13 +1,12 @@
 using Microsoft.Xna.Framework;
 using Varnholt.Engine;
-using Varnholt.Engine.Animation;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.UI;
 
 namespace Varnholt.Game.Scenes.Level.Fishes;
 
-/// <summary>The object templates of a school's leader and of one fish (its swimming wag per kind).</summary>
+/// <summary>The object templates of a school's leader and of one fish.</summary>
 public static class FishTemplates
 {
     /// <summary>The leader, built inactive: it starts when the school activates it.</summary>
@@ -20,27 +19,14 @@ public static class FishTemplates
         return root;
     }
 
-    /// <summary>One fish: its body picture wags by an animation whose speed the school sets through "Speed".</summary>
+    /// <summary>One fish: its body picture beats its tail at the speed the school sets.</summary>
     public static GameObject BuildFish(EngineRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         var root = BattleObjects.Node(runtime, "FishControlled", null, new Vector2(30f, 8f));
         var body = BattleObjects.Picture(runtime, "Body", root.Transform, "Art/Scenery/FishMedium.svg", new Vector2(30f, 8f));
-        var controller = new AnimatorController().AddParameter("Speed", AnimatorParameterType.Float, 0.25f);
-        foreach (var id in Enum.GetValues<FishId>())
-        {
-            // Bigger fish beat their tails more slowly and less far.
-            var degrees = id == FishId.Big1 ? 4f : 8f;
-            var period = id == FishId.Big1 ? 1.6f : 0.8f;
-            controller.AddState(new AnimationState(Specification.Fish.GetAnimationName(id), period, true, (_, t) =>
-                body.Transform.LocalRotation = degrees * MathF.Sin(t * MathHelper.TwoPi))
-            {
-                SpeedParameter = "Speed",
-            });
-        }
-
-        root.AddComponent<Animator>().Controller = controller;
         var fish = root.AddComponent<FishControlled>();
+        fish.Body = body.Transform;
         var medium = BattleObjects.FindSprite(runtime, "Art/Scenery/FishMedium.svg");
         var pictures = new Sprite?[Enum.GetValues<FishId>().Length];
         for (var i = 0; i < pictures.Length; i++)

@@ -6,20 +6,14 @@ using Varnholt.Engine.Particles;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.UI;
 
-namespace Varnholt.Game.Scenes.Level;
+namespace Varnholt.Game.Building;
 
-/// <summary>Building blocks of the battle's object templates and scene: rectangles, pictures, particle effects, animations.</summary>
+/// <summary>Building blocks of the battle's object templates and scene, and of the result dialog: rectangles, pictures, particle effects, animations.</summary>
 public static class BattleObjects
 {
     /// <summary>A new object with a centred rectangle of <paramref name="size"/> under <paramref name="parent"/>.</summary>
-    public static GameObject Node(EngineRuntime runtime, string name, Transform? parent, Vector2 size)
-    {
-        var node = new GameObject(runtime, name);
-        if (parent != null)
-            node.Transform.SetParent(parent, false);
-        node.AddComponent<RectTransform>().SizeDelta = size;
-        return node;
-    }
+    public static GameObject Node(EngineRuntime runtime, string name, Transform? parent, Vector2 size) =>
+        RectTransform.Create(runtime, name, parent, size).GameObject;
 
     /// <summary>A picture of the art at <paramref name="spritePath"/> drawn at <paramref name="size"/>; the sprite is left empty when no sprite library is set.</summary>
     public static Image Picture(EngineRuntime runtime, string name, Transform parent, string spritePath, Vector2 size)

@@ -1,9 +1,9 @@
 using Varnholt.Engine.Audio;
 using Varnholt.Engine.Core;
 
-namespace Varnholt.Game.Scenes.Level;
+namespace Varnholt.Game.Audio;
 
-/// <summary>Plays the battle objects' sound sources through the sound manager, or directly (honouring the sound setting) when there is none.</summary>
+/// <summary>Plays the battle's and the result dialog's sound sources through the sound manager, or directly (honouring the sound setting) when there is none.</summary>
 public static class BattleSound
 {
     /// <summary>Adds a sound source with the synthesized clip at <paramref name="clipPath"/> (none when null) to <paramref name="owner"/>.</summary>
@@ -38,15 +38,6 @@ public static class BattleSound
             source.Stop();
     }
 
-    private static bool SoundOn()
-    {
-        try
-        {
-            return Game.Settings.Sound;
-        }
-        catch (InvalidOperationException)
-        {
-            return true;
-        }
-    }
+    // Without settings (a battle opened on its own) the sounds play.
+    private static bool SoundOn() => !Game.HasSettings || Game.Settings.Sound;
 }
