@@ -103,13 +103,17 @@ public sealed class AutoplayRunTests
             Assert.True(battle.PlayerBytesAllocated > 0, battle.Name);
         }
 
-        Assert.True(report.Passed, string.Join("\n", report.Errors));
+        // The memory bound is not checked here: the working set is the whole test process's, shared with the tests beside this one.
+        Assert.Equal(0, report.ErrorCount);
         using var json = JsonDocument.Parse(report.ToJson());
         var battles = json.RootElement.GetProperty("battles");
         Assert.Equal(3, battles.GetArrayLength());
         Assert.Equal(report.Battles[0].Outcome, battles[0].GetProperty("outcome").GetString());
         Assert.True(battles[1].GetProperty("frameMsP99").GetDouble() > 0);
-        Assert.True(json.RootElement.GetProperty("summary").GetProperty("passed").GetBoolean());
+        var summary = json.RootElement.GetProperty("summary");
+        Assert.Equal(0, summary.GetProperty("errorCount").GetInt32());
+        Assert.Equal(3, summary.GetProperty("battles").GetInt32());
+        Assert.True(summary.GetProperty("memoryGrowthMegabytes").GetDouble() >= 0);
     }
 
     [Fact]
