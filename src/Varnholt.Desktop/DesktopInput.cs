@@ -13,7 +13,8 @@ namespace Varnholt.Desktop;
 /// </summary>
 internal sealed class DesktopInput
 {
-    private static readonly Buttons[] PadButtons = [Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start, Buttons.LeftTrigger, Buttons.RightTrigger];
+    private static readonly Buttons[] PadButtons = [Buttons.A, Buttons.B, Buttons.X, Buttons.Y, Buttons.Start, Buttons.LeftTrigger, Buttons.RightTrigger,
+        Buttons.DPadLeft, Buttons.DPadRight];
 
     private readonly List<char> _typed = new();
     private readonly KeyLatch _keys = new();

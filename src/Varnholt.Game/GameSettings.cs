@@ -12,6 +12,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
     private GraphicsQuality _graphicsQuality;
     private ControlMode _controlMode;
     private bool _screenShake = true;
+    private KeyBindings _bindings = KeyBindings.Defaults;
 
     public event Action? LanguageChanged;
 
@@ -26,6 +27,8 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
     public event Action? ControlModeChanged;
 
     public event Action? ScreenShakeChanged;
+
+    public event Action? BindingsChanged;
 
     public override string Name => "25046e2978674d3b9a852a4b56740409";
 
@@ -91,6 +94,22 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
 
     public void NotifyScreenShakeChanged() => ScreenShakeChanged?.Invoke();
 
+    public void NotifyBindingsChanged() => BindingsChanged?.Invoke();
+
+    /// <summary>The battle's keys.</summary>
+    public KeyBindings Bindings
+    {
+        get => _bindings;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (_bindings.Equals(value))
+                return;
+            _bindings = value;
+            NotifyBindingsChanged();
+        }
+    }
+
     /// <summary>Big blasts shake the battle.</summary>
     public bool ScreenShake
     {
@@ -107,6 +126,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         NotifyGraphicsQualityChanged();
         NotifyControlModeChanged();
         NotifyScreenShakeChanged();
+        NotifyBindingsChanged();
     }
 
     public override void SetDto(GameSettingsDto dto)
@@ -127,6 +147,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         GraphicsQuality = (GraphicsQuality)dto.GraphicsQuality;
         ControlMode = (ControlMode)dto.ControlMode;
         ScreenShake = dto.ScreenShake;
+        Bindings = KeyBindings.Parse(dto.Keys);
     }
 
     public override GameSettingsDto GetDto() => new()
@@ -138,6 +159,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         GraphicsQuality = (int)_graphicsQuality,
         ControlMode = (int)_controlMode,
         ScreenShake = _screenShake,
+        Keys = _bindings.Format(),
     };
 
     public override void Reset()
@@ -149,6 +171,7 @@ public sealed class GameSettings : StateDtoWrapper<GameSettingsDto>
         _graphicsQuality = GraphicsQuality.Max;
         _controlMode = ControlMode.Buttons;
         _screenShake = true;
+        _bindings = KeyBindings.Defaults;
         NotifyChanged();
     }
 

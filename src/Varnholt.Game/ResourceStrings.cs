@@ -427,6 +427,54 @@ public static class ResourceStrings
         "ID: {0}",
         "Идентификатор: {0}");
 
+    public static readonly ResourceString KeysButton = new(
+        "Keys",
+        "Клавиши");
+
+    public static readonly ResourceString KeysTitle = new(
+        "Keys and buttons",
+        "Клавиши и кнопки");
+
+    public static readonly ResourceString KeysHelp = new(
+        "Select an action, then press its new key",
+        "Выберите действие и нажмите новую клавишу");
+
+    public static readonly ResourceString PressAKey = new(
+        "Press a key",
+        "Нажмите клавишу");
+
+    public static readonly ResourceString KeyTaken = new(
+        "{0} is already bound to \"{1}\"",
+        "{0} уже назначена на «{1}»");
+
+    public static readonly ResourceString KeyReserved = new(
+        "{0} cannot be bound",
+        "{0} нельзя назначить");
+
+    public static readonly ResourceString ResetToDefaults = new(
+        "Reset to defaults",
+        "Вернуть исходные");
+
+    public static readonly ResourceString Back = new(
+        "Back",
+        "Назад");
+
+    public static readonly ResourceString MoveLeft = new(
+        "Move left",
+        "Влево");
+
+    public static readonly ResourceString MoveRight = new(
+        "Move right",
+        "Вправо");
+
+    public static readonly ResourceString BombLeft = new(
+        "Bomb left",
+        "Бомба слева");
+
+    public static readonly ResourceString BombRight = new(
+        "Bomb right",
+        "Бомба справа");
+
     public static readonly ResourceString CurrentLevel = new(
         "Level {0}",
         "Уровень {0}");

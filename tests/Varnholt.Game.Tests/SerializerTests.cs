@@ -162,10 +162,10 @@ public class SerializerTests
     [Fact]
     public void Settings_record_is_written_in_field_order()
     {
-        var dto = new GameSettingsDto { Language = 1, Music = true, Sound = false, TimeOfDay = 1, GraphicsQuality = 2, ControlMode = 1, ScreenShake = false };
+        var dto = new GameSettingsDto { Language = 1, Music = true, Sound = false, TimeOfDay = 1, GraphicsQuality = 2, ControlMode = 1, ScreenShake = false, Keys = "A,B" };
 
         Assert.Equal(
-            "{\"Language\":1,\"Music\":true,\"Sound\":false,\"TimeOfDay\":1,\"GraphicsQuality\":2,\"ControlMode\":1,\"ScreenShake\":false}",
+            "{\"Language\":1,\"Music\":true,\"Sound\":false,\"TimeOfDay\":1,\"GraphicsQuality\":2,\"ControlMode\":1,\"ScreenShake\":false,\"Keys\":\"A,B\"}",
             Serializer.Serialize(dto));
     }
 

@@ -12,4 +12,7 @@ public sealed class GameSettingsDto
 
     /// <summary>Big blasts shake the battle; on unless the player turned it off (records stored before it existed have it on).</summary>
     public bool ScreenShake = true;
+
+    /// <summary>The battle keys in action order; records stored before remapping existed have none and get the defaults.</summary>
+    public string? Keys;
 }

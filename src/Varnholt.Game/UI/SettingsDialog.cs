@@ -16,7 +16,7 @@ namespace Varnholt.Game.UI;
 /// The player's settings. The toggles and the slider edit a working copy that is reloaded from the current
 /// settings on every showing and applied only by Save.
 /// </summary>
-public sealed class SettingsDialog : DialogBase
+public sealed partial class SettingsDialog : DialogBase
 {
     protected override int? ConfirmButton => (int)SettingsDialogButton.Save;
 
@@ -164,6 +164,9 @@ public sealed class SettingsDialog : DialogBase
         _settings.GraphicsQuality = current.GraphicsQuality;
         _settings.ControlMode = current.ControlMode;
         _settings.ScreenShake = current.ScreenShake;
+        _settings.Keys = current.Keys;
+        _bindings = Game.Settings.Bindings;
+        ShowMainPage();
         _btnScreenShake.Pressed = current.ScreenShake;
 
         _btnMusic.Pressed = current.Music;
@@ -189,6 +192,7 @@ public sealed class SettingsDialog : DialogBase
         Localization.Localize(TextGraphicsQualityMedium, ResourceStrings.GraphicsQualityMedium);
         Localization.Localize(TextGraphicsQualityMax, ResourceStrings.GraphicsQualityMax);
         Localization.Localize(ButtonOk, ResourceStrings.Save);
+        Localization.Localize(ButtonKeys, ResourceStrings.KeysButton);
         Localization.Localize(ButtonReportIssue, ResourceStrings.ReportIssue);
         Localization.Localize(ButtonNewVersion, ResourceStrings.NewVersion);
         Localization.Localize(ButtonPrivacyPolicy, ResourceStrings.PrivacyPolicy);
@@ -202,6 +206,7 @@ public sealed class SettingsDialog : DialogBase
         {
             case (int)SettingsDialogButton.Save:
                 _settings.GraphicsQuality = (int)MathF.Round(SliderGraphicsQuality.Value);
+                _settings.Keys = _bindings.Format();
                 Game.Settings.SetDto(_settings);
                 Game.QueueSave(Game.Settings);
                 break;

@@ -178,6 +178,30 @@ public sealed class BattleKeysTests
         Assert.Equal(ShipMovement.None, _ship.RequestedMovement);
     }
 
+    [Fact]
+    public void A_rebound_key_drives_its_action_and_the_old_key_no_longer_does()
+    {
+        Game.Settings.Bindings = KeyBindings.Defaults
+            .Rebind(BattleAction.BombLeft, Keys.Q, out _)!
+            .Rebind(BattleAction.MoveRight, Keys.D, out _)!;
+
+        Press(Keys.Z);
+        Assert.Empty(_world.Live<Bomb>(_world.BombsRoot));
+        Press(Keys.Q);
+        var bomb = Assert.Single(_world.Live<Bomb>(_world.BombsRoot));
+        Assert.True(bomb.Transform.LocalPosition.X < _ship.Transform.LocalPosition.X);
+
+        var start = _ship.Transform.LocalPosition.X;
+        _world.Host.KeyDown(Keys.Right);
+        _world.Host.RunSeconds(0.5f);
+        _world.Host.KeyUp(Keys.Right);
+        Assert.Equal(start, _ship.Transform.LocalPosition.X, 1f);
+        _world.Host.KeyDown(Keys.D);
+        _world.Host.RunSeconds(0.5f);
+        _world.Host.KeyUp(Keys.D);
+        Assert.True(_ship.Transform.LocalPosition.X > start + 10f);
+    }
+
     private sealed class FakeDialog : IDialog
     {
         public int Shown { get; private set; }

@@ -278,5 +278,55 @@ public sealed class SettingsDialogTests : IDisposable
         Assert.Equal(levels > 0, _data.IsSavePending);
     }
 
+    private void PressKey(Microsoft.Xna.Framework.Input.Keys key)
+    {
+        _ui.Host.KeyDown(key);
+        _ui.Host.RunFrame();
+        _ui.Host.KeyUp(key);
+        _ui.Host.RunFrame();
+    }
+
+    [Fact]
+    public void The_keys_page_refuses_a_taken_key_rebinds_resets_and_applies_only_on_save()
+    {
+        var dialog = Open();
+        _ui.Tap(dialog.ButtonKeys);
+        _ui.Settle();
+        Assert.True(dialog.KeysPageOpen);
+        var bombLeft = dialog.KeyButtons[(int)BattleAction.BombLeft];
+        var label = bombLeft.GetComponentInChildren<Text>()!;
+
+        _ui.Tap(bombLeft);
+        _ui.Host.RunFrame();
+        Assert.Equal("Press a key", label.Value);
+        PressKey(Microsoft.Xna.Framework.Input.Keys.X);
+        Assert.Equal(KeyBindings.Defaults, dialog.WorkingBindings);
+        Assert.Equal("X is already bound to \"Bomb right\"", dialog.KeysMessage.Value);
+        Assert.Equal("Z", label.Value);
+
+        _ui.Tap(bombLeft);
+        _ui.Host.RunFrame();
+        PressKey(Microsoft.Xna.Framework.Input.Keys.Q);
+        Assert.Equal(Microsoft.Xna.Framework.Input.Keys.Q, dialog.WorkingBindings[BattleAction.BombLeft]);
+        Assert.Equal("Q", label.Value);
+        _ui.Tap(dialog.ButtonKeysReset);
+        _ui.Host.RunFrame();
+        Assert.Equal(KeyBindings.Defaults, dialog.WorkingBindings);
+        Assert.Equal("Z", label.Value);
+
+        _ui.Tap(bombLeft);
+        _ui.Host.RunFrame();
+        PressKey(Microsoft.Xna.Framework.Input.Keys.Q);
+        Assert.True(_ui.PressBack());
+        Assert.False(dialog.KeysPageOpen);
+        Assert.True(dialog.IsVisible);
+        Assert.Equal(KeyBindings.Defaults, _settings.Bindings);
+
+        Save();
+        Assert.False(dialog.IsVisible);
+        Assert.Equal(Microsoft.Xna.Framework.Input.Keys.Q, _settings.Bindings[BattleAction.BombLeft]);
+        Assert.Equal(Microsoft.Xna.Framework.Input.Keys.X, _settings.Bindings[BattleAction.BombRight]);
+    }
+
     private static void UISoundsToManager(SoundManager sound) => Varnholt.Game.UI.Controllers.UISounds.Player = sound.Play;
 }

@@ -30,6 +30,14 @@ public sealed class BattleKeys : Component
     /// <summary>The pause button whose handler P, Escape and Start use.</summary>
     public PauseButton? PauseButton { get; set; }
 
+    /// <summary>Puts a small label naming the key of <paramref name="action"/> into the top right corner of <paramref name="button"/>; it follows rebinding.</summary>
+    public static Text AddHint(Button button, BattleAction action)
+    {
+        var text = AddHint(button, KeyBindings.KeyName(KeyBindings.Current[action]));
+        text.GameObject.AddComponent<KeyHint>().Action = action;
+        return text;
+    }
+
     /// <summary>Puts a small label naming <paramref name="key"/> into the top right corner of <paramref name="button"/>.</summary>
     public static Text AddHint(Button button, string key)
     {
@@ -59,28 +67,29 @@ public sealed class BattleKeys : Component
             return;
         }
 
-        if (input.WasKeyPressed(Keys.P) || input.WasKeyPressed(Keys.Escape) || input.WasPadButtonPressed(PadButtons.Start))
+        var keys = KeyBindings.Current;
+        if (input.WasKeyPressed(keys[BattleAction.Pause]) || input.WasKeyPressed(Keys.Escape) || input.WasPadButtonPressed(PadButtons.Start))
         {
             ReleaseStick(buttons);
             PauseButton?.OnClick();
             return;
         }
 
-        if (input.WasKeyPressed(Keys.Z) || input.WasPadButtonPressed(PadButtons.A))
+        if (Pressed(input, keys, BattleAction.BombLeft))
             buttons.OnBombButtonClick((int)Level.Buttons.Movement.Left);
-        if (input.WasKeyPressed(Keys.X) || input.WasPadButtonPressed(PadButtons.B))
+        if (Pressed(input, keys, BattleAction.BombRight))
             buttons.OnBombButtonClick((int)Level.Buttons.Movement.Right);
-        if (input.WasKeyPressed(Keys.S) || input.WasPadButtonPressed(PadButtons.X))
+        if (Pressed(input, keys, BattleAction.Shield))
             buttons.OnShieldButtonClick();
-        if (input.WasKeyPressed(Keys.Space) || input.WasPadButtonPressed(PadButtons.Y))
+        if (Pressed(input, keys, BattleAction.MegaBomb))
             buttons.OnMegaBombButtonClick();
-        if (Pressed(input, Keys.D1, Keys.NumPad1))
+        if (Pressed(input, keys, BattleAction.Weapon1))
             buttons.OnFreezeButtonClick();
-        if (Pressed(input, Keys.D2, Keys.NumPad2))
+        if (Pressed(input, keys, BattleAction.Weapon2))
             buttons.OnImpulseBombButtonClick();
-        if (Pressed(input, Keys.D3, Keys.NumPad3))
+        if (Pressed(input, keys, BattleAction.Weapon3))
             buttons.OnShipBoostButtonClick();
-        if (Pressed(input, Keys.D4, Keys.NumPad4))
+        if (Pressed(input, keys, BattleAction.Weapon4))
             buttons.OnTimeWarpButtonClick();
 
         // In the tilt mode the panel already steers by the stick (it stands for the device's tilt).
@@ -96,7 +105,25 @@ public sealed class BattleKeys : Component
             ReleaseStick(Buttons);
     }
 
-    private static bool Pressed(InputState input, Keys key, Keys other) => input.WasKeyPressed(key) || input.WasKeyPressed(other);
+    /// <summary>
+    /// The action's key or its gamepad button; a weapon on a number key also answers the number pad's same digit
+    /// while no other action uses that.
+    /// </summary>
+    private static bool Pressed(InputState input, KeyBindings keys, BattleAction action)
+    {
+        var key = keys[action];
+        if (input.WasKeyPressed(key))
+            return true;
+        if (KeyBindings.PadButton(action) is { } pad && input.WasPadButtonPressed(pad))
+            return true;
+        if (key is >= Keys.D0 and <= Keys.D9)
+        {
+            var numPad = Keys.NumPad0 + (key - Keys.D0);
+            return input.WasKeyPressed(numPad) && keys.ActionOf(numPad) == null;
+        }
+
+        return false;
+    }
 
     private void SteerByStick(Buttons buttons, float x)
     {
@@ -117,5 +144,24 @@ public sealed class BattleKeys : Component
             return;
         buttons.OnMovementButtonUp((int)_stickMovement);
         _stickMovement = Level.Buttons.Movement.None;
+    }
+}
+
+/// <summary>Keeps a key hint naming the key its action is bound to.</summary>
+public sealed class KeyHint : Component
+{
+    private Keys _shown = Keys.None;
+
+    public BattleAction Action { get; set; }
+
+    protected override void Update()
+    {
+        var key = KeyBindings.Current[Action];
+        if (key == _shown)
+            return;
+        _shown = key;
+        var text = GetComponent<Text>();
+        if (text != null)
+            text.Value = KeyBindings.KeyName(key);
     }
 }

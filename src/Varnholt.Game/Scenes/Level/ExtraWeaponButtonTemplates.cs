@@ -15,12 +15,12 @@ public static class ExtraWeaponButtonTemplates
     private const float Spacing = 104f;
     private const float Height = 64f;
 
-    private static readonly (ExtraWeaponId Id, string Art, string Key)[] Slots =
+    private static readonly (ExtraWeaponId Id, string Art, BattleAction Key)[] Slots =
     [
-        (ExtraWeaponId.Freeze, "Art/Ui/WeaponFreeze.svg", "1"),
-        (ExtraWeaponId.ImpulseBomb, "Art/Ui/WeaponImpulseBomb.svg", "2"),
-        (ExtraWeaponId.Boost, "Art/Ui/WeaponBoost.svg", "3"),
-        (ExtraWeaponId.TimeWarp, "Art/Ui/WeaponTimeWarp.svg", "4"),
+        (ExtraWeaponId.Freeze, "Art/Ui/WeaponFreeze.svg", BattleAction.Weapon1),
+        (ExtraWeaponId.ImpulseBomb, "Art/Ui/WeaponImpulseBomb.svg", BattleAction.Weapon2),
+        (ExtraWeaponId.Boost, "Art/Ui/WeaponBoost.svg", BattleAction.Weapon3),
+        (ExtraWeaponId.TimeWarp, "Art/Ui/WeaponTimeWarp.svg", BattleAction.Weapon4),
     ];
 
     private static readonly Color LedOff = new(0.1f, 0.1f, 0.1f, 0.85f);

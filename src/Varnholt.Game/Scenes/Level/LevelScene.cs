@@ -237,13 +237,13 @@ public static class LevelScene
         keys.PauseButton = pause;
         if (keyHints)
         {
-            BattleKeys.AddHint(buttons.MoveLeftButton, "\u2190");
-            BattleKeys.AddHint(buttons.MoveRightButton, "\u2192");
-            BattleKeys.AddHint(buttons.BombLeftButton, "Z");
-            BattleKeys.AddHint(buttons.BombRightButton, "X");
-            BattleKeys.AddHint(shield, "S");
-            BattleKeys.AddHint(megaBomb, "Space");
-            BattleKeys.AddHint(pause.GetComponent<Button>()!, "P");
+            BattleKeys.AddHint(buttons.MoveLeftButton, BattleAction.MoveLeft);
+            BattleKeys.AddHint(buttons.MoveRightButton, BattleAction.MoveRight);
+            BattleKeys.AddHint(buttons.BombLeftButton, BattleAction.BombLeft);
+            BattleKeys.AddHint(buttons.BombRightButton, BattleAction.BombRight);
+            BattleKeys.AddHint(shield, BattleAction.Shield);
+            BattleKeys.AddHint(megaBomb, BattleAction.MegaBomb);
+            BattleKeys.AddHint(pause.GetComponent<Button>()!, BattleAction.Pause);
         }
 
         return buttons;

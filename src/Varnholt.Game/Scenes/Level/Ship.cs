@@ -10,6 +10,7 @@ using Varnholt.Engine.UI;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Extensions;
 using Varnholt.Game.Framework.Helpers;
+using PadButtons = Microsoft.Xna.Framework.Input.Buttons;
 
 namespace Varnholt.Game.Scenes.Level;
 
@@ -280,9 +281,10 @@ public sealed class Ship : Component
         if (_damaged)
             return;
         var input = Runtime.Input;
-        var movement = input.IsKeyDown(Keys.Right) || _movement == ShipMovement.Right
+        var keys = KeyBindings.Current;
+        var movement = input.IsKeyDown(keys[BattleAction.MoveRight]) || input.IsPadButtonDown(PadButtons.DPadRight) || _movement == ShipMovement.Right
             ? ShipMovement.Right
-            : input.IsKeyDown(Keys.Left) || _movement == ShipMovement.Left
+            : input.IsKeyDown(keys[BattleAction.MoveLeft]) || input.IsPadButtonDown(PadButtons.DPadLeft) || _movement == ShipMovement.Left
                 ? ShipMovement.Left
                 : ShipMovement.None;
         if (Specification.Graphics.ShipEngineEnabled && Engine != null)
