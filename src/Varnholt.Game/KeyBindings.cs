@@ -30,7 +30,11 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
         Keys.Left, Keys.Right, Keys.Z, Keys.X, Keys.S, Keys.Space, Keys.D1, Keys.D2, Keys.D3, Keys.D4, Keys.P,
     ];
 
-    private static readonly Keys[] Reserved = [Keys.None, Keys.Escape, Keys.F11, Keys.Enter, Keys.LeftAlt, Keys.RightAlt];
+    private static readonly Keys[] Reserved =
+    [
+        Keys.None, Keys.Escape, Keys.F11, Keys.Enter, Keys.LeftAlt, Keys.RightAlt,
+        Keys.OemOpenBrackets, Keys.OemCloseBrackets, Keys.OemComma, Keys.OemPeriod,
+    ];
 
     private readonly Keys[] _keys;
 
@@ -66,7 +70,10 @@ public sealed class KeyBindings : IEquatable<KeyBindings>
         return index < 0 ? null : (BattleAction)index;
     }
 
-    /// <summary>Keys that can never be bound: Escape goes back, Enter confirms, F11 and Alt+Enter switch the window.</summary>
+    /// <summary>
+    /// Keys that can never be bound: Escape goes back, Enter confirms, F11 and Alt+Enter switch the window, and
+    /// the brackets, comma and period steer a time warp.
+    /// </summary>
     public static bool CanBind(Keys key) => Array.IndexOf(Reserved, key) < 0 && Enum.IsDefined(key);
 
     /// <summary>

@@ -21,6 +21,7 @@ public sealed class KeyBindingsTests
         Assert.Null(bindings.Rebind(BattleAction.Shield, Keys.Escape, out conflict));
         Assert.Null(conflict);
         Assert.Null(bindings.Rebind(BattleAction.Shield, Keys.Enter, out _));
+        Assert.Null(bindings.Rebind(BattleAction.Shield, Keys.OemCloseBrackets, out _));
         Assert.Equal(DefaultText, bindings.Format());
 
         var rebound = bindings.Rebind(BattleAction.BombLeft, Keys.Q, out conflict)!;
