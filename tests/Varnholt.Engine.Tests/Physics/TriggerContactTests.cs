@@ -4,6 +4,7 @@ using Varnholt.Engine.Physics;
 
 namespace Varnholt.Engine.Tests.Physics;
 
+[Collection(AllocationCollection.Name)]
 public class TriggerContactTests : PhysicsFixture
 {
     [Fact]

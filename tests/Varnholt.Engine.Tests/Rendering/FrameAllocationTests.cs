@@ -6,6 +6,7 @@ using Varnholt.Engine.Rendering;
 namespace Varnholt.Engine.Tests.Rendering;
 
 /// <summary>A steady frame (update, fixed steps, drawing) of a busy scene allocates nothing.</summary>
+[Collection(AllocationCollection.Name)]
 public class FrameAllocationTests
 {
     private const int SpriteCount = 300;

@@ -5,6 +5,7 @@ using Varnholt.Engine.UI;
 namespace Varnholt.Engine.Tests.UI;
 
 /// <summary>A steady frame of a menu (layout, pointer hit tests, drawing) allocates nothing.</summary>
+[Collection(AllocationCollection.Name)]
 public class UiFrameAllocationTests
 {
     [Theory]
