@@ -11,27 +11,13 @@ namespace Varnholt.Game.Scenes.Level.ExtraWeapon;
 /// The electric discharge: paralyses every submarine afloat for the weapon's time. The battle controls
 /// raise <see cref="Buttons.FreezeButtonClick"/> and take the unit; this component only makes the effect.
 /// </summary>
-public sealed class ElectricDischarge : Component
+public sealed class ElectricDischarge : ExtraWeaponEffect
 {
     private const string WeaponName = "'Electric discharge'";
 
-    private Buttons? _buttons;
-    private bool _subscribed;
     private float _time;
     private bool _available;
     private Coroutine? _soundDischargeSequence;
-
-    public Buttons? Buttons
-    {
-        get => _buttons;
-        set
-        {
-            Unsubscribe();
-            _buttons = value;
-            if (IsActiveAndEnabled)
-                Subscribe();
-        }
-    }
 
     public ParticleSystem? DischargeParticleSystem { get; set; }
 
@@ -91,11 +77,8 @@ public sealed class ElectricDischarge : Component
             ASSoundDischarge.Volume = 0.1f;
     }
 
-    protected override void OnEnable() => Subscribe();
-
-    protected override void OnDisable()
+    protected override void Stopped()
     {
-        Unsubscribe();
         _soundDischargeSequence = null;
     }
 
@@ -119,19 +102,7 @@ public sealed class ElectricDischarge : Component
         _soundDischargeSequence = null;
     }
 
-    private void Subscribe()
-    {
-        if (_subscribed || _buttons == null)
-            return;
-        _buttons.FreezeButtonClick += OnFreezeButtonClick;
-        _subscribed = true;
-    }
+    protected override void Attach(Buttons buttons) => buttons.FreezeButtonClick += OnFreezeButtonClick;
 
-    private void Unsubscribe()
-    {
-        if (!_subscribed || _buttons == null)
-            return;
-        _buttons.FreezeButtonClick -= OnFreezeButtonClick;
-        _subscribed = false;
-    }
+    protected override void Detach(Buttons buttons) => buttons.FreezeButtonClick -= OnFreezeButtonClick;
 }

@@ -14,7 +14,7 @@ namespace Varnholt.Game.Scenes.Level.ExtraWeapon;
 /// The impulse bomb: a pulse around the ship that lasts 0.1 s of game time. Rockets react to a collider on an
 /// object named "ImpulseBomb" by exploding; the pulse leaves a blue ring where the ship stood.
 /// </summary>
-public sealed class ImpulseBomb : Component
+public sealed class ImpulseBomb : ExtraWeaponEffect
 {
     /// <summary>The pulse object's name, which rockets recognise.</summary>
     public const string ObjectName = "ImpulseBomb";
@@ -23,26 +23,12 @@ public sealed class ImpulseBomb : Component
 
     private static readonly WaitForSeconds PulseWait = new(PulseTime);
 
-    private Buttons? _buttons;
-    private bool _subscribed;
     private IPrefabFactory? _impulseBombExplosionFactory;
     private CircleCollider? _collider;
     private float _radius;
     private bool _available;
 
     public Canvas? Canvas { get; set; }
-
-    public Buttons? Buttons
-    {
-        get => _buttons;
-        set
-        {
-            Unsubscribe();
-            _buttons = value;
-            if (IsActiveAndEnabled)
-                Subscribe();
-        }
-    }
 
     public ParticleSystem? TrailsParticleSystem { get; set; }
 
@@ -80,11 +66,8 @@ public sealed class ImpulseBomb : Component
             ASSound.Volume = 0.5f;
     }
 
-    protected override void OnEnable() => Subscribe();
-
-    protected override void OnDisable()
+    protected override void Stopped()
     {
-        Unsubscribe();
         // A pulse cut short by the scene's end must not leave its circle live.
         if (_collider != null)
         {
@@ -117,19 +100,7 @@ public sealed class ImpulseBomb : Component
         ring.GameObject.SetActive(true);
     }
 
-    private void Subscribe()
-    {
-        if (_subscribed || _buttons == null)
-            return;
-        _buttons.ImpulseBombButtonClick += OnImpulseBombButtonClick;
-        _subscribed = true;
-    }
+    protected override void Attach(Buttons buttons) => buttons.ImpulseBombButtonClick += OnImpulseBombButtonClick;
 
-    private void Unsubscribe()
-    {
-        if (!_subscribed || _buttons == null)
-            return;
-        _buttons.ImpulseBombButtonClick -= OnImpulseBombButtonClick;
-        _subscribed = false;
-    }
+    protected override void Detach(Buttons buttons) => buttons.ImpulseBombButtonClick -= OnImpulseBombButtonClick;
 }

@@ -18,7 +18,7 @@ namespace Varnholt.Game.Scenes.Level.ExtraWeapon;
 /// screen (or the keys [ ] and , . held, the mouse wheel, the gamepad's triggers) moves the battle's speed
 /// within ±5 % per weapon level. Nothing moves it while a dialog is up, so the pause dialog keeps time stopped.
 /// </summary>
-public sealed class TimeWarp : Component
+public sealed class TimeWarp : ExtraWeaponEffect
 {
     /// <summary>The drag is measured as on a camera showing 10 world units from the bottom of the screen to its top.</summary>
     public const float WorldUnitsPerScreenHeight = 10f;
@@ -34,8 +34,6 @@ public sealed class TimeWarp : Component
 
     private static readonly WaitForSeconds ShowTextDelay = new(0.1f);
 
-    private Buttons? _buttons;
-    private bool _subscribed;
     private float _timeMultipler;
     private float _currentMultipler;
     private bool _available;
@@ -45,18 +43,6 @@ public sealed class TimeWarp : Component
     private Rect _boundingBox;
     private Coroutine? _showTextSequence;
     private double _keyTextUntil = double.NegativeInfinity;
-
-    public Buttons? Buttons
-    {
-        get => _buttons;
-        set
-        {
-            Unsubscribe();
-            _buttons = value;
-            if (IsActiveAndEnabled)
-                Subscribe();
-        }
-    }
 
     public TimeWarpControls? ControlsRight { get; set; }
 
@@ -110,11 +96,8 @@ public sealed class TimeWarp : Component
             ASSound.Volume = 0.3f;
     }
 
-    protected override void OnEnable() => Subscribe();
-
-    protected override void OnDisable()
+    protected override void Stopped()
     {
-        Unsubscribe();
         _moving = false;
         _showTextSequence = null;
     }
@@ -258,19 +241,7 @@ public sealed class TimeWarp : Component
         _showTextSequence = null;
     }
 
-    private void Subscribe()
-    {
-        if (_subscribed || _buttons == null)
-            return;
-        _buttons.TimeWarpButtonClick += OnTimeWarpButtonClick;
-        _subscribed = true;
-    }
+    protected override void Attach(Buttons buttons) => buttons.TimeWarpButtonClick += OnTimeWarpButtonClick;
 
-    private void Unsubscribe()
-    {
-        if (!_subscribed || _buttons == null)
-            return;
-        _buttons.TimeWarpButtonClick -= OnTimeWarpButtonClick;
-        _subscribed = false;
-    }
+    protected override void Detach(Buttons buttons) => buttons.TimeWarpButtonClick -= OnTimeWarpButtonClick;
 }
