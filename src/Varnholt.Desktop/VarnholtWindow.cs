@@ -58,6 +58,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private readonly TerminationSignals _signals = new();
     private AutoplayRun? _autoplay;
     private bool _reportWritten;
+    private ColdStartProbe? _coldStart;
 
     internal VarnholtWindow(DesktopOptions options)
     {
@@ -77,7 +78,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = height;
         }
 
-        if (!IsScripted && !IsAutoplay)
+        if (!IsScripted && !IsAutoplay && _coldStart == null)
         {
             _remembered = WindowPlacement.Load(_dataFolder);
             if (_remembered != null)
@@ -88,6 +89,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             }
         }
 
+        if (options.ColdStartPath is { } coldStart)
+            _coldStart = new ColdStartProbe(coldStart);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Product.Name;
@@ -272,6 +275,14 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // The frame is presented: the one drawn after loading is done shows "Tap to continue".
+        if (_coldStart != null && _coldStart.AfterPresent(GameLoader.State == GameLoaderState.Ready))
+            Exit();
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // A play-through closed early still leaves its report, marked unfinished.
@@ -284,7 +295,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _store = null;
         }
 
-        if (!IsScripted && !IsAutoplay && !_dataFolderUnreadable)
+        if (!IsScripted && !IsAutoplay && _coldStart == null && !_dataFolderUnreadable)
         {
             var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;
             new WindowPlacement(position?.X, position?.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);
