@@ -33,7 +33,9 @@ internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartPro
         if (++_titleFrames < titleFrames)
             return false;
         process.Refresh();
-        Write(string.Create(CultureInfo.InvariantCulture, $"peak {process.PeakWorkingSet64}\n"), append: true);
+        var managed = GC.GetGCMemoryInfo();
+        Write(string.Create(CultureInfo.InvariantCulture,
+            $"peak {process.PeakWorkingSet64}\nnow {process.WorkingSet64}\nmanaged {GC.GetTotalMemory(false)} heap {managed.HeapSizeBytes} committed {managed.TotalCommittedBytes}\n"), append: true);
         return true;
     }
 

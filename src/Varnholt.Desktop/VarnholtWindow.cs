@@ -30,6 +30,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
     private static readonly TimeSpan UnfocusedFrameTime = TimeSpan.FromSeconds(0.1);
+    private static readonly TimeSpan LoaderFrameBudget = TimeSpan.FromMilliseconds(100);
 
     private readonly DesktopOptions _options;
     private bool _sceneOpened;
@@ -154,6 +155,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         DialogServices.HasAccelerometer = static () => GamePad.GetState(PlayerIndex.One).IsConnected;
         if (!IsScripted && !IsAutoplay)
             NativeDialog.Platform = new DesktopNativeDialogs(() => Window.Handle, new InGameNativeDialogs());
+        // Start-up steps share frames up to this budget, so the title is ready after a few frames; screenshot
+        // runs keep one step a frame, so their frame numbers land on the same screens every time.
+        if (!IsScripted)
+            GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
