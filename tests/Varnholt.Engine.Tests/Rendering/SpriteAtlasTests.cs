@@ -112,6 +112,35 @@ public class SpriteAtlasTests
     }
 
     [Fact]
+    public void Layers_wider_than_a_page_share_a_page_as_wide_as_they_are()
+    {
+        using var atlas = NewAtlas();
+        // Scrolling layers 256 wide (over a 128 page) and 24 or 48 high, drawn one after another.
+        Assert.True(atlas.TryGet("far", 200, 20, out var far));
+        Assert.True(atlas.TryGet("near", 200, 40, out var near));
+        Assert.True(atlas.TryGet("small", 16, 16, out var small));
+
+        Assert.Equal(far.Page, near.Page);
+        Assert.NotEqual(small.Page, far.Page);
+        Assert.Equal((256, 128), (atlas.Surface(far.Page).Width, atlas.Surface(far.Page).Height));
+        Assert.Equal((256, 24, 256, 48), (far.Source.Width, far.Source.Height, near.Source.Width, near.Source.Height));
+        Assert.False(far.Source.Intersects(near.Source));
+
+        // The page stays while one of them is drawn and goes once neither is.
+        for (var frame = 0; frame < 1000; frame++)
+        {
+            atlas.TryGet("small", 16, 16, out _);
+            if (frame < 300)
+                atlas.TryGet("near", 200, 40, out _);
+            atlas.EndFrame();
+            if (frame == 800)
+                Assert.Equal(2, atlas.PageCount);
+        }
+
+        Assert.Equal(1, atlas.PageCount);
+    }
+
+    [Fact]
     public void Full_pages_give_way_oldest_first_but_never_one_drawn_this_frame()
     {
         using var atlas = NewAtlas();
