@@ -90,6 +90,17 @@ public abstract class Component
         return Runtime.Sequences.Start(this, routine);
     }
 
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine yielding one
+    /// <see cref="WaitForSeconds"/> would, from pools; <see cref="TimedSteps.Then"/> adds further steps. It stops with
+    /// the component's other sequences. Keep the action in a field so that a run allocates nothing.
+    /// </summary>
+    public TimedSteps After(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return Runtime.Sequences.StartSteps(this, seconds, action);
+    }
+
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine != null && coroutine.Owner == this)

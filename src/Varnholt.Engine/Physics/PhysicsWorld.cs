@@ -131,7 +131,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (collider.World != this)
             return;
-        Teardown(collider);
+        if (collider.OwnBody != null)
+            Park(collider);
+        else
+            Teardown(collider);
         var last = _colliders[^1];
         _colliders[collider.Index] = last;
         last.Index = collider.Index;
@@ -153,6 +156,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         var transform = collider.Transform;
         var host = collider.GameObject.GetComponent<PhysicsBody>();
+        if (host?.AetherBody == null && Unpark(collider))
+            return;
+        collider.DropParked();
         Body body;
         if (host?.AetherBody != null)
         {
@@ -183,12 +189,48 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var fixture = body.CreateFixture(shape);
             fixture.IsSensor = collider.IsTrigger;
+            // Trigger contacts come from the world's own queries (see CollectTriggerContacts). Left in the library's
+            // contact list, a sensor would have its overlap tested there at every step, and that test allocates.
+            if (collider.IsTrigger)
+                fixture.CollidesWith = Category.None;
             fixture.Tag = collider;
             collider.Fixtures.Add(fixture);
         }
 
         _shapes.Clear();
         collider.Host?.ApplyMass();
+    }
+
+    /// <summary>
+    /// Takes a collider's own body out of the world with its shapes, so that switching the collider on again (a
+    /// pooled object coming back) builds nothing; any change of its shape drops the parked body.
+    /// </summary>
+    private void Park(Collider collider)
+    {
+        World.Remove(collider.OwnBody!);
+        collider.ParkedBody = collider.OwnBody;
+        collider.ParkedIn = this;
+        collider.ParkedPixelsPerUnit = _pixelsPerUnit;
+        collider.OwnBody = null;
+    }
+
+    private bool Unpark(Collider collider)
+    {
+        var body = collider.ParkedBody;
+        var transform = collider.Transform;
+        if (body == null || collider.ParkedIn != this || collider.ParkedPixelsPerUnit != _pixelsPerUnit
+            || transform.LossyScale != collider.BuiltScale)
+            return false;
+        collider.ParkedBody = null;
+        collider.ParkedIn = null;
+        World.Add(body);
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        body.SetTransform(new AVector2(position.X / _pixelsPerUnit, position.Y / _pixelsPerUnit), PhysicsMath.ToRadians(rotation));
+        collider.OwnBody = body;
+        collider.SyncedPosition = position;
+        collider.SyncedRotation = rotation;
+        return true;
     }
 
     private void Teardown(Collider collider)
