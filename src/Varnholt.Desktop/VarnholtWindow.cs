@@ -129,6 +129,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
+        // The SVG and Skia code warms up beside the start-up, so the title's first pictures raster at full speed.
+        _ = Task.Run(WarmUpRasterizer);
         var runtime = new EngineRuntime();
         var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
         var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
@@ -164,6 +166,19 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         {
             _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter());
             _autoplay.Install();
+        }
+    }
+
+    private static void WarmUpRasterizer()
+    {
+        try
+        {
+            SvgRasterizer.WarmUp();
+        }
+        catch (Exception error)
+        {
+            // Only a head start: the first real picture reports any lasting problem itself.
+            DevLog.Warning($"Art warm-up failed: {error.Message}");
         }
     }
 
