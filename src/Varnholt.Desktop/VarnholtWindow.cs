@@ -58,6 +58,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private readonly TerminationSignals _signals = new();
     private AutoplayRun? _autoplay;
     private bool _reportWritten;
+    private int _lastFrameDrawCalls;
 
     internal VarnholtWindow(DesktopOptions options)
     {
@@ -232,7 +233,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         _options.Script.Apply(_framesUpdated, _loop.Input, _letterbox);
         _loop.Tick(null);
         // The draw calls are the last drawn frame's: the frame just run is drawn after this.
-        _autoplay?.AfterFrame(_drawContext.LastFrameDrawCalls);
+        _autoplay?.AfterFrame(_lastFrameDrawCalls);
         if (_autoplay is { Finished: true } && !_reportWritten)
         {
             WriteAutoplayReport();
@@ -343,6 +344,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         _drawContext.Begin();
         _loop.Drawer.Draw(_loop.Runtime, _drawContext);
         _drawContext.End();
+        // The device's own count (reset at each Present), as the bench's draw-call probe reads it.
+        _lastFrameDrawCalls = (int)device.Metrics.DrawCount;
     }
 
     /// <summary>Recomputes the view from the back buffer and tells the engine its screen and focus.</summary>

@@ -76,8 +76,10 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         if (!Started || Finished)
             return;
         var now = _wall.Elapsed;
-        var frameMilliseconds = (now - _lastFrame).TotalMilliseconds;
+        var wallGap = (now - _lastFrame).TotalMilliseconds;
         _lastFrame = now;
+        // The frame's real time as the battle's frame-rate counter (and so its analytics) reads it.
+        var frameMilliseconds = _runtime.Time.UnscaledDeltaTime * 1000.0;
         var battle = _current!;
         var controller = Game.LevelManager.LevelController;
 
@@ -113,6 +115,7 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         }
 
         battle.Frames.Add(frameMilliseconds, drawCalls);
+        battle.LongestWallGapMilliseconds = Math.Max(battle.LongestWallGapMilliseconds, wallGap);
         battle.GameSeconds += _runtime.Time.DeltaTime;
         if (++_framesSinceSample >= WorkingSetSampleFrames)
         {

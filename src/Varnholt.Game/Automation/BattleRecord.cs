@@ -26,7 +26,11 @@ public sealed class BattleRecord
     /// <summary>The battle's own frame-rate average, the value its analytics send.</summary>
     public float AnalyticsFps { get; set; }
 
+    /// <summary>Frame times as the engine's clock gives them (the time the battle's frame-rate counter counts), and draw calls.</summary>
     public FrameStatistics Frames { get; } = new();
+
+    /// <summary>Longest wall-clock gap between two frames: a stall the engine's clock cuts to its longest frame still shows here.</summary>
+    public double LongestWallGapMilliseconds { get; set; }
 
     /// <summary>Frames between asking for the battle and its start (loading screen, scene build).</summary>
     public int LoadingFrames { get; set; }
