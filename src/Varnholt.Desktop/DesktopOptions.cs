@@ -26,6 +26,8 @@ internal sealed class DesktopOptions
           --survival-minutes M  with --autoplay: minutes of survival after the campaign, 0 for none (default 10)
           --memory-bound MB   with --autoplay: how far a later battle's peak working set may rise above the first's (default 64)
           --report FILE       with --autoplay: where the JSON report goes (default autoplay-report.json in the data folder)
+          --cold-start FILE   write to FILE the milliseconds from process start to the first frame showing
+                              "Tap to continue", then, 120 frames later, the peak working set, and quit
           --help              show this text
 
         Environment: VARNHOLT_DATA_DIR (player data folder), VARNHOLT_FONT (TTF font file).
@@ -58,6 +60,9 @@ internal sealed class DesktopOptions
     /// <summary>Where the play-through's report goes; null for the data folder.</summary>
     public string? ReportPath { get; private init; }
 
+    /// <summary>Where a cold-start measurement goes; null for a normal start.</summary>
+    public string? ColdStartPath { get; private init; }
+
     /// <summary>Key taps and clicks of a screenshot run.</summary>
     public ScriptedInput Script { get; private init; } = new();
 
@@ -81,6 +86,7 @@ internal sealed class DesktopOptions
         int? fromLevel = null, levels = null;
         double? survivalMinutes = null, memoryBound = null;
         string? report = null;
+        string? coldStart = null;
         for (var i = 0; i < args.Count; i++)
         {
             switch (args[i])
@@ -142,6 +148,9 @@ internal sealed class DesktopOptions
                 case "--report":
                     report = Value(args, ref i);
                     break;
+                case "--cold-start":
+                    coldStart = Value(args, ref i);
+                    break;
                 case "--size":
                     size = ParseSize(Value(args, ref i));
                     break;
@@ -151,9 +160,9 @@ internal sealed class DesktopOptions
         }
 
         if (frames != null && screenshot == null && !help)
-            throw new ArgumentException("--frames and --size only apply with --screenshot FILE (--size also with --autoplay).");
-        if (size != null && screenshot == null && !autoplay && !help)
-            throw new ArgumentException("--frames and --size only apply with --screenshot FILE (--size also with --autoplay).");
+            throw new ArgumentException("--frames and --size only apply with --screenshot FILE (--size also with --autoplay and --cold-start).");
+        if (size != null && screenshot == null && !autoplay && coldStart == null && !help)
+            throw new ArgumentException("--frames and --size only apply with --screenshot FILE (--size also with --autoplay and --cold-start).");
         if ((fromLevel != null || levels != null || survivalMinutes != null || memoryBound != null || report != null) && !autoplay && !help)
             throw new ArgumentException("--from-level, --levels, --survival-minutes, --memory-bound and --report only apply with --autoplay.");
         if (autoplay && (screenshot != null || scene != null || level != null || survival || demo) && !help)
@@ -168,13 +177,15 @@ internal sealed class DesktopOptions
 
         if (!script.IsEmpty && screenshot == null && !help)
             throw new ArgumentException("--press and --click only apply with --screenshot FILE.");
+        if (coldStart != null && (screenshot != null || autoplay || scene != null || level != null || survival || demo) && !help)
+            throw new ArgumentException("--cold-start goes with no other option but --size.");
         if (new[] { scene != null, level != null, survival, demo }.Count(static set => set) > 1 && !help)
             throw new ArgumentException("Use only one of --scene, --level, --survival and --demo.");
         return new DesktopOptions
         {
             ShowHelp = help, Demo = demo, ScreenshotPath = screenshot, Frames = frames ?? 30, Size = size, Scene = scene,
             Level = level, Survival = survival, AutoContinue = autoContinue || screenshot != null || autoplay, Script = script,
-            Autoplay = plan, ReportPath = report,
+            Autoplay = plan, ReportPath = report, ColdStartPath = coldStart,
         };
     }
 

@@ -30,6 +30,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private const int DefaultWidth = 1280;
     private const int DefaultHeight = 720;
     private static readonly TimeSpan UnfocusedFrameTime = TimeSpan.FromSeconds(0.1);
+    private static readonly TimeSpan LoaderFrameBudget = TimeSpan.FromMilliseconds(100);
 
     private readonly DesktopOptions _options;
     private bool _sceneOpened;
@@ -59,6 +60,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private AutoplayRun? _autoplay;
     private bool _reportWritten;
     private int _lastFrameDrawCalls;
+    private ColdStartProbe? _coldStart;
 
     internal VarnholtWindow(DesktopOptions options)
     {
@@ -78,7 +80,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _graphics.PreferredBackBufferHeight = height;
         }
 
-        if (!IsScripted && !IsAutoplay)
+        if (!IsScripted && !IsAutoplay && _coldStart == null)
         {
             _remembered = WindowPlacement.Load(_dataFolder);
             if (_remembered != null)
@@ -89,6 +91,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             }
         }
 
+        if (options.ColdStartPath is { } coldStart)
+            _coldStart = new ColdStartProbe(coldStart);
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Product.Name;
@@ -152,6 +156,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         DialogServices.HasAccelerometer = static () => GamePad.GetState(PlayerIndex.One).IsConnected;
         if (!IsScripted && !IsAutoplay)
             NativeDialog.Platform = new DesktopNativeDialogs(() => Window.Handle, new InGameNativeDialogs());
+        // Start-up steps share frames up to this budget, so the title is ready after a few frames; screenshot
+        // runs keep one step a frame, so their frame numbers land on the same screens every time.
+        if (!IsScripted)
+            GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
@@ -273,6 +281,14 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         base.Draw(gameTime);
     }
 
+    protected override void EndDraw()
+    {
+        base.EndDraw();
+        // The frame is presented: the one drawn after loading is done shows "Tap to continue".
+        if (_coldStart != null && _coldStart.AfterPresent(GameLoader.State == GameLoaderState.Ready))
+            Exit();
+    }
+
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         // A play-through closed early still leaves its report, marked unfinished.
@@ -285,7 +301,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _store = null;
         }
 
-        if (!IsScripted && !IsAutoplay && !_dataFolderUnreadable)
+        if (!IsScripted && !IsAutoplay && _coldStart == null && !_dataFolderUnreadable)
         {
             var position = _graphics.IsFullScreen ? _windowedPosition : Window.Position;
             new WindowPlacement(position?.X, position?.Y, _windowedSize.X, _windowedSize.Y, _graphics.IsFullScreen).Save(_dataFolder);

@@ -109,7 +109,7 @@ public sealed class GameLoader : Component
         yield return WaitForEndOfFrame.Instance;
 
         yield return ActionsRunner.RunCoroutines(p => ReportProgress(0.1f * p), [CreateData, LoadSettings, LoadProgress]);
-        yield return ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), ServiceSteps());
+        yield return ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), ServiceSteps(), GameContext.Current.LoaderFrameBudget);
 
         Done();
         ReportSetAsideLegacyFiles();

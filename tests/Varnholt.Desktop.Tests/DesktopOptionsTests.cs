@@ -55,6 +55,34 @@ public class DesktopOptionsTests
         Assert.Equal(30, options.Frames);
     }
 
+    [Fact]
+    public void A_cold_start_measurement_takes_a_file_and_a_size_and_writes_the_ready_frame_then_the_peak()
+    {
+        var options = DesktopOptions.Parse(["--cold-start", "c.txt", "--size", "1024x768"]);
+        Assert.Equal("c.txt", options.ColdStartPath);
+        Assert.Equal((1024, 768), options.Size);
+
+        var path = Path.Combine(Path.GetTempPath(), $"cold-start-{Guid.NewGuid():N}.txt");
+        try
+        {
+            var probe = new ColdStartProbe(path, titleFrames: 3);
+            Assert.False(probe.AfterPresent(ready: false));
+            Assert.False(probe.AfterPresent(ready: false));
+            Assert.False(probe.AfterPresent(ready: true));
+            Assert.Matches(@"^ready \d+\.\d ms, frame 3\n$", File.ReadAllText(path));
+            Assert.False(probe.AfterPresent(ready: true));
+            Assert.False(probe.AfterPresent(ready: true));
+            Assert.True(probe.AfterPresent(ready: true));
+            var lines = File.ReadAllLines(path);
+            Assert.Matches(@"^peak \d+$", lines[1]);
+            Assert.True(long.Parse(lines[1][5..], System.Globalization.CultureInfo.InvariantCulture) > 0);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
     [Theory]
     [InlineData("--frames 0 --screenshot a.png", "at least 1")]
     [InlineData("--frames ten --screenshot a.png", "whole number")]
@@ -88,6 +116,9 @@ public class DesktopOptionsTests
     [InlineData("--autoplay --level 3", "does not go with")]
     [InlineData("--autoplay --screenshot a.png", "does not go with")]
     [InlineData("--autoplay --frames 5", "only apply with --screenshot")]
+    [InlineData("--cold-start", "needs a value")]
+    [InlineData("--cold-start c.txt --level 3", "no other option but --size")]
+    [InlineData("--cold-start c.txt --screenshot a.png", "no other option but --size")]
     public void Bad_arguments_say_what_is_wrong(string line, string expected)
     {
         var error = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(line.Split(' ')));

@@ -24,7 +24,8 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    internal int LiveIndex = -1;
+    internal LiveSlots LiveSlots;
+    private FrameCalls? _frameCalls;
     internal bool Awoken;
     internal bool Started;
     internal bool DestroyRequested;
@@ -58,6 +59,9 @@ public abstract class Component
     public bool IsActiveAndEnabled => _enabled && !DestroyRequested && GameObject.ActiveInHierarchy;
 
     public bool IsDestroyed { get; internal set; }
+
+    /// <summary>The per-frame calls this component's type overrides.</summary>
+    internal FrameCalls FrameCalls => _frameCalls ??= FrameCallsOf.Get(GetType());
 
     protected internal virtual void Awake() { }
 

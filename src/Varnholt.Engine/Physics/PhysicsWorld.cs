@@ -96,7 +96,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         SyncFromTransforms();
         var gravity = PhysicsMath.ToAether(_gravity);
         for (var i = 0; i < _bodies.Count; i++)
-            _bodies[i].BeforeStep(gravity);
+            _bodies[i].BeforeStep(gravity, deltaSeconds);
         World.Step(deltaSeconds);
 
         // Transform handlers may switch bodies off while the transforms follow.
@@ -162,6 +162,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 PhysicsMath.ToRadians(rotation),
                 collider.IsTrigger ? BodyType.Kinematic : BodyType.Static);
             body.Tag = collider;
+            // Moving bodies sweep against it only while they go fast (see PhysicsBody).
+            body.IgnoreCCD = true;
             collider.OwnBody = body;
             collider.SyncedPosition = position;
             collider.SyncedRotation = rotation;

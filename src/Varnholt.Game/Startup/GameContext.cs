@@ -105,6 +105,12 @@ public sealed partial class GameContext
 
     public bool LoaderStandalone { get; set; }
 
+    /// <summary>
+    /// How long the start-up's service steps may run in one frame before the next frame is drawn; zero runs
+    /// one step a frame. A window sets it so the title is ready in a few frames.
+    /// </summary>
+    public TimeSpan LoaderFrameBudget { get; set; }
+
     public bool ProgressMismatchReported { get; set; }
 
     /// <summary>The scenes service's state, shared by every instance of it in this run.</summary>

@@ -80,6 +80,28 @@ public class SequenceHelperTests
     }
 
     [Fact]
+    public void ActionsRunner_with_a_frame_budget_runs_steps_in_order_until_the_budget_is_spent()
+    {
+        var progress = new List<float>();
+        var frames = new List<(int Step, long Frame)>();
+        Action Step(int index, int sleepMilliseconds) => () =>
+        {
+            frames.Add((index, _host.Runtime.Time.FrameCount));
+            if (sleepMilliseconds > 0)
+                Thread.Sleep(sleepMilliseconds);
+        };
+        // Quick steps share a frame; the slow third spends the budget, so the fourth waits for the next frame,
+        // and a slow step alone in its frame still runs.
+        var steps = new[] { Step(1, 0), Step(2, 0), Step(3, 60), Step(4, 60), Step(5, 0) };
+        var run = _owner.StartCoroutine(ActionsRunner.Run(progress.Add, steps, TimeSpan.FromMilliseconds(40)));
+        _host.RunFrames(4);
+
+        Assert.True(run.IsDone);
+        Assert.Equal(new[] { 0.2f, 0.4f, 0.6f, 0.8f, 1f }, progress);
+        Assert.Equal(new[] { (1, 0L), (2, 0L), (3, 0L), (4, 1L), (5, 2L) }, frames);
+    }
+
+    [Fact]
     public void TimeScaler_suspend_resume_and_reset()
     {
         var time = _host.Runtime.Time;

@@ -56,6 +56,42 @@ public sealed class GameLoaderStandaloneTests : IDisposable
         Assert.Equal(GameMode.Survival, Game.ModeManager.Mode);
     }
 
+    [Fact]
+    public void With_a_frame_budget_the_title_is_ready_within_a_few_frames_and_a_battle_plays_with_its_sounds()
+    {
+        var shell = _shell;
+        Startup.GameContext.Of(shell.Host.Runtime).LoaderFrameBudget = TimeSpan.FromSeconds(1);
+
+        Assert.True(shell.Host.RunUntil(() => GameLoader.State == GameLoaderState.Ready, 8), "the title took more than 8 frames");
+        Assert.Equal("Tap to continue", shell.Loader.TapToContinue!.Text!.Value);
+        Assert.True(shell.Loader.Roots.Single().ActiveSelf);
+        Assert.NotNull(Dialogs.SettingsDialog);
+        Assert.NotNull(Game.Scenes);
+
+        Game.Progress.DemoMode = false;
+        GameLoaderStandalone.StartBattle(GameMode.Campaign, 3);
+        Assert.True(shell.Host.RunUntil(() =>
+        {
+            if (shell.LoadingScreen.IsWaitingForTap)
+                shell.LoadingScreen.OnBackgroundClick();
+            return !Game.Scenes.Loading && !shell.LoadingScreen.IsVisible;
+        }, 900), "the battle did not load");
+        Assert.True(shell.Host.RunUntil(() => Game.LevelManager.LevelController?.Activated == true, 600));
+        // The clips are synthesized on loading threads: give them real time.
+        for (var deadline = DateTime.UtcNow.AddSeconds(30); !Game.SoundManager.IsReady && DateTime.UtcNow < deadline;)
+        {
+            shell.Host.RunFrame();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(Game.SoundManager.IsReady);
+        var music = Game.SoundManager.GetSource(Music.Level);
+        Assert.NotNull(music?.Clip);
+        Assert.True(music!.Clip!.FrameCount > 0);
+        Assert.All(new[] { Sound.ButtonClick, Sound.Error, Sound.DialogSwishIn, Sound.DialogSwishOut },
+            sound => Assert.NotNull(Game.SoundManager.GetSource(sound)?.Clip));
+    }
+
     [Theory]
     [InlineData(GameMode.Campaign, 0)]
     [InlineData((GameMode)9, 1)]

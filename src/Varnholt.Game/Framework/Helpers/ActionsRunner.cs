@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using Varnholt.Engine.Sequences;
 
 namespace Varnholt.Game.Framework.Helpers;
@@ -6,10 +7,17 @@ namespace Varnholt.Game.Framework.Helpers;
 /// <summary>Runs steps one frame apart, reporting the share done after each.</summary>
 public static class ActionsRunner
 {
-    public static IEnumerator Run(Action<float> progress, Action[] actions)
+    public static IEnumerator Run(Action<float> progress, Action[] actions) => Run(progress, actions, TimeSpan.Zero);
+
+    /// <summary>
+    /// Runs the steps in order, reporting the share done after each. With a <paramref name="frameBudget"/> above
+    /// zero, further steps follow in the same frame while the frame's steps have taken less than the budget;
+    /// every frame runs at least one step.
+    /// </summary>
+    public static IEnumerator Run(Action<float> progress, Action[] actions, TimeSpan frameBudget)
     {
         ArgumentNullException.ThrowIfNull(actions);
-        return RunSteps(progress, actions);
+        return frameBudget > TimeSpan.Zero ? RunBudgeted(progress, actions, frameBudget) : RunSteps(progress, actions);
     }
 
     public static IEnumerator RunCoroutines(Action<float> progress, Func<IEnumerator>[] actions)
@@ -25,6 +33,20 @@ public static class ActionsRunner
             actions[i]();
             progress?.Invoke((i + 1) / (float)actions.Length);
             yield return WaitForEndOfFrame.Instance;
+        }
+    }
+
+    private static IEnumerator RunBudgeted(Action<float> progress, Action[] actions, TimeSpan frameBudget)
+    {
+        var frame = Stopwatch.StartNew();
+        for (var i = 0; i < actions.Length; i++)
+        {
+            actions[i]();
+            progress?.Invoke((i + 1) / (float)actions.Length);
+            if (frame.Elapsed < frameBudget && i + 1 < actions.Length)
+                continue;
+            yield return WaitForEndOfFrame.Instance;
+            frame.Restart();
         }
     }
 

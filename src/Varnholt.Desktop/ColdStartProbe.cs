@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using System.Globalization;
+using Varnholt.Engine.Diagnostics;
+
+namespace Varnholt.Desktop;
+
+/// <summary>
+/// Measures a cold start: the time from process start to the first presented frame with the title ready,
+/// then the peak working set after the title has shown for a while. Both lines go to a file.
+/// </summary>
+internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartProbe.DefaultTitleFrames)
+{
+    public const int DefaultTitleFrames = 120;
+
+    private int _frames;
+    private int _titleFrames = -1;
+
+    /// <summary>Call after each present; true once the measurement is written and the run may end.</summary>
+    public bool AfterPresent(bool ready)
+    {
+        _frames++;
+        if (!ready)
+            return false;
+        using var process = Process.GetCurrentProcess();
+        if (_titleFrames < 0)
+        {
+            _titleFrames = 0;
+            var milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
+            Write(string.Create(CultureInfo.InvariantCulture, $"ready {milliseconds:F1} ms, frame {_frames}\n"), append: false);
+            return false;
+        }
+
+        if (++_titleFrames < titleFrames)
+            return false;
+        process.Refresh();
+        var managed = GC.GetGCMemoryInfo();
+        Write(string.Create(CultureInfo.InvariantCulture,
+            $"peak {process.PeakWorkingSet64}\nnow {process.WorkingSet64}\nmanaged {GC.GetTotalMemory(false)} heap {managed.HeapSizeBytes} committed {managed.TotalCommittedBytes}\n"), append: true);
+        return true;
+    }
+
+    private void Write(string line, bool append)
+    {
+        try
+        {
+            if (append)
+                File.AppendAllText(path, line);
+            else
+                File.WriteAllText(path, line);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            DevLog.Error($"Cold-start figures not written to '{path}': {error.Message}");
+        }
+    }
+}
