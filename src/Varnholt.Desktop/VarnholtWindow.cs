@@ -163,7 +163,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
-            _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter());
+            _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter())
+            {
+                RastersPlaced = () => _drawContext.Atlas.Placed,
+            };
             _autoplay.Install();
         }
     }

@@ -58,6 +58,9 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Rasters held.</summary>
     public int Count => _entries.Count;
 
+    /// <summary>Rasters placed since the atlas was made, each one a rasterization where there are pixels; a steady screen adds none.</summary>
+    public long Placed { get; private set; }
+
     /// <summary>Page slots in use (packed pages and pages of one raster).</summary>
     public int PageCount
     {
@@ -119,6 +122,7 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         region = Place(key.Item2, key.Item3, image);
+        Placed++;
         _entries[key] = new Entry(region) { LastUsed = _frame };
         _pages[region.Page]!.Live++;
         _pages[region.Page]!.LastUsed = _frame;

@@ -136,6 +136,7 @@ public sealed class AutoplayReport
         json.WriteNumber("bytesAllocated", battle.BytesAllocated);
         json.WriteNumber("bytesPerFrame", battle.Frames.Frames == 0 ? 0 : battle.BytesAllocated / battle.Frames.Frames);
         json.WriteNumber("playerBytesAllocated", battle.PlayerBytesAllocated);
+        json.WriteNumber("rastersPlaced", battle.RastersPlaced);
         json.WriteNumber("gen0Collections", battle.Gen0Collections);
         json.WriteNumber("gen1Collections", battle.Gen1Collections);
         json.WriteNumber("gen2Collections", battle.Gen2Collections);

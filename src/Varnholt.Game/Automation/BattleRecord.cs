@@ -41,6 +41,9 @@ public sealed class BattleRecord
     /// <summary>Bytes the automatic player allocated deciding what to press.</summary>
     public long PlayerBytesAllocated { get; set; }
 
+    /// <summary>Art rastered into the atlas during the battle: new art and sizes, never the same art frame after frame.</summary>
+    public long RastersPlaced { get; set; }
+
     public int Gen0Collections { get; set; }
 
     public int Gen1Collections { get; set; }

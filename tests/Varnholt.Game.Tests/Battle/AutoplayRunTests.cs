@@ -51,6 +51,7 @@ public sealed class AutoplayRunTests
 
     private AutoplayReport Play(AutoplayRun run, Action<int>? eachFrame = null)
     {
+        run.RastersPlaced = () => _draw.Atlas!.Placed;
         run.Install();
         run.Begin();
         var limit = (int)(60 * 60 / FrameSeconds);
@@ -106,6 +107,8 @@ public sealed class AutoplayRunTests
             if (battle.Mode == GameMode.Campaign)
                 Assert.InRange(battle.AnalyticsFps, frames.MeanFps - 1, frames.MeanFps + 1);
             Assert.True(battle.LongestWallGapMilliseconds > 0, battle.Name);
+            // New art and sizes only: far fewer than one a frame, which would be the atlas rastering again and again.
+            Assert.InRange(battle.RastersPlaced, battle == report.Battles[0] ? 1 : 0, 200);
             Assert.True(battle.BytesAllocated > 0 && battle.PeakWorkingSetBytes > 0, battle.Name);
             Assert.True(battle.PlayerBytesAllocated > 0, battle.Name);
         }
@@ -118,6 +121,7 @@ public sealed class AutoplayRunTests
         Assert.Equal(report.Battles[0].Outcome, battles[0].GetProperty("outcome").GetString());
         Assert.True(battles[1].GetProperty("frameMsP99").GetDouble() > 0);
         Assert.InRange(battles[1].GetProperty("frameRateMean").GetDouble(), 29.9, 30.1);
+        Assert.Equal(report.Battles[0].RastersPlaced, battles[0].GetProperty("rastersPlaced").GetInt64());
         var summary = json.RootElement.GetProperty("summary");
         Assert.Equal(0, summary.GetProperty("errorCount").GetInt32());
         Assert.Equal(3, summary.GetProperty("battles").GetInt32());
