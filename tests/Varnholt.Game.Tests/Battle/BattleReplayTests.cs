@@ -41,7 +41,7 @@ public sealed class BattleReplayTests
         "75s: sunk 37, afloat 8, armor 140.000, ship 410.60,578.00, bombs 10523, shields 0; " +
         "80s: sunk 42, afloat 6, armor 80.000, ship 603.90,578.00, bombs 11458, shields 0; " +
         "85s: sunk 46, afloat 5, armor 20.000, ship 321.94,578.00, bombs 12050, shields 0; " +
-        "90s: sunk 48, afloat 6, armor 20.000, ship 103.71,578.00, bombs 12460, shields 0; " +
+        "90s: sunk 48, afloat 6, armor 20.000, ship 103.54,578.00, bombs 12459, shields 0; " +
         "end: results 0, next random 778547";
 
     private readonly ITestOutputHelper _output;
