@@ -37,6 +37,9 @@ public abstract class Collider : Component
     internal Vector3 SyncedPosition;
     internal float SyncedRotation;
 
+    // The transform's world version when the physics world last compared it; unchanged and clean means unmoved.
+    internal int SyncedWorldVersion = -1;
+
     /// <summary>A trigger reports contacts and never pushes; a solid collider blocks the physics body.</summary>
     public bool IsTrigger
     {

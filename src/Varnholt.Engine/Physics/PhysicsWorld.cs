@@ -259,6 +259,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var collider = _colliders[i];
             var transform = collider.Transform;
+            if (!transform.IsWorldDirty && transform.WorldVersion == collider.SyncedWorldVersion)
+                continue;
             if (transform.LossyScale != collider.BuiltScale)
             {
                 Rebuild(collider);
@@ -269,6 +271,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             var position = transform.Position;
             var rotation = transform.Rotation;
+            collider.SyncedWorldVersion = transform.WorldVersion;
             if (position == collider.SyncedPosition && rotation == collider.SyncedRotation)
                 continue;
             collider.OwnBody.SetTransform(
