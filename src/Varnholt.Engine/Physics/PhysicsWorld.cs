@@ -20,7 +20,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<Shape> _shapes = new();
     private readonly TriggerTracker _triggers = new();
     private const int MaxParkedBodies = 4;
-    private readonly QueryReportFixtureDelegate _queryReport;
+    private readonly RankedProxies _proxies = new();
+    private int[] _candidates = new int[64];
     private Vector2 _gravity = new(0, -9.81f);
     private float _pixelsPerUnit = 100f;
     private int _lastColliderId;
@@ -30,7 +31,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private PhysicsWorld()
     {
         World = new World(PhysicsMath.ToAether(_gravity));
-        _queryReport = ReportCandidate;
     }
 
     /// <summary>The physics world of <paramref name="runtime"/>, created and attached on first use.</summary>
@@ -83,6 +83,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
     public int TriggerContactCount => _triggers.TouchingCount;
 
     internal World World { get; }
+
+    /// <summary>The colliders in the order their contacts are collected.</summary>
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The touching pairs the last step found, in the order found.</summary>
+    internal IReadOnlyList<ColliderPair> LastFoundPairs => _triggers.LastFound;
 
     /// <summary>True when the last step found the two colliders touching and neither left since.</summary>
     public bool AreTouching(Collider a, Collider b)
@@ -348,8 +354,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     // ---- trigger contacts ----
 
+    // Each trigger fixture meets the proxies a query of the library's tree with its bounds would report, in the same
+    // order (see RankedProxies), so contacts are found, entered and left in the same order as by such queries.
     private void CollectTriggerContacts()
     {
+        _proxies.Take(World);
+        if (_candidates.Length < _proxies.Count)
+            _candidates = new int[Math.Max(_proxies.Count, _candidates.Length * 2)];
         _triggers.BeginCollect();
         foreach (var collider in _colliders)
         {
@@ -364,7 +375,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 for (var child = 0; child < fixture.Shape.ChildCount; child++)
                 {
                     fixture.Shape.ComputeAABB(out var bounds, ref transform, child);
-                    World.QueryAABB(_queryReport, ref bounds);
+                    var found = _proxies.Find(bounds, _candidates);
+                    for (var i = 0; i < found; i++)
+                        ReportCandidate(_proxies.FixtureAt(_candidates[i]));
                 }
             }
         }
@@ -374,15 +387,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _triggers.FinishCollect();
     }
 
-    private bool ReportCandidate(Fixture candidate)
+    private void ReportCandidate(Fixture candidate)
     {
         if (candidate.Tag is not Collider other || _queryCollider == null || _queryFixture == null)
-            return true;
+            return;
         if (other == _queryCollider || other.GameObject == _queryCollider.GameObject)
-            return true;
+            return;
         var pair = new ColliderPair(_queryCollider, other);
         if (!_triggers.WasFound(pair) && ShapeOverlap.Test(_queryFixture, candidate))
             _triggers.Found(pair);
-        return true;
     }
 }

@@ -9,7 +9,8 @@ namespace Varnholt.Engine.Rendering;
 /// one-pixel border copied from its edges (filtering never reads a neighbour). The first page of small art holds a
 /// white block for solid rectangles. Any art path is taken as it comes; nothing is registered up front.
 /// <para>Rasters no frame has used for a while are released; a page left empty is reused. When every
-/// page is full, the page used longest ago (never one drawn this frame) is emptied; a raster too big for
+/// page is full, the page used longest ago is emptied if no frame has drawn from it for a second, and
+/// otherwise an extra page is added, to go again once empty; a raster too big for
 /// a page (the scrolling backgrounds of a large window) packs with others of its kind on pages as wide
 /// or high as it needs, so the layers drawn one after another share a page; a raster arriving with every
 /// page busy this frame gets a page of its own.</para>
@@ -21,6 +22,13 @@ public sealed class SpriteAtlas : IDisposable
 
     /// <summary>Packed pages kept before old ones are emptied for new rasters.</summary>
     public const int MaxPackedPages = 4;
+
+    /// <summary>
+    /// Frames a page must have gone undrawn before it is emptied for new rasters. Art drawn within the last
+    /// second gets an extra page instead (released once empty), so a screen needing more than
+    /// <see cref="MaxPackedPages"/> pages never rasters the same art again frame after frame.
+    /// </summary>
+    public const int RecentFrames = 60;
 
     private const int UnusedFramesBeforeRelease = 600;
     private const int Gutter = 1;
@@ -49,6 +57,9 @@ public sealed class SpriteAtlas : IDisposable
 
     /// <summary>Rasters held.</summary>
     public int Count => _entries.Count;
+
+    /// <summary>Rasters placed since the atlas was made, each one a rasterization where there are pixels; a steady screen adds none.</summary>
+    public long Placed { get; private set; }
 
     /// <summary>Page slots in use (packed pages and pages of one raster).</summary>
     public int PageCount
@@ -111,6 +122,7 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         region = Place(key.Item2, key.Item3, image);
+        Placed++;
         _entries[key] = new Entry(region) { LastUsed = _frame };
         _pages[region.Page]!.Live++;
         _pages[region.Page]!.LastUsed = _frame;
@@ -186,12 +198,10 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         int target;
-        if (packedPages < MaxPackedPages)
-            target = AddPackedPage(wide);
-        else if (oldest >= 0)
+        if (packedPages >= MaxPackedPages && oldest >= 0 && _frame - _pages[oldest]!.LastUsed >= RecentFrames)
             target = EvictAndReuse(oldest);
         else
-            return PlaceAlone(width, height, image);
+            target = AddPackedPage(wide);
 
         return _pages[target]!.Packer!.TryPack(padded.X, padded.Y, out var fresh)
             ? Write(target, fresh, gutter, image)
@@ -263,14 +273,15 @@ public sealed class SpriteAtlas : IDisposable
         foreach (var key in _dropped)
             _entries.Remove(key);
         _pages[page]!.Live = 0;
-        Empty(page);
+        Empty(page, keep: true);
         return page;
     }
 
-    private void Empty(int index)
+    private void Empty(int index, bool keep = false)
     {
         var page = _pages[index]!;
-        if (page.Packer == null || page.Oversize)
+        // One-raster pages, oversize pages and packed pages beyond the usual number go; the others are reused.
+        if (page.Packer == null || page.Oversize || (!keep && index != _whitePage && PackedPages() > MaxPackedPages))
         {
             page.Surface.Dispose();
             _pages[index] = null;
@@ -292,6 +303,14 @@ public sealed class SpriteAtlas : IDisposable
         page.Surface.Write(area, pixels);
         // The centre texel: bilinear filtering around it reads only white.
         _white = new AtlasRegion(index, new Rectangle(area.X + WhiteSize / 2, area.Y + WhiteSize / 2, 1, 1));
+    }
+
+    private int PackedPages()
+    {
+        var count = 0;
+        foreach (var page in _pages)
+            count += page is { Packer: not null, Oversize: false } ? 1 : 0;
+        return count;
     }
 
     private int FreeSlot()

@@ -9,6 +9,18 @@ public sealed class SvgRasterizer
     /// <summary>Largest edge a raster may have.</summary>
     public const int MaxEdge = 4096;
 
+    private static readonly byte[] WarmUpArt = System.Text.Encoding.UTF8.GetBytes(
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"8\" height=\"8\" viewBox=\"0 0 8 8\">"
+        + "<defs><linearGradient id=\"g\" x1=\"0\" y1=\"0\" x2=\"0\" y2=\"1\"><stop offset=\"0\" stop-color=\"#123\"/>"
+        + "<stop offset=\"1\" stop-color=\"#abc\" stop-opacity=\"0.5\"/></linearGradient></defs>"
+        + "<rect width=\"8\" height=\"8\" fill=\"url(#g)\"/><path d=\"M1 1 L7 4 Q4 7 1 7 Z\" fill=\"#fff\" stroke=\"#000\"/></svg>");
+
+    /// <summary>
+    /// Loads and runs the SVG and Skia code once on a tiny picture, so the first real picture does not pay for it.
+    /// Meant for a worker thread while the window starts.
+    /// </summary>
+    public static void WarmUp() => new SvgRasterizer().Rasterize(WarmUpArt, 8, 8, "warm-up");
+
     public RasterImage Rasterize(byte[] svg, int width, int height, string path = "svg")
     {
         ArgumentNullException.ThrowIfNull(svg);
