@@ -63,6 +63,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     internal VarnholtWindow(DesktopOptions options)
     {
+        // The SVG and Skia code warms up while the window and the start-up come up, so the title's first
+        // pictures raster at full speed.
+        if (!options.Demo)
+            _ = Task.Run(WarmUpRasterizer);
         _options = options;
         _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
@@ -129,8 +133,6 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        // The SVG and Skia code warms up beside the start-up, so the title's first pictures raster at full speed.
-        _ = Task.Run(WarmUpRasterizer);
         var runtime = new EngineRuntime();
         var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
         var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
