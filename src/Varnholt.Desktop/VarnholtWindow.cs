@@ -163,6 +163,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         // runs keep one step a frame, so their frame numbers land on the same screens every time.
         if (!IsScripted)
             GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
+        GameContext.Of(runtime).CompactAfterSoundLoad = true;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {

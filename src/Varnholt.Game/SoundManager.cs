@@ -254,6 +254,12 @@ public sealed class SoundManager : Component
 
         _ready = true;
         Log.Message("Sound resources loaded");
+        if (Startup.GameContext.Current.CompactAfterSoundLoad)
+        {
+            // Synthesis leaves tens of megabytes of spent buffers behind; they go back to the system once, here.
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     private IEnumerator PlayOnceReady(Music music, bool fade, float delay)
