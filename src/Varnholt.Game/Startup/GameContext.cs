@@ -111,7 +111,7 @@ public sealed partial class GameContext
     /// </summary>
     public TimeSpan LoaderFrameBudget { get; set; }
 
-    /// <summary>The memory the synthesis used is returned once the sounds are loaded (the window asks for it; tests do not).</summary>
+    /// <summary>The memory a music track's synthesis used is returned once the track is loaded (the window asks for it; tests do not).</summary>
     public bool CompactAfterSoundLoad { get; set; }
 
     public bool ProgressMismatchReported { get; set; }
