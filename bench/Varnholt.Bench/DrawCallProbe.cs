@@ -7,7 +7,7 @@ namespace Varnholt.Bench;
 
 /// <summary>
 /// Counts what the GPU is asked for in a busy level-200 battle frame: MonoGame's own draw-call and
-/// texture counters, beside the sprites drawn. Run with <c>--draw-calls</c>.
+/// texture counters, beside the sprites drawn, with the key labels the window shows. Run with <c>--draw-calls</c>.
 /// </summary>
 public static class DrawCallProbe
 {
@@ -19,6 +19,8 @@ public static class DrawCallProbe
         using var drawContext = new MonoGameDrawContext(game.GraphicsDevice, sprites, fonts);
         var host = new HeadlessHost(1280, 720, 1f / 60f);
         host.Runtime.Services.Set<IDrawContext>(drawContext);
+        // As in the desktop window, a keyboard is present: each touch button carries its key's label.
+        GameContext.Of(host.Runtime).HasKeyboard = static () => true;
         var battle = new BusyBattle(host);
         battle.Warm(40f);
         long calls = 0, sprites2 = 0, textures = 0;

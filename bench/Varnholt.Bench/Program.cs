@@ -12,9 +12,9 @@ internal static class Program
             return;
         }
 
-        if (args is ["--simulate", var seconds])
+        if (args is ["--simulate", var seconds, ..] && args.Skip(2).All(arg => arg == "--allocations"))
         {
-            SimulationProbe.Run(float.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture));
+            SimulationProbe.Run(float.Parse(seconds, System.Globalization.CultureInfo.InvariantCulture), args.Length > 2);
             return;
         }
 

@@ -59,6 +59,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private readonly TerminationSignals _signals = new();
     private AutoplayRun? _autoplay;
     private bool _reportWritten;
+    private int _lastFrameDrawCalls;
     private ColdStartProbe? _coldStart;
 
     internal VarnholtWindow(DesktopOptions options)
@@ -167,7 +168,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
-            _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter());
+            _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter())
+            {
+                RastersPlaced = () => _drawContext.Atlas.Placed,
+            };
             _autoplay.Install();
         }
     }
@@ -258,7 +262,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         _options.Script.Apply(_framesUpdated, _loop.Input, _letterbox);
         _loop.Tick(null);
         // The draw calls are the last drawn frame's: the frame just run is drawn after this.
-        _autoplay?.AfterFrame(_drawContext.LastFrameDrawCalls);
+        _autoplay?.AfterFrame(_lastFrameDrawCalls);
         if (_autoplay is { Finished: true } && !_reportWritten)
         {
             WriteAutoplayReport();
@@ -377,6 +381,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         _drawContext.Begin();
         _loop.Drawer.Draw(_loop.Runtime, _drawContext);
         _drawContext.End();
+        // The device's own count (reset at each Present), as the bench's draw-call probe reads it.
+        _lastFrameDrawCalls = (int)device.Metrics.DrawCount;
     }
 
     /// <summary>Recomputes the view from the back buffer and tells the engine its screen and focus.</summary>

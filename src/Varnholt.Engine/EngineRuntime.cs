@@ -18,7 +18,11 @@ public sealed class EngineRuntime
     // knows its runtime; each test's flow keeps its own.
     private static readonly AsyncLocal<EngineRuntime?> CurrentRuntime = new();
 
-    private readonly List<Component?> _live = new();
+    // Every live component, and the subsequences of those whose type overrides each per-frame call.
+    private readonly LiveList _live = new(0);
+    private readonly LiveList _fixedUpdates = new(1);
+    private readonly LiveList _updates = new(2);
+    private readonly LiveList _lateUpdates = new(3);
     private readonly List<Component> _pendingStart = new();
     private readonly List<Component> _pendingAwake = new();
     private readonly List<GameObject> _destroyObjects = new();
@@ -26,7 +30,6 @@ public sealed class EngineRuntime
     private readonly List<IFixedStepSystem> _fixedSystems = new();
     private readonly Stack<List<Component>> _componentLists = new();
     private readonly Stack<List<Core.Transform>> _childLists = new();
-    private int _liveHoles;
     private int _suspendAwake;
 
     public EngineRuntime()
@@ -72,7 +75,7 @@ public sealed class EngineRuntime
 
     internal void StructureChanged() => StructureVersion++;
 
-    public int LiveComponentCount => _live.Count - _liveHoles;
+    public int LiveComponentCount => _live.Count;
 
     /// <summary>Raised at the start of each frame, after time advanced (hosts feed input here).</summary>
     public event Action? FrameStarted;
@@ -94,9 +97,9 @@ public sealed class EngineRuntime
 
         RunFixedSteps();
         RunStarts();
-        ForEachLive(static c => c.Update());
+        ForEachLive(_updates, static c => c.Update());
         Sequences.StepFrame();
-        ForEachLive(static c => c.LateUpdate());
+        ForEachLive(_lateUpdates, static c => c.LateUpdate());
         Sequences.StepEndOfFrame();
         FlushDestroyed();
         CompactLive();
@@ -115,7 +118,7 @@ public sealed class EngineRuntime
             try
             {
                 RunStarts();
-                ForEachLive(static c => c.FixedUpdate());
+                ForEachLive(_fixedUpdates, static c => c.FixedUpdate());
                 foreach (var system in _fixedSystems)
                     system.FixedStep(step);
                 Sequences.StepFixed();
@@ -146,12 +149,12 @@ public sealed class EngineRuntime
         _pendingStart.RemoveAll(static c => c.Started || c.IsDestroyed);
     }
 
-    private void ForEachLive(Action<Component> call)
+    private static void ForEachLive(LiveList list, Action<Component> call)
     {
-        var count = _live.Count;
+        var count = list.Length;
         for (var i = 0; i < count; i++)
         {
-            var component = _live[i];
+            var component = list[i];
             if (component == null || !component.Started || component.DestroyRequested)
                 continue;
             Invoke(component, call);
@@ -214,7 +217,7 @@ public sealed class EngineRuntime
         if (_suspendAwake > 0 && !component.Awoken)
             return;
         var shouldLive = component.IsActiveAndEnabled && !component.IsDestroyed;
-        var isLive = component.LiveIndex >= 0;
+        var isLive = component.LiveSlots[0] > 0;
         if (shouldLive == isLive)
             return;
         if (shouldLive)
@@ -227,17 +230,14 @@ public sealed class EngineRuntime
                     return;
             }
 
-            component.LiveIndex = _live.Count;
-            _live.Add(component);
+            AddLive(component);
             if (!component.Started)
                 _pendingStart.Add(component);
             Invoke(component, static c => c.OnEnable());
         }
         else
         {
-            _live[component.LiveIndex] = null;
-            component.LiveIndex = -1;
-            _liveHoles++;
+            RemoveLive(component);
             component.StopAllCoroutines();
             Invoke(component, static c => c.OnDisable());
         }
@@ -274,22 +274,32 @@ public sealed class EngineRuntime
         _childLists.Push(list);
     }
 
+    private void AddLive(Component component)
+    {
+        _live.Add(component);
+        var calls = component.FrameCalls;
+        if ((calls & FrameCalls.FixedUpdate) != 0)
+            _fixedUpdates.Add(component);
+        if ((calls & FrameCalls.Update) != 0)
+            _updates.Add(component);
+        if ((calls & FrameCalls.LateUpdate) != 0)
+            _lateUpdates.Add(component);
+    }
+
+    private void RemoveLive(Component component)
+    {
+        _live.Remove(component);
+        _fixedUpdates.Remove(component);
+        _updates.Remove(component);
+        _lateUpdates.Remove(component);
+    }
+
     private void CompactLive()
     {
-        if (_liveHoles == 0)
-            return;
-        var write = 0;
-        for (var read = 0; read < _live.Count; read++)
-        {
-            var component = _live[read];
-            if (component == null)
-                continue;
-            component.LiveIndex = write;
-            _live[write++] = component;
-        }
-
-        _live.RemoveRange(write, _live.Count - write);
-        _liveHoles = 0;
+        _live.Compact();
+        _fixedUpdates.Compact();
+        _updates.Compact();
+        _lateUpdates.Compact();
     }
 
     // ---- destruction ----
@@ -354,11 +364,9 @@ public sealed class EngineRuntime
     private void DestroyComponent(Component component)
     {
         component.DestroyRequested = true;
-        if (component.LiveIndex >= 0)
+        if (component.LiveSlots[0] > 0)
         {
-            _live[component.LiveIndex] = null;
-            component.LiveIndex = -1;
-            _liveHoles++;
+            RemoveLive(component);
             component.StopAllCoroutines();
             Invoke(component, static c => c.OnDisable());
         }

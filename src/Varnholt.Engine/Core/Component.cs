@@ -24,7 +24,8 @@ public abstract class Component
 {
     private bool _enabled = true;
 
-    internal int LiveIndex = -1;
+    internal LiveSlots LiveSlots;
+    private FrameCalls? _frameCalls;
     internal bool Awoken;
     internal bool Started;
     internal bool DestroyRequested;
@@ -59,6 +60,9 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The per-frame calls this component's type overrides.</summary>
+    internal FrameCalls FrameCalls => _frameCalls ??= FrameCallsOf.Get(GetType());
+
     protected internal virtual void Awake() { }
 
     protected internal virtual void OnEnable() { }
@@ -84,6 +88,17 @@ public abstract class Component
     {
         ArgumentNullException.ThrowIfNull(routine);
         return Runtime.Sequences.Start(this, routine);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine yielding one
+    /// <see cref="WaitForSeconds"/> would, from pools; <see cref="TimedSteps.Then"/> adds further steps. It stops with
+    /// the component's other sequences. Keep the action in a field so that a run allocates nothing.
+    /// </summary>
+    public TimedSteps After(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return Runtime.Sequences.StartSteps(this, seconds, action);
     }
 
     public void StopCoroutine(Coroutine? coroutine)

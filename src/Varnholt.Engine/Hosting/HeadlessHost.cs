@@ -8,6 +8,8 @@ namespace Varnholt.Engine.Hosting;
 /// <summary>
 /// The engine loop with a stepped clock, scripted pointer and keys and no GPU. Each frame advances
 /// exactly <see cref="FrameSeconds"/>. Pointer positions are screen pixels, origin top-left.
+/// <para>There is no pointer over the screen until the script first moves or presses it, so a simulation that
+/// never points spends nothing on hit tests.</para>
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -20,6 +22,7 @@ public sealed class HeadlessHost
         Runtime.Screen.Height = height;
         FrameSeconds = frameSeconds;
         Loop = new EngineLoop(Runtime, _clock);
+        Loop.Input.PointerPresent = false;
     }
 
     public EngineRuntime Runtime { get; }
@@ -63,7 +66,11 @@ public sealed class HeadlessHost
         return condition();
     }
 
-    public void PointerMove(float x, float y) => Loop.Input.PointerPosition = new Vector2(x, y);
+    public void PointerMove(float x, float y)
+    {
+        Loop.Input.PointerPosition = new Vector2(x, y);
+        Loop.Input.PointerPresent = true;
+    }
 
     public void PointerDown(float x, float y)
     {

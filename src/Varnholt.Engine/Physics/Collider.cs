@@ -29,6 +29,9 @@ public abstract class Collider : Component
     internal int Index = -1;
     internal PhysicsWorld? World;
     internal Body? OwnBody;
+    internal Body? ParkedBody;
+    internal PhysicsWorld? ParkedIn;
+    internal float ParkedPixelsPerUnit;
     internal PhysicsBody? Host;
     internal Vector3 BuiltScale;
     internal Vector3 SyncedPosition;
@@ -71,8 +74,23 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);
 
-    /// <summary>Rebuilds the shape after one of its values changed.</summary>
-    private protected void ShapeChanged() => World?.Rebuild(this);
+    /// <summary>Rebuilds the shape after one of its values changed (a parked shape is dropped, see PhysicsWorld).</summary>
+    private protected void ShapeChanged()
+    {
+        if (World != null)
+            World.Rebuild(this);
+        else
+            DropParked();
+    }
+
+    internal void DropParked()
+    {
+        if (ParkedBody == null)
+            return;
+        ParkedBody = null;
+        ParkedIn = null;
+        Fixtures.Clear();
+    }
 
     /// <summary>
     /// Adds the shapes in the body's frame: local values times <paramref name="scale"/> (the lossy scale over

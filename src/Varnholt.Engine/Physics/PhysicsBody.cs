@@ -2,6 +2,7 @@ using Microsoft.Xna.Framework;
 using nkast.Aether.Physics2D.Dynamics;
 using Varnholt.Engine.Core;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using PTransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Varnholt.Engine.Physics;
 
@@ -31,6 +32,8 @@ public sealed class PhysicsBody : Component
     private float _writtenRotation;
     private AVector2 _lastBodyPosition;
     private float _lastBodyRotation;
+    private float _thinnest = -1f;
+    private float _reach;
 
     internal Body? AetherBody => _body;
 
@@ -122,6 +125,8 @@ public sealed class PhysicsBody : Component
             if (_body == null)
                 return;
             _body.BodyType = value ? BodyType.Kinematic : BodyType.Dynamic;
+            _body.IgnoreCCD = value;
+            _body.IsBullet = false;
             ApplyMass();
         }
     }
@@ -225,6 +230,7 @@ public sealed class PhysicsBody : Component
         body.Tag = this;
         body.IgnoreGravity = true;
         body.SleepingAllowed = false;
+        body.IgnoreCCD = _isKinematic;
         body.FixedRotation = _freezeRotation;
         body.LinearDamping = _linearDrag;
         body.AngularDamping = _angularDrag;
@@ -244,6 +250,7 @@ public sealed class PhysicsBody : Component
     /// <summary>Sets the mass after the shapes changed, scaling the shapes' inertia to it.</summary>
     internal void ApplyMass()
     {
+        _thinnest = -1f;
         if (_body == null || _body.BodyType != BodyType.Dynamic)
             return;
         _body.ResetMassData();
@@ -274,12 +281,57 @@ public sealed class PhysicsBody : Component
         _lastBodyRotation = _body.Rotation;
     }
 
-    /// <summary>Adds this step's gravity as a force (the library's own gravity is off for the body).</summary>
-    internal void BeforeStep(AVector2 gravity)
+    /// <summary>
+    /// Adds this step's gravity as a force (the library's own gravity is off for the body) and decides whether the
+    /// step sweeps the body's path (see <see cref="UpdateContinuousCollision"/>).
+    /// </summary>
+    internal void BeforeStep(AVector2 gravity, float deltaSeconds)
     {
-        if (_body == null || _body.BodyType != BodyType.Dynamic || _gravityScale == 0)
+        if (_body == null || _body.BodyType != BodyType.Dynamic)
             return;
-        _body.ApplyForce(gravity * (_gravityScale * _body.Mass));
+        if (_gravityScale != 0)
+            _body.ApplyForce(gravity * (_gravityScale * _body.Mass));
+        UpdateContinuousCollision(gravity.Length() * Math.Abs(_gravityScale), deltaSeconds);
+    }
+
+    /// <summary>
+    /// The world's own bodies take no part in the library's swept (continuous) collision, whose time-of-impact
+    /// search allocates for every touching pair at every step. A body is swept instead, as a bullet, while one step
+    /// may carry it further than a quarter of its thinnest shape, which is when it could pass through an edge.
+    /// </summary>
+    private void UpdateContinuousCollision(float gravity, float deltaSeconds)
+    {
+        var body = _body!;
+        if (_thinnest < 0)
+            MeasureShapes(body);
+        var speed = body.LinearVelocity.Length() + gravity * deltaSeconds;
+        var travel = (speed + Math.Abs(body.AngularVelocity) * _reach) * deltaSeconds;
+        var fast = _thinnest > 0 && travel > _thinnest * 0.25f;
+        if (body.IsBullet != fast)
+            body.IsBullet = fast;
+    }
+
+    /// <summary>The thinnest side of the body's shapes and how far they reach from its origin, in physics units.</summary>
+    private void MeasureShapes(Body body)
+    {
+        var thinnest = 0f;
+        var reach = 0f;
+        var identity = PTransform.Identity;
+        foreach (var fixture in body.FixtureList)
+        {
+            for (var child = 0; child < fixture.Shape.ChildCount; child++)
+            {
+                fixture.Shape.ComputeAABB(out var bounds, ref identity, child);
+                var side = Math.Min(bounds.Width, bounds.Height);
+                thinnest = thinnest == 0 ? side : Math.Min(thinnest, side);
+                var farX = Math.Max(Math.Abs(bounds.LowerBound.X), Math.Abs(bounds.UpperBound.X));
+                var farY = Math.Max(Math.Abs(bounds.LowerBound.Y), Math.Abs(bounds.UpperBound.Y));
+                reach = Math.Max(reach, MathF.Sqrt(farX * farX + farY * farY));
+            }
+        }
+
+        _thinnest = thinnest;
+        _reach = reach;
     }
 
     /// <summary>Moves the transform to where the step left the body.</summary>

@@ -19,7 +19,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Shape> _shapes = new();
     private readonly TriggerTracker _triggers = new();
-    private readonly QueryReportFixtureDelegate _queryReport;
+    private readonly RankedProxies _proxies = new();
+    private int[] _candidates = new int[64];
     private Vector2 _gravity = new(0, -9.81f);
     private float _pixelsPerUnit = 100f;
     private int _lastColliderId;
@@ -29,7 +30,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private PhysicsWorld()
     {
         World = new World(PhysicsMath.ToAether(_gravity));
-        _queryReport = ReportCandidate;
     }
 
     /// <summary>The physics world of <paramref name="runtime"/>, created and attached on first use.</summary>
@@ -83,6 +83,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal World World { get; }
 
+    /// <summary>The colliders in the order their contacts are collected.</summary>
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The touching pairs the last step found, in the order found.</summary>
+    internal IReadOnlyList<ColliderPair> LastFoundPairs => _triggers.LastFound;
+
     /// <summary>True when the last step found the two colliders touching and neither left since.</summary>
     public bool AreTouching(Collider a, Collider b)
     {
@@ -96,7 +102,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         SyncFromTransforms();
         var gravity = PhysicsMath.ToAether(_gravity);
         for (var i = 0; i < _bodies.Count; i++)
-            _bodies[i].BeforeStep(gravity);
+            _bodies[i].BeforeStep(gravity, deltaSeconds);
         World.Step(deltaSeconds);
 
         // Transform handlers may switch bodies off while the transforms follow.
@@ -125,7 +131,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (collider.World != this)
             return;
-        Teardown(collider);
+        if (collider.OwnBody != null)
+            Park(collider);
+        else
+            Teardown(collider);
         var last = _colliders[^1];
         _colliders[collider.Index] = last;
         last.Index = collider.Index;
@@ -147,6 +156,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         var transform = collider.Transform;
         var host = collider.GameObject.GetComponent<PhysicsBody>();
+        if (host?.AetherBody == null && Unpark(collider))
+            return;
+        collider.DropParked();
         Body body;
         if (host?.AetherBody != null)
         {
@@ -162,6 +174,8 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 PhysicsMath.ToRadians(rotation),
                 collider.IsTrigger ? BodyType.Kinematic : BodyType.Static);
             body.Tag = collider;
+            // Moving bodies sweep against it only while they go fast (see PhysicsBody).
+            body.IgnoreCCD = true;
             collider.OwnBody = body;
             collider.SyncedPosition = position;
             collider.SyncedRotation = rotation;
@@ -175,12 +189,48 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var fixture = body.CreateFixture(shape);
             fixture.IsSensor = collider.IsTrigger;
+            // Trigger contacts come from the world's own queries (see CollectTriggerContacts). Left in the library's
+            // contact list, a sensor would have its overlap tested there at every step, and that test allocates.
+            if (collider.IsTrigger)
+                fixture.CollidesWith = Category.None;
             fixture.Tag = collider;
             collider.Fixtures.Add(fixture);
         }
 
         _shapes.Clear();
         collider.Host?.ApplyMass();
+    }
+
+    /// <summary>
+    /// Takes a collider's own body out of the world with its shapes, so that switching the collider on again (a
+    /// pooled object coming back) builds nothing; any change of its shape drops the parked body.
+    /// </summary>
+    private void Park(Collider collider)
+    {
+        World.Remove(collider.OwnBody!);
+        collider.ParkedBody = collider.OwnBody;
+        collider.ParkedIn = this;
+        collider.ParkedPixelsPerUnit = _pixelsPerUnit;
+        collider.OwnBody = null;
+    }
+
+    private bool Unpark(Collider collider)
+    {
+        var body = collider.ParkedBody;
+        var transform = collider.Transform;
+        if (body == null || collider.ParkedIn != this || collider.ParkedPixelsPerUnit != _pixelsPerUnit
+            || transform.LossyScale != collider.BuiltScale)
+            return false;
+        collider.ParkedBody = null;
+        collider.ParkedIn = null;
+        World.Add(body);
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        body.SetTransform(new AVector2(position.X / _pixelsPerUnit, position.Y / _pixelsPerUnit), PhysicsMath.ToRadians(rotation));
+        collider.OwnBody = body;
+        collider.SyncedPosition = position;
+        collider.SyncedRotation = rotation;
+        return true;
     }
 
     private void Teardown(Collider collider)
@@ -269,8 +319,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     // ---- trigger contacts ----
 
+    // Each trigger fixture meets the proxies a query of the library's tree with its bounds would report, in the same
+    // order (see RankedProxies), so contacts are found, entered and left in the same order as by such queries.
     private void CollectTriggerContacts()
     {
+        _proxies.Take(World);
+        if (_candidates.Length < _proxies.Count)
+            _candidates = new int[Math.Max(_proxies.Count, _candidates.Length * 2)];
         _triggers.BeginCollect();
         foreach (var collider in _colliders)
         {
@@ -285,7 +340,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 for (var child = 0; child < fixture.Shape.ChildCount; child++)
                 {
                     fixture.Shape.ComputeAABB(out var bounds, ref transform, child);
-                    World.QueryAABB(_queryReport, ref bounds);
+                    var found = _proxies.Find(bounds, _candidates);
+                    for (var i = 0; i < found; i++)
+                        ReportCandidate(_proxies.FixtureAt(_candidates[i]));
                 }
             }
         }
@@ -295,15 +352,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _triggers.FinishCollect();
     }
 
-    private bool ReportCandidate(Fixture candidate)
+    private void ReportCandidate(Fixture candidate)
     {
         if (candidate.Tag is not Collider other || _queryCollider == null || _queryFixture == null)
-            return true;
+            return;
         if (other == _queryCollider || other.GameObject == _queryCollider.GameObject)
-            return true;
+            return;
         var pair = new ColliderPair(_queryCollider, other);
         if (!_triggers.WasFound(pair) && ShapeOverlap.Test(_queryFixture, candidate))
             _triggers.Found(pair);
-        return true;
     }
 }

@@ -20,7 +20,8 @@ public sealed class HeadlessDrawContext : IDrawContext
     private readonly List<DrawCall> _calls = new();
     private readonly FontTextMetrics? _metrics;
     private readonly object _glyphPage = new();
-    private BatchCounter _batches;
+    private readonly BatchPlanner _batches = new();
+    private int _foldedDrawCalls;
 
     public HeadlessDrawContext(int width = 1280, int height = 720, FontTextMetrics? metrics = null)
     {
@@ -55,12 +56,13 @@ public sealed class HeadlessDrawContext : IDrawContext
 
     /// <summary>
     /// When set, art is laid out in its pages as the window does, and <see cref="DrawCalls"/> counts the
-    /// batches a frame would make (all glyphs count as one page, as the font keeps them).
+    /// batches a frame would make, grouped as the window groups them (all glyphs count as one page, as the
+    /// font keeps them; a text counts as the box it measures).
     /// </summary>
     public SpriteAtlas? Atlas { get; set; }
 
     /// <summary>Draw calls since <see cref="Clear"/> with <see cref="Atlas"/> set: one per change of page.</summary>
-    public int DrawCalls => _batches.Count;
+    public int DrawCalls => _foldedDrawCalls + _batches.RunCount;
 
     public IReadOnlyList<DrawCall> Calls => _calls;
 
@@ -74,6 +76,7 @@ public sealed class HeadlessDrawContext : IDrawContext
         _calls.Clear();
         SpriteCount = RectangleCount = TextCount = 0;
         _batches.Reset();
+        _foldedDrawCalls = 0;
         Atlas?.EndFrame();
     }
 
@@ -81,7 +84,7 @@ public sealed class HeadlessDrawContext : IDrawContext
     {
         SpriteCount++;
         if (Atlas != null && size.X > 0 && size.Y > 0 && color.A > 0 && Atlas.TryGet(sprite, world, size, out var region))
-            _batches.Use(Atlas.Surface(region.Page));
+            Batch(Atlas.Surface(region.Page), Box(world, LocalRect.FromPivot(size, pivot)));
         if (RecordsCalls)
             Record(new DrawCall(DrawCallKind.Sprite, sprite.Path, null, Origin(world), Bounds(world, LocalRect.FromPivot(size, pivot)), color));
     }
@@ -90,7 +93,7 @@ public sealed class HeadlessDrawContext : IDrawContext
     {
         RectangleCount++;
         if (Atlas != null && size.X > 0 && size.Y > 0 && color.A > 0)
-            _batches.Use(Atlas.Surface(Atlas.White.Page));
+            Batch(Atlas.Surface(Atlas.White.Page), Box(world, LocalRect.FromPivot(size, pivot)));
         if (RecordsCalls)
             Record(new DrawCall(DrawCallKind.Rectangle, null, null, Origin(world), Bounds(world, LocalRect.FromPivot(size, pivot)), color));
     }
@@ -99,7 +102,11 @@ public sealed class HeadlessDrawContext : IDrawContext
     {
         TextCount++;
         if (Atlas != null && !string.IsNullOrEmpty(text) && fontSize > 0 && color.A > 0)
-            _batches.Use(_glyphPage);
+        {
+            var measured = MeasureText(text, fontSize);
+            Batch(_glyphPage, Box(world, new LocalRect(topLeft.X, topLeft.Y - measured.Y, topLeft.X + measured.X, topLeft.Y)));
+        }
+
         if (!RecordsCalls)
             return;
         var size = MeasureText(text, fontSize);
@@ -122,6 +129,27 @@ public sealed class HeadlessDrawContext : IDrawContext
         if (_calls.Count >= MaxRecordedCalls)
             _calls.RemoveRange(0, MaxRecordedCalls / 2);
         _calls.Add(call);
+    }
+
+    /// <summary>The surface box of a local rectangle (y up, as the batch only compares boxes).</summary>
+    private void Batch(object page, ScreenBox box)
+    {
+        // A caller that never clears keeps a bounded plan: the count carries on from a fresh one.
+        if (_batches.QuadCount >= MaxRecordedCalls)
+        {
+            _foldedDrawCalls += _batches.RunCount;
+            _batches.Reset();
+        }
+
+        _batches.Add(page, box);
+    }
+
+    private static ScreenBox Box(in Matrix world, LocalRect rect)
+    {
+        var corner = Vector2.Transform(new Vector2(rect.Left, rect.Bottom), world);
+        var across = Vector2.Transform(new Vector2(rect.Right, rect.Bottom), world) - corner;
+        var up = Vector2.Transform(new Vector2(rect.Left, rect.Top), world) - corner;
+        return ScreenBox.Around(corner, across, up);
     }
 
     private static Vector2 Origin(in Matrix world) => new(world.M41, world.M42);

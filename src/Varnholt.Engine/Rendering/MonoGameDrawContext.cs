@@ -10,7 +10,9 @@ namespace Varnholt.Engine.Rendering;
 /// with the origin bottom-left and y up; colours come in straight alpha and are premultiplied here.
 /// Art is rasterized at the size it is drawn (bucketed, see <see cref="RasterBucket"/>) into the pages
 /// of a <see cref="SpriteAtlas"/>, solid quads use the white block beside the small art and glyphs come
-/// from the font's own atlas, so the one deferred batch of a frame breaks only where the page changes.
+/// from the font's own atlas. A frame's quads are kept until <see cref="End"/> and grouped by a
+/// <see cref="BatchPlanner"/>: one draw call per run of a page, where quads that overlap nothing in
+/// between join an earlier run of their page.
 /// </summary>
 public sealed class MonoGameDrawContext : IDrawContext, IDisposable
 {
@@ -21,7 +23,8 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     private readonly ArtSource _art;
     private readonly GlyphRenderer _glyphs;
     private readonly List<(LocalRect Local, Rectangle Source)> _cells = new();
-    private BatchCounter _batches;
+    private readonly BatchPlanner _planner = new();
+    private Quad[] _quads = new Quad[1024];
     private bool _drawing;
 
     public MonoGameDrawContext(GraphicsDevice device, SpriteLibrary sprites, FontTextMetrics text)
@@ -42,7 +45,7 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
 
     public SpriteAtlas Atlas { get; }
 
-    /// <summary>Draw calls the last finished frame made (texture changes in its batch).</summary>
+    /// <summary>Draw calls the last finished frame made (runs of one texture in its batch).</summary>
     public int LastFrameDrawCalls { get; private set; }
 
     /// <summary>Starts a frame over the device's current viewport.</summary>
@@ -50,8 +53,7 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     {
         Width = _device.Viewport.Width;
         Height = _device.Viewport.Height;
-        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
-        _batches.Reset();
+        _planner.Reset();
         _drawing = true;
     }
 
@@ -60,8 +62,18 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         if (!_drawing)
             return;
         _drawing = false;
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        for (var run = 0; run < _planner.RunCount; run++)
+        {
+            for (var i = _planner.First(run); i >= 0; i = _planner.Next(i))
+            {
+                ref var q = ref _quads[i];
+                _batch.Draw(q.Texture, q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
+            }
+        }
+
         _batch.End();
-        LastFrameDrawCalls = _batches.Count;
+        LastFrameDrawCalls = _planner.RunCount;
         Atlas.EndFrame();
     }
 
@@ -123,10 +135,24 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     private void DrawQuad(int page, Rectangle source, LocalRect local, in Matrix world, Color tint)
     {
         var texture = ((TextureAtlasSurface)Atlas.Surface(page)).Texture;
-        _batches.Use(texture);
         var place = QuadPlacement.Place(world, local, Height, source.Width, source.Height);
-        _batch.Draw(texture, place.Position, source, tint, place.Rotation, Vector2.Zero, place.Scale, place.Effects, 0f);
+        var topLeft = QuadPlacement.ToSurface(new Vector2(local.Left, local.Top), world, Height);
+        var across = QuadPlacement.ToSurface(new Vector2(local.Right, local.Top), world, Height) - topLeft;
+        var down = QuadPlacement.ToSurface(new Vector2(local.Left, local.Bottom), world, Height) - topLeft;
+        Keep(new Quad(texture, place.Position, source, tint, place.Rotation, place.Scale, place.Effects), ScreenBox.Around(topLeft, across, down));
     }
+
+    private void Keep(in Quad quad, ScreenBox box)
+    {
+        if (!_drawing)
+            throw new InvalidOperationException("Drawing outside Begin and End.");
+        var index = _planner.Add(quad.Texture, box);
+        if (index == _quads.Length)
+            Array.Resize(ref _quads, _quads.Length * 2);
+        _quads[index] = quad;
+    }
+
+    private record struct Quad(Texture2D Texture, Vector2 Position, Rectangle Source, Color Color, float Rotation, Vector2 Scale, SpriteEffects Effects);
 
     private static Color Premultiply(Color color) => Color.FromNonPremultiplied(color.R, color.G, color.B, color.A);
 
@@ -137,8 +163,11 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
 
         public void Draw(Texture2D texture, Vector2 pos, Rectangle? src, Color color, float rotation, Vector2 scale, float depth)
         {
-            owner._batches.Use(texture);
-            owner._batch.Draw(texture, pos, src, color, rotation, Vector2.Zero, scale, SpriteEffects.None, depth);
+            var source = src ?? texture.Bounds;
+            var (sin, cos) = MathF.SinCos(rotation);
+            var across = new Vector2(cos, sin) * (source.Width * scale.X);
+            var down = new Vector2(-sin, cos) * (source.Height * scale.Y);
+            owner.Keep(new Quad(texture, pos, source, color, rotation, scale, SpriteEffects.None), ScreenBox.Around(pos, across, down));
         }
     }
 }

@@ -9,8 +9,11 @@ namespace Varnholt.Engine.Rendering;
 /// one-pixel border copied from its edges (filtering never reads a neighbour). The first page of small art holds a
 /// white block for solid rectangles. Any art path is taken as it comes; nothing is registered up front.
 /// <para>Rasters no frame has used for a while are released; a page left empty is reused. When every
-/// page is full, the page used longest ago (never one drawn this frame) is emptied; a raster too big for
-/// a page, or with every page busy this frame, gets a page of its own.</para>
+/// page is full, the page used longest ago is emptied if no frame has drawn from it for a second, and
+/// otherwise an extra page is added, to go again once empty; a raster too big for
+/// a page (the scrolling backgrounds of a large window) packs with others of its kind on pages as wide
+/// or high as it needs, so the layers drawn one after another share a page; a raster arriving with every
+/// page busy this frame gets a page of its own.</para>
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
@@ -19,6 +22,13 @@ public sealed class SpriteAtlas : IDisposable
 
     /// <summary>Packed pages kept before old ones are emptied for new rasters.</summary>
     public const int MaxPackedPages = 4;
+
+    /// <summary>
+    /// Frames a page must have gone undrawn before it is emptied for new rasters. Art drawn within the last
+    /// second gets an extra page instead (released once empty), so a screen needing more than
+    /// <see cref="MaxPackedPages"/> pages never rasters the same art again frame after frame.
+    /// </summary>
+    public const int RecentFrames = 60;
 
     private const int UnusedFramesBeforeRelease = 600;
     private const int Gutter = 1;
@@ -47,6 +57,9 @@ public sealed class SpriteAtlas : IDisposable
 
     /// <summary>Rasters held.</summary>
     public int Count => _entries.Count;
+
+    /// <summary>Rasters placed since the atlas was made, each one a rasterization where there are pixels; a steady screen adds none.</summary>
+    public long Placed { get; private set; }
 
     /// <summary>Page slots in use (packed pages and pages of one raster).</summary>
     public int PageCount
@@ -109,6 +122,7 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         region = Place(key.Item2, key.Item3, image);
+        Placed++;
         _entries[key] = new Entry(region) { LastUsed = _frame };
         _pages[region.Page]!.Live++;
         _pages[region.Page]!.LastUsed = _frame;
@@ -160,15 +174,15 @@ public sealed class SpriteAtlas : IDisposable
     private AtlasRegion Place(int width, int height, RasterImage? image)
     {
         if (width > _pageSize || height > _pageSize)
-            return PlaceAlone(width, height, image);
-        // A raster as wide (or high) as the page spans it edge to edge, where the sampler clamps: no border needed.
-        var gutter = new Point(width + 2 * Gutter <= _pageSize ? Gutter : 0, height + 2 * Gutter <= _pageSize ? Gutter : 0);
+            return PlaceOversize(width, height, image);
+        var gutter = GutterOn(_pageSize, _pageSize, width, height);
         var padded = new Point(width + 2 * gutter.X, height + 2 * gutter.Y);
-        // Backgrounds (over a sixteenth of a page) pack apart; strips such as a panel or the water line stay with the small art.
-        var wide = (long)width * height > (long)_pageSize * _pageSize / 16;
+        // Backgrounds (over a sixteenth of a page) pack apart; strips up to an eighth of a page high, such
+        // as a panel or the water line, stay with the small art drawn over and under them.
+        var wide = (long)width * height > (long)_pageSize * _pageSize / 16 && height > _pageSize / 8;
         for (var i = 0; i < _pages.Count; i++)
         {
-            if (_pages[i] is { Packer: not null } page && page.Wide == wide && page.Packer.TryPack(padded.X, padded.Y, out var area))
+            if (_pages[i] is { Packer: not null, Oversize: false } page && page.Wide == wide && page.Packer.TryPack(padded.X, padded.Y, out var area))
                 return Write(i, area, gutter, image);
         }
 
@@ -176,7 +190,7 @@ public sealed class SpriteAtlas : IDisposable
         var oldest = -1;
         for (var i = 0; i < _pages.Count; i++)
         {
-            if (_pages[i] is not { Packer: not null } page)
+            if (_pages[i] is not { Packer: not null, Oversize: false } page)
                 continue;
             packedPages++;
             if (page.Wide == wide && page.LastUsed < _frame && (oldest < 0 || page.LastUsed < _pages[oldest]!.LastUsed))
@@ -184,16 +198,39 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         int target;
-        if (packedPages < MaxPackedPages)
-            target = AddPackedPage(wide);
-        else if (oldest >= 0)
+        if (packedPages >= MaxPackedPages && oldest >= 0 && _frame - _pages[oldest]!.LastUsed >= RecentFrames)
             target = EvictAndReuse(oldest);
         else
-            return PlaceAlone(width, height, image);
+            target = AddPackedPage(wide);
 
         return _pages[target]!.Packer!.TryPack(padded.X, padded.Y, out var fresh)
             ? Write(target, fresh, gutter, image)
             : PlaceAlone(width, height, image);
+    }
+
+    /// <summary>A raster as wide (or high) as its page spans it edge to edge, where the sampler clamps: no border needed.</summary>
+    private static Point GutterOn(int pageWidth, int pageHeight, int width, int height) =>
+        new(width + 2 * Gutter <= pageWidth ? Gutter : 0, height + 2 * Gutter <= pageHeight ? Gutter : 0);
+
+    private AtlasRegion PlaceOversize(int width, int height, RasterImage? image)
+    {
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            if (_pages[i] is not { Oversize: true, Packer: { } packer })
+                continue;
+            var gutter = GutterOn(packer.Width, packer.Height, width, height);
+            if (packer.TryPack(width + 2 * gutter.X, height + 2 * gutter.Y, out var area))
+                return Write(i, area, gutter, image);
+        }
+
+        var pageWidth = Math.Max(width, _pageSize);
+        var pageHeight = Math.Max(height, _pageSize);
+        var page = new Page(_createSurface(pageWidth, pageHeight), new SkylinePacker(pageWidth, pageHeight), wide: true) { Oversize = true };
+        var slot = FreeSlot();
+        _pages[slot] = page;
+        var fresh = GutterOn(pageWidth, pageHeight, width, height);
+        page.Packer!.TryPack(width + 2 * fresh.X, height + 2 * fresh.Y, out var placed);
+        return Write(slot, placed, fresh, image);
     }
 
     private AtlasRegion Write(int page, Rectangle area, Point gutter, RasterImage? image)
@@ -236,14 +273,15 @@ public sealed class SpriteAtlas : IDisposable
         foreach (var key in _dropped)
             _entries.Remove(key);
         _pages[page]!.Live = 0;
-        Empty(page);
+        Empty(page, keep: true);
         return page;
     }
 
-    private void Empty(int index)
+    private void Empty(int index, bool keep = false)
     {
         var page = _pages[index]!;
-        if (page.Packer == null)
+        // One-raster pages, oversize pages and packed pages beyond the usual number go; the others are reused.
+        if (page.Packer == null || page.Oversize || (!keep && index != _whitePage && PackedPages() > MaxPackedPages))
         {
             page.Surface.Dispose();
             _pages[index] = null;
@@ -265,6 +303,14 @@ public sealed class SpriteAtlas : IDisposable
         page.Surface.Write(area, pixels);
         // The centre texel: bilinear filtering around it reads only white.
         _white = new AtlasRegion(index, new Rectangle(area.X + WhiteSize / 2, area.Y + WhiteSize / 2, 1, 1));
+    }
+
+    private int PackedPages()
+    {
+        var count = 0;
+        foreach (var page in _pages)
+            count += page is { Packer: not null, Oversize: false } ? 1 : 0;
+        return count;
     }
 
     private int FreeSlot()
@@ -321,6 +367,9 @@ public sealed class SpriteAtlas : IDisposable
 
         /// <summary>Null for a page that holds one raster alone.</summary>
         public SkylinePacker? Packer { get; } = packer;
+
+        /// <summary>A page sized for art bigger than the usual page; released once empty.</summary>
+        public bool Oversize { get; init; }
 
         public int Live { get; set; }
 

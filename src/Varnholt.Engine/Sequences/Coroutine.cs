@@ -16,7 +16,29 @@ public sealed class Coroutine
         _top = routine;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>The pooled steps this sequence runs; it and they go back to the scheduler's pools once done.</summary>
+    internal TimedSteps? Steps { get; private set; }
+
+    /// <summary>Makes a finished pooled sequence ready to run <paramref name="steps"/> for <paramref name="owner"/>.</summary>
+    internal void Reuse(Component owner, TimedSteps steps)
+    {
+        Owner = owner;
+        Steps = steps;
+        _top = steps;
+        IsDone = false;
+        Wait = WaitKind.NextFrame;
+        WaitTarget = null;
+    }
+
+    internal void Release()
+    {
+        Steps = null;
+        _top = null;
+        _outer?.Clear();
+        WaitTarget = null;
+    }
 
     public bool IsDone { get; private set; }
 

@@ -8,6 +8,8 @@ namespace Varnholt.Engine.Sequences;
 public sealed class SequenceScheduler
 {
     private readonly List<Coroutine> _running = new();
+    private readonly Stack<Coroutine> _freeSequences = new();
+    private readonly Stack<TimedSteps> _freeSteps = new();
     private readonly Time _time;
 
     internal SequenceScheduler(Time time) => _time = time;
@@ -23,6 +25,31 @@ public sealed class SequenceScheduler
         _running.Add(coroutine);
         coroutine.MoveNext(_time);
         return coroutine;
+    }
+
+    /// <summary>Starts pooled timed steps for <paramref name="owner"/>, its first wait counted from now.</summary>
+    internal TimedSteps StartSteps(Component owner, float seconds, Action action)
+    {
+        if (owner.GameObject == null || !owner.IsActiveAndEnabled)
+            throw new InvalidOperationException($"Cannot start a sequence on {owner}: it is not active.");
+        var steps = _freeSteps.Count > 0 ? _freeSteps.Pop() : new TimedSteps();
+        steps.Then(seconds, action);
+        Coroutine coroutine;
+        if (_freeSequences.Count > 0)
+        {
+            coroutine = _freeSequences.Pop();
+            coroutine.Reuse(owner, steps);
+        }
+        else
+        {
+            coroutine = new Coroutine(owner, steps);
+            coroutine.Reuse(owner, steps);
+        }
+
+        (owner.Coroutines ??= new List<Coroutine>()).Add(coroutine);
+        _running.Add(coroutine);
+        coroutine.MoveNext(_time);
+        return steps;
     }
 
     /// <summary>Resumes sequences waiting for a frame, for time or for a condition.</summary>
@@ -42,7 +69,32 @@ public sealed class SequenceScheduler
                 coroutine.MoveNext(_time);
         }
 
-        _running.RemoveAll(static c => c.IsDone);
+        RemoveFinished();
+    }
+
+    /// <summary>Drops finished sequences, keeping the order of the rest, and pools the timed steps among them.</summary>
+    private void RemoveFinished()
+    {
+        var kept = 0;
+        for (var i = 0; i < _running.Count; i++)
+        {
+            var coroutine = _running[i];
+            if (!coroutine.IsDone)
+            {
+                _running[kept++] = coroutine;
+                continue;
+            }
+
+            if (coroutine.Steps is { } steps)
+            {
+                steps.Clear();
+                coroutine.Release();
+                _freeSteps.Push(steps);
+                _freeSequences.Push(coroutine);
+            }
+        }
+
+        _running.RemoveRange(kept, _running.Count - kept);
     }
 
     private bool IsReady(Coroutine coroutine, Phase phase)

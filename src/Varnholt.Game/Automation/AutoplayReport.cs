@@ -132,9 +132,11 @@ public sealed class AutoplayReport
         json.WriteNumber("analyticsFps", Math.Round(battle.AnalyticsFps, 1));
         json.WriteNumber("loadingFrames", battle.LoadingFrames);
         WriteFrames(json, battle.Frames);
+        json.WriteNumber("longestWallGapMs", Math.Round(battle.LongestWallGapMilliseconds, 2));
         json.WriteNumber("bytesAllocated", battle.BytesAllocated);
         json.WriteNumber("bytesPerFrame", battle.Frames.Frames == 0 ? 0 : battle.BytesAllocated / battle.Frames.Frames);
         json.WriteNumber("playerBytesAllocated", battle.PlayerBytesAllocated);
+        json.WriteNumber("rastersPlaced", battle.RastersPlaced);
         json.WriteNumber("gen0Collections", battle.Gen0Collections);
         json.WriteNumber("gen1Collections", battle.Gen1Collections);
         json.WriteNumber("gen2Collections", battle.Gen2Collections);
@@ -149,6 +151,7 @@ public sealed class AutoplayReport
         json.WriteNumber("frameMsP95", Math.Round(frames.Percentile(95), 2));
         json.WriteNumber("frameMsP99", Math.Round(frames.Percentile(99), 2));
         json.WriteNumber("frameMsMax", Math.Round(frames.MaxMilliseconds, 2));
+        json.WriteNumber("frameRateMean", Math.Round(frames.MeanFps, 1));
         json.WriteNumber("drawCallsMean", Math.Round(frames.MeanDrawCalls, 2));
         json.WriteNumber("drawCallsMax", frames.MaxDrawCalls);
     }

@@ -33,6 +33,7 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
     private long _allocatedAtStart;
     private int _gen0, _gen1, _gen2;
     private int _framesSinceSample;
+    private long _rastersAtStart;
 
     public AutoplayRun(EngineRuntime runtime, AutoplayPlan plan, IBattleServices inner, IBattleStarter starter)
     {
@@ -46,6 +47,9 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
     }
 
     public AutoplayPlan Plan { get; }
+
+    /// <summary>Rasters the host's atlas has placed so far; each battle reports how many it added.</summary>
+    public Func<long>? RastersPlaced { get; set; }
 
     public bool Started { get; private set; }
 
@@ -76,8 +80,10 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         if (!Started || Finished)
             return;
         var now = _wall.Elapsed;
-        var frameMilliseconds = (now - _lastFrame).TotalMilliseconds;
+        var wallGap = (now - _lastFrame).TotalMilliseconds;
         _lastFrame = now;
+        // The frame's real time as the battle's frame-rate counter (and so its analytics) reads it.
+        var frameMilliseconds = _runtime.Time.UnscaledDeltaTime * 1000.0;
         var battle = _current!;
         var controller = Game.LevelManager.LevelController;
 
@@ -113,6 +119,7 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         }
 
         battle.Frames.Add(frameMilliseconds, drawCalls);
+        battle.LongestWallGapMilliseconds = Math.Max(battle.LongestWallGapMilliseconds, wallGap);
         battle.GameSeconds += _runtime.Time.DeltaTime;
         if (++_framesSinceSample >= WorkingSetSampleFrames)
         {
@@ -183,6 +190,7 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         _gen1 = GC.CollectionCount(1);
         _gen2 = GC.CollectionCount(2);
         _framesSinceSample = 0;
+        _rastersAtStart = RastersPlaced?.Invoke() ?? 0;
         battle.PeakWorkingSetBytes = Environment.WorkingSet;
     }
 
@@ -204,6 +212,7 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         battle.Gen0Collections = GC.CollectionCount(0) - _gen0;
         battle.Gen1Collections = GC.CollectionCount(1) - _gen1;
         battle.Gen2Collections = GC.CollectionCount(2) - _gen2;
+        battle.RastersPlaced = (RastersPlaced?.Invoke() ?? 0) - _rastersAtStart;
         battle.PeakWorkingSetBytes = Math.Max(battle.PeakWorkingSetBytes, Environment.WorkingSet);
     }
 

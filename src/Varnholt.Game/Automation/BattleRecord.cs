@@ -26,7 +26,11 @@ public sealed class BattleRecord
     /// <summary>The battle's own frame-rate average, the value its analytics send.</summary>
     public float AnalyticsFps { get; set; }
 
+    /// <summary>Frame times as the engine's clock gives them (the time the battle's frame-rate counter counts), and draw calls.</summary>
     public FrameStatistics Frames { get; } = new();
+
+    /// <summary>Longest wall-clock gap between two frames: a stall the engine's clock cuts to its longest frame still shows here.</summary>
+    public double LongestWallGapMilliseconds { get; set; }
 
     /// <summary>Frames between asking for the battle and its start (loading screen, scene build).</summary>
     public int LoadingFrames { get; set; }
@@ -36,6 +40,9 @@ public sealed class BattleRecord
 
     /// <summary>Bytes the automatic player allocated deciding what to press.</summary>
     public long PlayerBytesAllocated { get; set; }
+
+    /// <summary>Art rastered into the atlas during the battle: new art and sizes, never the same art frame after frame.</summary>
+    public long RastersPlaced { get; set; }
 
     public int Gen0Collections { get; set; }
 

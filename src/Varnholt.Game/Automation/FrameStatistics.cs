@@ -11,6 +11,7 @@ public sealed class FrameStatistics
 
     private readonly int[] _buckets = new int[BucketCount + 1];
     private double _maxMilliseconds;
+    private double _totalMilliseconds;
     private long _drawCalls;
 
     public int Frames { get; private set; }
@@ -21,11 +22,15 @@ public sealed class FrameStatistics
 
     public double MaxMilliseconds => _maxMilliseconds;
 
+    /// <summary>Frames per second over the whole stretch; 0 without frames.</summary>
+    public double MeanFps => _totalMilliseconds <= 0 ? 0 : Frames * 1000.0 / _totalMilliseconds;
+
     public void Add(double frameMilliseconds, int drawCalls)
     {
         var bucket = (int)Math.Clamp(frameMilliseconds / BucketMilliseconds, 0, BucketCount);
         _buckets[bucket]++;
         _maxMilliseconds = Math.Max(_maxMilliseconds, frameMilliseconds);
+        _totalMilliseconds += frameMilliseconds;
         Frames++;
         _drawCalls += drawCalls;
         MaxDrawCalls = Math.Max(MaxDrawCalls, drawCalls);
@@ -36,6 +41,7 @@ public sealed class FrameStatistics
         for (var i = 0; i < _buckets.Length; i++)
             _buckets[i] += other._buckets[i];
         _maxMilliseconds = Math.Max(_maxMilliseconds, other._maxMilliseconds);
+        _totalMilliseconds += other._totalMilliseconds;
         Frames += other.Frames;
         _drawCalls += other._drawCalls;
         MaxDrawCalls = Math.Max(MaxDrawCalls, other.MaxDrawCalls);

@@ -52,18 +52,18 @@ public class FrameAllocationTests
             for (var frame = 0; frame < frames; frame++)
             {
                 pooled[frame % pooled.Count].SetActive(frame / pooled.Count % 2 == 1);
+                context.Clear();
                 host.RunFrame();
             }
         }
 
         Play(120);
-        context.Clear();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Play(600);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        // Every sprite on one page and nothing else drawn: the whole run is one batch.
+        // Every sprite on one page and nothing else drawn: the frame is one batch.
         Assert.Equal(1, context.DrawCalls);
     }
 

@@ -112,7 +112,36 @@ public class SpriteAtlasTests
     }
 
     [Fact]
-    public void Full_pages_give_way_oldest_first_but_never_one_drawn_this_frame()
+    public void Layers_wider_than_a_page_share_a_page_as_wide_as_they_are()
+    {
+        using var atlas = NewAtlas();
+        // Scrolling layers 256 wide (over a 128 page) and 24 or 48 high, drawn one after another.
+        Assert.True(atlas.TryGet("far", 200, 20, out var far));
+        Assert.True(atlas.TryGet("near", 200, 40, out var near));
+        Assert.True(atlas.TryGet("small", 16, 16, out var small));
+
+        Assert.Equal(far.Page, near.Page);
+        Assert.NotEqual(small.Page, far.Page);
+        Assert.Equal((256, 128), (atlas.Surface(far.Page).Width, atlas.Surface(far.Page).Height));
+        Assert.Equal((256, 24, 256, 48), (far.Source.Width, far.Source.Height, near.Source.Width, near.Source.Height));
+        Assert.False(far.Source.Intersects(near.Source));
+
+        // The page stays while one of them is drawn and goes once neither is.
+        for (var frame = 0; frame < 1000; frame++)
+        {
+            atlas.TryGet("small", 16, 16, out _);
+            if (frame < 300)
+                atlas.TryGet("near", 200, 40, out _);
+            atlas.EndFrame();
+            if (frame == 800)
+                Assert.Equal(2, atlas.PageCount);
+        }
+
+        Assert.Equal(1, atlas.PageCount);
+    }
+
+    [Fact]
+    public void Full_pages_give_way_oldest_first_once_undrawn_for_a_second_and_art_drawn_lately_gets_an_extra_page()
     {
         using var atlas = NewAtlas();
         // Each 96-pixel raster (98 with its border) fills a 128-pixel page, the first beside the white block.
@@ -126,16 +155,53 @@ public class SpriteAtlasTests
 
         Assert.Equal(SpriteAtlas.MaxPackedPages, pages.Distinct().Count());
 
-        // A new raster empties the page used longest ago (art0's); art0 comes back on a page of its own
-        // this frame, because every packed page has been drawn from since.
+        // Every page drawn within the second: a new raster gets a fifth page and empties none.
+        Assert.True(atlas.TryGet("early", 96, 96, out var early));
+        Assert.DoesNotContain(early.Page, pages);
+        Assert.Equal(SpriteAtlas.MaxPackedPages + 1, atlas.PageCount);
+        for (var frame = 0; frame < SpriteAtlas.RecentFrames; frame++)
+            atlas.EndFrame();
+
+        // Now the page used longest ago (art0's) is emptied for a new raster. art0 then comes back on an
+        // extra page, as every other page has been drawn from this frame.
         Assert.True(atlas.TryGet("late", 96, 96, out var late));
         Assert.Equal(pages[0], late.Page);
         for (var i = 1; i < SpriteAtlas.MaxPackedPages; i++)
             atlas.TryGet($"art{i}", 96, 96, out _);
+        atlas.TryGet("early", 96, 96, out _);
         Assert.True(atlas.TryGet("art0", 96, 96, out var back));
         Assert.DoesNotContain(back.Page, pages);
-        Assert.Equal((96, 96), (atlas.Surface(back.Page).Width, atlas.Surface(back.Page).Height));
+        Assert.NotEqual(early.Page, back.Page);
         Assert.Equal(2, _rastered.Count(r => r == "art0@96x96"));
+    }
+
+    [Fact]
+    public void A_screen_needing_more_pages_than_kept_rasters_each_art_once_and_gives_the_extra_pages_back()
+    {
+        using var atlas = NewAtlas();
+        // A screen of four full pages, and each frame one of three effects drawn first: the effect meets
+        // pages not yet drawn from this frame, but each of them is needed later in it.
+        for (var frame = 0; frame < 300; frame++)
+        {
+            if (frame > 0)
+                Assert.True(atlas.TryGet($"effect{frame % 3}", 96, 96, out _));
+            for (var i = 0; i < SpriteAtlas.MaxPackedPages; i++)
+                Assert.True(atlas.TryGet($"art{i}", 96, 96, out _));
+            atlas.EndFrame();
+        }
+
+        Assert.Equal(SpriteAtlas.MaxPackedPages + 3, _rastered.Count);
+        Assert.Equal(SpriteAtlas.MaxPackedPages + 3, atlas.PageCount);
+
+        // Once only one of them is drawn, the unused rasters are released and the extra pages go.
+        for (var frame = 0; frame < 1000; frame++)
+        {
+            atlas.TryGet("art0", 96, 96, out _);
+            atlas.EndFrame();
+        }
+
+        Assert.InRange(atlas.PageCount, 1, SpriteAtlas.MaxPackedPages);
+        Assert.Equal(3, _surfaces.Count(surface => surface.Disposed));
     }
 
     [Fact]

@@ -25,12 +25,12 @@ public class UiFrameAllocationTests
             label.Value = "Play the next level";
         }
 
-        ui.Host.Loop.Input.PointerPresent = pointerOverAButton;
         var over = ui.Screen(new Vector2(0, 0));
         void Frame(int i)
         {
             // Moving about inside one button: hit tests every frame, the hover stays.
             ui.Host.PointerMove(over.X + i % 10, over.Y);
+            ui.Host.Loop.Input.PointerPresent = pointerOverAButton;
             ui.Host.RunFrame();
         }
 

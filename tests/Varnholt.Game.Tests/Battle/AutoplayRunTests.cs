@@ -51,6 +51,7 @@ public sealed class AutoplayRunTests
 
     private AutoplayReport Play(AutoplayRun run, Action<int>? eachFrame = null)
     {
+        run.RastersPlaced = () => _draw.Atlas!.Placed;
         run.Install();
         run.Begin();
         var limit = (int)(60 * 60 / FrameSeconds);
@@ -99,6 +100,15 @@ public sealed class AutoplayRunTests
             Assert.True(frames.Percentile(50) <= frames.Percentile(95) && frames.Percentile(95) <= frames.Percentile(99)
                 && frames.Percentile(99) <= frames.MaxMilliseconds, battle.Name);
             Assert.InRange(frames.MeanDrawCalls, 1, 10);
+            // Frame times are the engine clock's, the ones the battle's frame-rate counter counts: 1/30 s a frame here
+            // however fast the test runs, so the report's rate and the analytics' agree.
+            Assert.InRange(frames.Percentile(50), 33.3, 33.4);
+            Assert.InRange(frames.MeanFps, 29.9, 30.1);
+            if (battle.Mode == GameMode.Campaign)
+                Assert.InRange(battle.AnalyticsFps, frames.MeanFps - 1, frames.MeanFps + 1);
+            Assert.True(battle.LongestWallGapMilliseconds > 0, battle.Name);
+            // New art and sizes only: far fewer than one a frame, which would be the atlas rastering again and again.
+            Assert.InRange(battle.RastersPlaced, battle == report.Battles[0] ? 1 : 0, 200);
             Assert.True(battle.BytesAllocated > 0 && battle.PeakWorkingSetBytes > 0, battle.Name);
             Assert.True(battle.PlayerBytesAllocated > 0, battle.Name);
         }
@@ -110,6 +120,8 @@ public sealed class AutoplayRunTests
         Assert.Equal(3, battles.GetArrayLength());
         Assert.Equal(report.Battles[0].Outcome, battles[0].GetProperty("outcome").GetString());
         Assert.True(battles[1].GetProperty("frameMsP99").GetDouble() > 0);
+        Assert.InRange(battles[1].GetProperty("frameRateMean").GetDouble(), 29.9, 30.1);
+        Assert.Equal(report.Battles[0].RastersPlaced, battles[0].GetProperty("rastersPlaced").GetInt64());
         var summary = json.RootElement.GetProperty("summary");
         Assert.Equal(0, summary.GetProperty("errorCount").GetInt32());
         Assert.Equal(3, summary.GetProperty("battles").GetInt32());

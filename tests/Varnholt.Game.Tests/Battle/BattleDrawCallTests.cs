@@ -14,6 +14,8 @@ namespace Varnholt.Game.Tests.Battle;
 /// <summary>
 /// A busy late battle drawn with its art laid out in atlas pages as the window lays it out: the frame's
 /// batches break only where the page changes, so the draw calls stay a handful whatever is on screen.
+/// With a keyboard each touch button carries its key's label, so art and text alternate along the
+/// button row, as in the desktop window.
 /// </summary>
 public sealed class BattleDrawCallTests
 {
@@ -21,8 +23,9 @@ public sealed class BattleDrawCallTests
     private const int MaxDrawCalls = 10;
 
     private readonly ITestOutputHelper _output;
-    private readonly HeadlessHost _host = new FreshGame(1280, 720, FrameSeconds).Host;
+    private readonly FreshGame _game = new(1280, 720, FrameSeconds);
     private readonly RecordingBattleServices _battle = new();
+    private HeadlessHost Host => _game.Host;
 
     public BattleDrawCallTests(ITestOutputHelper output)
     {
@@ -34,35 +37,41 @@ public sealed class BattleDrawCallTests
             progress.SetUpgradePartLevel(part, UpgradePart.GetMaxLevel(part));
         var data = TestGame.NewData(new MemoryPreferenceStore());
         TestGame.NewBattleServices(data, new RecordingLevelServices());
-        _host.Runtime.Services.Set(TestGame.GameArt());
-        LevelScene.Register(_host.Runtime, _battle);
+        Host.Runtime.Services.Set(TestGame.GameArt());
+        LevelScene.Register(Host.Runtime, _battle);
     }
 
     [Theory]
-    [InlineData(GraphicsQuality.Max)]
-    [InlineData(GraphicsQuality.Min)]
-    public void A_level_200_battle_frame_takes_ten_draw_calls_or_fewer(GraphicsQuality quality)
+    [InlineData(GraphicsQuality.Max, false, 1280, 720)]
+    [InlineData(GraphicsQuality.Min, false, 1280, 720)]
+    [InlineData(GraphicsQuality.Max, true, 1280, 720)]
+    [InlineData(GraphicsQuality.Min, true, 1280, 720)]
+    [InlineData(GraphicsQuality.Max, true, 1920, 1080)]
+    public void A_level_200_battle_frame_takes_ten_draw_calls_or_fewer(GraphicsQuality quality, bool keyboard, int width, int height)
     {
         TestGame.NewSettings(quality);
-        var context = new HeadlessDrawContext(1280, 720) { RecordsCalls = false, Atlas = SpriteAtlas.LayoutOnly() };
-        _host.DrawContext = context;
+        _game.Context.HasKeyboard = () => keyboard;
+        Host.Runtime.Screen.Width = width;
+        Host.Runtime.Screen.Height = height;
+        var context = new HeadlessDrawContext(width, height) { RecordsCalls = false, Atlas = SpriteAtlas.LayoutOnly() };
+        Host.DrawContext = context;
         Game.LevelManager.InitLevel(200);
-        _host.Runtime.Scenes.LoadScene((int)SceneId.Level);
-        _host.RunFrames(2);
+        Host.Runtime.Scenes.LoadScene((int)SceneId.Level);
+        Host.RunFrames(2);
         var player = new AutoPlayer(Game.LevelManager.LevelController!);
 
         int most = 0, mostSprites = 0, frames = 0;
         for (var i = 0; i < 60 * 40 && _battle.Results.Count == 0; i++)
         {
             context.Clear();
-            _host.RunFrame();
+            Host.RunFrame();
             player.Act(FrameSeconds);
             most = Math.Max(most, context.DrawCalls);
             mostSprites = Math.Max(mostSprites, context.SpriteCount + context.RectangleCount + context.TextCount);
             frames++;
         }
 
-        _output.WriteLine($"{quality}: at most {most} draw calls over {frames} frames, up to {mostSprites} quads and texts; {context.Atlas.Count} rasters on {context.Atlas.PageCount} pages");
+        _output.WriteLine($"{quality}, keyboard {keyboard}, {width}x{height}: at most {most} draw calls over {frames} frames, up to {mostSprites} quads and texts; {context.Atlas.Count} rasters on {context.Atlas.PageCount} pages");
         Assert.True(frames > 60 * 10, $"the battle ended after {frames} frames");
         Assert.True(mostSprites > 150, $"only {mostSprites} things drawn: not a busy battle");
         Assert.InRange(most, 1, MaxDrawCalls);

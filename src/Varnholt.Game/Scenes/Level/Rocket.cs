@@ -31,6 +31,10 @@ public sealed class Rocket : PrefabInstance
     private float _acceleration;
     private bool _active;
     private Coroutine? _speedSequence;
+    private Action? _engineLoop;
+    private Action? _outOfWater;
+    private Action? _flownAway;
+    private Action? _destroy;
 
     public Image? RocketImage { get; set; }
 
@@ -67,13 +71,13 @@ public sealed class Rocket : PrefabInstance
         _active = false;
         if (ASExplosion != null)
             ASExplosion.Volume = GameRandom.Range(0.1f, 0.2f);
-        StartCoroutine(ExplosionSequence());
+        ExplosionSequence();
     }
 
     public void AcceptShildBomb(ShieldBomb bomb)
     {
         _active = false;
-        StartCoroutine(ExplosionSequence());
+        ExplosionSequence();
     }
 
     protected override void Awake()
@@ -99,7 +103,7 @@ public sealed class Rocket : PrefabInstance
             {
                 _active = false;
                 ship.AcceptRocket(this);
-                StartCoroutine(ExplosionSequence());
+                ExplosionSequence();
             }
 
             return;
@@ -109,10 +113,10 @@ public sealed class Rocket : PrefabInstance
         {
             case "ImpulseBomb":
                 _active = false;
-                StartCoroutine(ExplosionSequence());
+                ExplosionSequence();
                 break;
             case "WaterTop":
-                StartCoroutine(Surfacing());
+                Surfacing();
                 break;
             case "AirTop":
                 _active = false;
@@ -150,7 +154,7 @@ public sealed class Rocket : PrefabInstance
             EngineJet?.Play();
         if (Specification.Graphics.RocketEngineBubblesEnabled)
             EngineBubbles?.Play();
-        StartCoroutine(EngineSound());
+        EngineSound();
         RestartSpeedSequence();
     }
 
@@ -170,12 +174,17 @@ public sealed class Rocket : PrefabInstance
             stripe.Enabled = visible;
     }
 
-    private IEnumerator EngineSound()
+    // The battle's per-rocket steps run as pooled timed steps (After), their actions kept once per rocket.
+    private void EngineSound()
     {
         if (ASLaunch != null)
             ASLaunch.Volume = GameRandom.Range(0.05f, 0.1f);
         BattleSound.Play(ASLaunch);
-        yield return new WaitForSeconds(0.3f);
+        After(0.3f, _engineLoop ??= StartEngineLoop);
+    }
+
+    private void StartEngineLoop()
+    {
         if (ASEngine != null)
             ASEngine.Volume = GameRandom.Range(0.05f, 0.1f);
         BattleSound.Play(ASEngine, true);
@@ -196,7 +205,7 @@ public sealed class Rocket : PrefabInstance
         }
     }
 
-    private IEnumerator Surfacing()
+    private void Surfacing()
     {
         _speed.Target = 300f;
         _acceleration = 200f;
@@ -204,12 +213,19 @@ public sealed class Rocket : PrefabInstance
         EngineBubbles?.Stop();
         BattleSound.Stop(ASEngine);
         BattleSound.Play(ASOutrun);
-        yield return new WaitForSeconds(1.25f);
+        After(1.25f, _outOfWater ??= OutOfWater).Then(0.75f, _flownAway ??= FlownAway);
+    }
+
+    private void OutOfWater()
+    {
         if (_collider != null)
             _collider.Enabled = false;
         if (_active)
             SetJetColors(_engineJetColors[2], _engineJetColors[3]);
-        yield return new WaitForSeconds(0.75f);
+    }
+
+    private void FlownAway()
+    {
         if (_active)
         {
             _active = false;
@@ -217,7 +233,7 @@ public sealed class Rocket : PrefabInstance
         }
     }
 
-    private IEnumerator ExplosionSequence()
+    private void ExplosionSequence()
     {
         _speed.Target = 0f;
         if (_collider != null)
@@ -228,8 +244,7 @@ public sealed class Rocket : PrefabInstance
         BattleSound.Play(ASExplosion);
         BattleSound.Stop(ASEngine);
         SetImagesVisible(false);
-        yield return new WaitForSeconds(5f);
-        Destroy();
+        After(5f, _destroy ??= Destroy);
     }
 
     private void Destroy()

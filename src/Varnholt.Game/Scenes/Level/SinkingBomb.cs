@@ -16,6 +16,8 @@ namespace Varnholt.Game.Scenes.Level;
 public abstract class SinkingBomb : PrefabInstance
 {
     private static readonly int AnimationSpeed = Animator.StringToHash("AnimationSpeed");
+    private Action? _fadeBubbles;
+    private Action? _endExplosion;
 
     private readonly int _animation;
     private Animator? _animator;
@@ -96,8 +98,19 @@ public abstract class SinkingBomb : PrefabInstance
     protected IEnumerator ExplosionTail()
     {
         yield return new WaitForSeconds(1f);
-        Bubbles?.Disable();
+        FadeBubbles();
         yield return new WaitForSeconds(5f);
+        EndExplosion();
+    }
+
+    /// <summary>The explosion's tail as pooled timed steps, for a bomb that starts it on its own.</summary>
+    protected void StartExplosionTail() =>
+        After(1f, _fadeBubbles ??= FadeBubbles).Then(5f, _endExplosion ??= EndExplosion);
+
+    private void FadeBubbles() => Bubbles?.Disable();
+
+    private void EndExplosion()
+    {
         GameObject.SetActive(false);
         Explosion?.Disable();
         Release();

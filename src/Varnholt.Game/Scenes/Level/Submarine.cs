@@ -21,6 +21,7 @@ public sealed class Submarine : PrefabInstance
     private readonly List<Rocket> _rockets = new();
     private readonly List<Reward> _rewards = new();
     private EdgeCollider? _collider;
+    private Action? _reverse;
     private HitFlash? _hitFlash;
     private IPrefabFactory? _rocketFactory;
     private IPrefabFactory? _rewardFactory;
@@ -228,7 +229,7 @@ public sealed class Submarine : PrefabInstance
             return;
         if ((left && !HeadingRight) || (right && HeadingRight))
         {
-            StartCoroutine(Coroutines.Delay(0.5f, Reverse));
+            After(0.5f, _reverse ??= Reverse);
         }
         else
         {
