@@ -64,6 +64,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     internal VarnholtWindow(DesktopOptions options)
     {
+        // The SVG and Skia code warms up while the window and the start-up come up, so the title's first
+        // pictures raster at full speed.
+        if (!options.Demo)
+            _ = Task.Run(WarmUpRasterizer);
         _options = options;
         _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
@@ -130,8 +134,6 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void LoadContent()
     {
-        // The SVG and Skia code warms up beside the start-up, so the title's first pictures raster at full speed.
-        _ = Task.Run(WarmUpRasterizer);
         var runtime = new EngineRuntime();
         var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
         var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
@@ -162,6 +164,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         // runs keep one step a frame, so their frame numbers land on the same screens every time.
         if (!IsScripted)
             GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
+        GameContext.Of(runtime).CompactAfterSoundLoad = true;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
