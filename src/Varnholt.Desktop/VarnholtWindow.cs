@@ -170,7 +170,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         {
             _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter())
             {
-                RastersPlaced = () => _drawContext.Atlas.Placed,
+                RastersPlaced = () => _drawContext.RastersPlaced,
             };
             _autoplay.Install();
         }

@@ -29,13 +29,17 @@ public abstract class Collider : Component
     internal int Index = -1;
     internal PhysicsWorld? World;
     internal Body? OwnBody;
-    internal Body? ParkedBody;
+    /// <summary>Own bodies kept out of the world with their shapes, each built at its scale (see PhysicsWorld).</summary>
+    internal readonly List<(Body Body, Vector3 Scale)> Parked = new();
     internal PhysicsWorld? ParkedIn;
     internal float ParkedPixelsPerUnit;
     internal PhysicsBody? Host;
     internal Vector3 BuiltScale;
     internal Vector3 SyncedPosition;
     internal float SyncedRotation;
+
+    // The transform's world version when the physics world last compared it; unchanged and clean means unmoved.
+    internal int SyncedWorldVersion = -1;
 
     /// <summary>A trigger reports contacts and never pushes; a solid collider blocks the physics body.</summary>
     public bool IsTrigger
@@ -74,7 +78,7 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);
 
-    /// <summary>Rebuilds the shape after one of its values changed (a parked shape is dropped, see PhysicsWorld).</summary>
+    /// <summary>Rebuilds the shape after one of its values changed (parked shapes are dropped, see PhysicsWorld).</summary>
     private protected void ShapeChanged()
     {
         if (World != null)
@@ -85,11 +89,8 @@ public abstract class Collider : Component
 
     internal void DropParked()
     {
-        if (ParkedBody == null)
-            return;
-        ParkedBody = null;
+        Parked.Clear();
         ParkedIn = null;
-        Fixtures.Clear();
     }
 
     /// <summary>

@@ -19,6 +19,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Shape> _shapes = new();
     private readonly TriggerTracker _triggers = new();
+    private const int MaxParkedBodies = 4;
     private readonly RankedProxies _proxies = new();
     private int[] _candidates = new int[64];
     private Vector2 _gravity = new(0, -9.81f);
@@ -149,6 +150,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (collider.World != this)
             return;
         Teardown(collider);
+        collider.DropParked();
         Build(collider);
     }
 
@@ -156,9 +158,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         var transform = collider.Transform;
         var host = collider.GameObject.GetComponent<PhysicsBody>();
-        if (host?.AetherBody == null && Unpark(collider))
+        if (host?.AetherBody != null)
+            collider.DropParked();
+        else if (Unpark(collider))
             return;
-        collider.DropParked();
         Body body;
         if (host?.AetherBody != null)
         {
@@ -202,35 +205,67 @@ public sealed class PhysicsWorld : IFixedStepSystem
     }
 
     /// <summary>
-    /// Takes a collider's own body out of the world with its shapes, so that switching the collider on again (a
-    /// pooled object coming back) builds nothing; any change of its shape drops the parked body.
+    /// Takes a collider's own body out of the world with its shapes, kept by the scale they were built at, so that
+    /// switching the collider on again (a pooled object coming back) or a return to an earlier scale (a turn, a size
+    /// used before) builds nothing. A change of the shape's values drops what was kept.
     /// </summary>
     private void Park(Collider collider)
     {
-        World.Remove(collider.OwnBody!);
-        collider.ParkedBody = collider.OwnBody;
+        var body = collider.OwnBody!;
+        World.Remove(body);
+        collider.OwnBody = null;
+        collider.Fixtures.Clear();
+        if (collider.ParkedIn != this || collider.ParkedPixelsPerUnit != _pixelsPerUnit)
+            collider.DropParked();
+        if (collider.Parked.Count == MaxParkedBodies)
+            collider.Parked.RemoveAt(0);
+        collider.Parked.Add((body, collider.BuiltScale));
         collider.ParkedIn = this;
         collider.ParkedPixelsPerUnit = _pixelsPerUnit;
-        collider.OwnBody = null;
     }
 
     private bool Unpark(Collider collider)
     {
-        var body = collider.ParkedBody;
         var transform = collider.Transform;
-        if (body == null || collider.ParkedIn != this || collider.ParkedPixelsPerUnit != _pixelsPerUnit
-            || transform.LossyScale != collider.BuiltScale)
+        var scale = transform.LossyScale;
+        if (collider.ParkedIn != this || collider.ParkedPixelsPerUnit != _pixelsPerUnit)
             return false;
-        collider.ParkedBody = null;
-        collider.ParkedIn = null;
+        var parked = collider.Parked;
+        var index = -1;
+        for (var i = 0; i < parked.Count && index < 0; i++)
+        {
+            if (parked[i].Scale == scale)
+                index = i;
+        }
+
+        if (index < 0)
+            return false;
+        var body = parked[index].Body;
+        parked.RemoveAt(index);
         World.Add(body);
         var position = transform.Position;
         var rotation = transform.Rotation;
         body.SetTransform(new AVector2(position.X / _pixelsPerUnit, position.Y / _pixelsPerUnit), PhysicsMath.ToRadians(rotation));
         collider.OwnBody = body;
+        collider.BuiltScale = scale;
         collider.SyncedPosition = position;
         collider.SyncedRotation = rotation;
+        foreach (var fixture in body.FixtureList)
+            collider.Fixtures.Add(fixture);
         return true;
+    }
+
+    /// <summary>Follows a new scale: an own body is parked and one kept for the new scale comes back, or one is built.</summary>
+    private void Rescale(Collider collider)
+    {
+        if (collider.OwnBody == null)
+        {
+            Rebuild(collider);
+            return;
+        }
+
+        Park(collider);
+        Build(collider);
     }
 
     private void Teardown(Collider collider)
@@ -259,9 +294,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var collider = _colliders[i];
             var transform = collider.Transform;
+            if (!transform.IsWorldDirty && transform.WorldVersion == collider.SyncedWorldVersion)
+                continue;
             if (transform.LossyScale != collider.BuiltScale)
             {
-                Rebuild(collider);
+                Rescale(collider);
                 continue;
             }
 
@@ -269,6 +306,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             var position = transform.Position;
             var rotation = transform.Rotation;
+            collider.SyncedWorldVersion = transform.WorldVersion;
             if (position == collider.SyncedPosition && rotation == collider.SyncedRotation)
                 continue;
             collider.OwnBody.SetTransform(

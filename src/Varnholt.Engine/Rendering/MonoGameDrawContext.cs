@@ -26,6 +26,7 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     private readonly BatchPlanner _planner = new();
     private Quad[] _quads = new Quad[1024];
     private bool _drawing;
+    private long _placedBefore;
 
     public MonoGameDrawContext(GraphicsDevice device, SpriteLibrary sprites, FontTextMetrics text)
     {
@@ -34,16 +35,18 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         _art = sprites.Art;
         _batch = new SpriteBatch(device);
         _glyphs = new GlyphRenderer(this);
-        Atlas = new SpriteAtlas(
-            (width, height) => new TextureAtlasSurface(device, width, height),
-            (path, width, height) => _rasterizer.Rasterize(_art.Load(path), width, height, path));
+        Atlas = NewAtlas(SpriteAtlas.DefaultPageSize);
     }
 
     public int Width { get; private set; }
 
     public int Height { get; private set; }
 
-    public SpriteAtlas Atlas { get; }
+    /// <summary>The pages art is drawn from; made again with larger pages when the view grows past what its pages suit.</summary>
+    public SpriteAtlas Atlas { get; private set; }
+
+    /// <summary>Rasters placed since the context was made, across every atlas it has had.</summary>
+    public long RastersPlaced => _placedBefore + Atlas.Placed;
 
     /// <summary>Draw calls the last finished frame made (runs of one texture in its batch).</summary>
     public int LastFrameDrawCalls { get; private set; }
@@ -53,6 +56,15 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     {
         Width = _device.Viewport.Width;
         Height = _device.Viewport.Height;
+        // Only ever larger: a window resized back and forth does not raster its art again each time.
+        var pageSize = SpriteAtlas.PageSizeFor(Width, Height);
+        if (pageSize > Atlas.PageSize)
+        {
+            _placedBefore += Atlas.Placed;
+            Atlas.Dispose();
+            Atlas = NewAtlas(pageSize);
+        }
+
         _planner.Reset();
         _drawing = true;
     }
@@ -131,6 +143,11 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         Atlas.Dispose();
         _batch.Dispose();
     }
+
+    private SpriteAtlas NewAtlas(int pageSize) => new(
+        (width, height) => new TextureAtlasSurface(_device, width, height),
+        (path, width, height) => _rasterizer.Rasterize(_art.Load(path), width, height, path),
+        pageSize);
 
     private void DrawQuad(int page, Rectangle source, LocalRect local, in Matrix world, Color tint)
     {

@@ -55,6 +55,17 @@ public sealed class SpriteAtlas : IDisposable
         _pageSize = pageSize;
     }
 
+    /// <summary>Width and height of a packed page.</summary>
+    public int PageSize => _pageSize;
+
+    /// <summary>
+    /// The page size for a view of <paramref name="width"/> × <paramref name="height"/>: big enough that art
+    /// up to one and a half times the view's size (scrolling layers) packs on a page, never below
+    /// <see cref="DefaultPageSize"/> nor above 4096.
+    /// </summary>
+    public static int PageSizeFor(int width, int height) =>
+        Math.Clamp(RasterBucket.For(Math.Max(width, height) * 1.5f), DefaultPageSize, 4096);
+
     /// <summary>Rasters held.</summary>
     public int Count => _entries.Count;
 

@@ -18,15 +18,15 @@ public sealed class Coroutine
 
     public Component Owner { get; private set; }
 
-    /// <summary>The pooled steps this sequence runs; it and they go back to the scheduler's pools once done.</summary>
-    internal TimedSteps? Steps { get; private set; }
+    /// <summary>The pooled routine this sequence runs (timed or end-of-frame steps); both go back to the scheduler's pools once done.</summary>
+    internal IEnumerator? Pooled { get; private set; }
 
-    /// <summary>Makes a finished pooled sequence ready to run <paramref name="steps"/> for <paramref name="owner"/>.</summary>
-    internal void Reuse(Component owner, TimedSteps steps)
+    /// <summary>Makes a finished pooled sequence ready to run <paramref name="routine"/> for <paramref name="owner"/>.</summary>
+    internal void Reuse(Component owner, IEnumerator routine)
     {
         Owner = owner;
-        Steps = steps;
-        _top = steps;
+        Pooled = routine;
+        _top = routine;
         IsDone = false;
         Wait = WaitKind.NextFrame;
         WaitTarget = null;
@@ -34,7 +34,7 @@ public sealed class Coroutine
 
     internal void Release()
     {
-        Steps = null;
+        Pooled = null;
         _top = null;
         _outer?.Clear();
         WaitTarget = null;

@@ -10,6 +10,7 @@ public sealed class SequenceScheduler
     private readonly List<Coroutine> _running = new();
     private readonly Stack<Coroutine> _freeSequences = new();
     private readonly Stack<TimedSteps> _freeSteps = new();
+    private readonly Stack<EndOfFrameSteps> _freeLoops = new();
     private readonly Time _time;
 
     internal SequenceScheduler(Time time) => _time = time;
@@ -30,26 +31,35 @@ public sealed class SequenceScheduler
     /// <summary>Starts pooled timed steps for <paramref name="owner"/>, its first wait counted from now.</summary>
     internal TimedSteps StartSteps(Component owner, float seconds, Action action)
     {
-        if (owner.GameObject == null || !owner.IsActiveAndEnabled)
-            throw new InvalidOperationException($"Cannot start a sequence on {owner}: it is not active.");
+        RequireActive(owner);
         var steps = _freeSteps.Count > 0 ? _freeSteps.Pop() : new TimedSteps();
         steps.Then(seconds, action);
-        Coroutine coroutine;
-        if (_freeSequences.Count > 0)
-        {
-            coroutine = _freeSequences.Pop();
-            coroutine.Reuse(owner, steps);
-        }
-        else
-        {
-            coroutine = new Coroutine(owner, steps);
-            coroutine.Reuse(owner, steps);
-        }
+        StartPooled(owner, steps);
+        return steps;
+    }
 
+    /// <summary>Calls <paramref name="step"/> now and after every frame's late updates while it returns true.</summary>
+    internal void StartLoop(Component owner, Func<bool> step)
+    {
+        RequireActive(owner);
+        var loop = _freeLoops.Count > 0 ? _freeLoops.Pop() : new EndOfFrameSteps();
+        loop.Set(step);
+        StartPooled(owner, loop);
+    }
+
+    private static void RequireActive(Component owner)
+    {
+        if (owner.GameObject == null || !owner.IsActiveAndEnabled)
+            throw new InvalidOperationException($"Cannot start a sequence on {owner}: it is not active.");
+    }
+
+    private void StartPooled(Component owner, IEnumerator routine)
+    {
+        var coroutine = _freeSequences.Count > 0 ? _freeSequences.Pop() : new Coroutine(owner, routine);
+        coroutine.Reuse(owner, routine);
         (owner.Coroutines ??= new List<Coroutine>()).Add(coroutine);
         _running.Add(coroutine);
         coroutine.MoveNext(_time);
-        return steps;
     }
 
     /// <summary>Resumes sequences waiting for a frame, for time or for a condition.</summary>
@@ -72,7 +82,7 @@ public sealed class SequenceScheduler
         RemoveFinished();
     }
 
-    /// <summary>Drops finished sequences, keeping the order of the rest, and pools the timed steps among them.</summary>
+    /// <summary>Drops finished sequences, keeping the order of the rest, and pools the timed and end-of-frame steps among them.</summary>
     private void RemoveFinished()
     {
         var kept = 0;
@@ -85,13 +95,22 @@ public sealed class SequenceScheduler
                 continue;
             }
 
-            if (coroutine.Steps is { } steps)
+            switch (coroutine.Pooled)
             {
-                steps.Clear();
-                coroutine.Release();
-                _freeSteps.Push(steps);
-                _freeSequences.Push(coroutine);
+                case TimedSteps steps:
+                    steps.Clear();
+                    _freeSteps.Push(steps);
+                    break;
+                case EndOfFrameSteps loop:
+                    loop.Clear();
+                    _freeLoops.Push(loop);
+                    break;
+                default:
+                    continue;
             }
+
+            coroutine.Release();
+            _freeSequences.Push(coroutine);
         }
 
         _running.RemoveRange(kept, _running.Count - kept);

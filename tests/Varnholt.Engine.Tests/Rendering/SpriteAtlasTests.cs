@@ -111,6 +111,21 @@ public class SpriteAtlasTests
         Assert.Equal(small, kept);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 2048)]
+    [InlineData(1024, 768, 2048)]
+    [InlineData(720, 1280, 2048)]
+    [InlineData(1366, 768, 3072)]
+    [InlineData(1920, 1080, 3072)]
+    [InlineData(2560, 1080, 4096)]
+    [InlineData(3840, 2160, 4096)]
+    public void Pages_grow_with_the_view_so_layers_half_as_wide_again_fit_one(int width, int height, int pageSize)
+    {
+        Assert.Equal(pageSize, SpriteAtlas.PageSizeFor(width, height));
+        if (pageSize < 4096)
+            Assert.True(RasterBucket.For(Math.Max(width, height) * 1.5f) <= pageSize);
+    }
+
     [Fact]
     public void Layers_wider_than_a_page_share_a_page_as_wide_as_they_are()
     {

@@ -50,6 +50,35 @@ public class TimedStepsTests
     }
 
     [Fact]
+    public void End_of_frame_steps_run_when_an_equal_loop_does()
+    {
+        var loopLeft = 3;
+        var stepsLeft = 3;
+        _owner.StartCoroutine(Loop());
+        _owner.EachEndOfFrame(() =>
+        {
+            if (stepsLeft == 0)
+                return false;
+            stepsLeft--;
+            Note("s")();
+            return true;
+        });
+        _owner.EachEndOfFrame(() => false);
+        _host.RunFrames(6);
+        Assert.Equal(new[] { "l@0", "s@0", "l@1", "s@1", "l@2", "s@2" }, _journal);
+
+        IEnumerator Loop()
+        {
+            while (loopLeft > 0)
+            {
+                loopLeft--;
+                Note("l")();
+                yield return WaitForEndOfFrame.Instance;
+            }
+        }
+    }
+
+    [Fact]
     public void Steps_stop_with_the_owners_sequences_and_with_its_object()
     {
         _owner.After(0.2f, Note("stopped"));
@@ -82,9 +111,12 @@ public class TimedStepsTests
         var count = 0;
         Action first = () => count++;
         Action second = () => count += 10;
+        var frames = 0;
+        Func<bool> loop = () => ++frames % 4 != 0;
         for (var i = 0; i < 20; i++)
         {
             _owner.After(0.1f * (i % 3), first).Then(0.2f, second);
+            _owner.EachEndOfFrame(loop);
             _host.RunFrame();
         }
 
@@ -93,6 +125,7 @@ public class TimedStepsTests
         for (var i = 0; i < 20; i++)
         {
             _owner.After(0.1f * (i % 3), first).Then(0.2f, second);
+            _owner.EachEndOfFrame(loop);
             _host.RunFrame();
         }
 

@@ -53,7 +53,7 @@ public sealed class BattleDrawCallTests
         _game.Context.HasKeyboard = () => keyboard;
         Host.Runtime.Screen.Width = width;
         Host.Runtime.Screen.Height = height;
-        var context = new HeadlessDrawContext(width, height) { RecordsCalls = false, Atlas = SpriteAtlas.LayoutOnly() };
+        var context = new HeadlessDrawContext(width, height) { RecordsCalls = false, Atlas = SpriteAtlas.LayoutOnly(SpriteAtlas.PageSizeFor(width, height)) };
         Host.DrawContext = context;
         Game.LevelManager.InitLevel(200);
         Host.Runtime.Scenes.LoadScene((int)SceneId.Level);

@@ -27,10 +27,11 @@ public sealed class Rocket : PrefabInstance
 
     private Animator? _animator;
     private CapsuleCollider? _collider;
-    private CurrentTargetValue<float> _speed = new(0f, 0f);
+    private readonly CurrentTargetValue<float> _speed = new(0f, 0f);
     private float _acceleration;
     private bool _active;
-    private Coroutine? _speedSequence;
+    private Func<bool>? _speedStep;
+    private bool _speedLoopRunning;
     private Action? _engineLoop;
     private Action? _outOfWater;
     private Action? _flownAway;
@@ -136,7 +137,7 @@ public sealed class Rocket : PrefabInstance
 
         var size = LauncherSize;
         var target = Specification.Rocket.GetSpeed(size).Random();
-        _speed = new CurrentTargetValue<float>(0.25f * target, target);
+        _speed.Set(0.25f * target, target);
         _acceleration = 30f;
         if (_collider != null)
             _collider.Enabled = true;
@@ -190,19 +191,44 @@ public sealed class Rocket : PrefabInstance
         BattleSound.Play(ASEngine, true);
     }
 
+    /// <summary>
+    /// Moves the speed towards its target now and after every frame's late updates until within 0.1. One pooled loop
+    /// serves the rocket: a restart while it runs takes its step at once and leaves the loop to go on.
+    /// </summary>
     private void RestartSpeedSequence()
     {
-        StopCoroutine(_speedSequence);
-        _speedSequence = StartCoroutine(SpeedSequence());
+        if (_speedLoopRunning)
+        {
+            MoveSpeed();
+            return;
+        }
+
+        _speedLoopRunning = true;
+        EachEndOfFrame(_speedStep ??= SpeedStep);
     }
 
-    private IEnumerator SpeedSequence()
+    private bool SpeedStep()
     {
-        while (MathF.Abs(_speed.Current - _speed.Target) > 0.1f)
-        {
-            _speed.Current = Smoothing.MoveTowards(_speed.Current, _speed.Target, _acceleration * Runtime.Time.DeltaTime);
-            yield return WaitForEndOfFrame.Instance;
-        }
+        if (MoveSpeed())
+            return true;
+        _speedLoopRunning = false;
+        return false;
+    }
+
+    /// <summary>One step towards the target speed; false when already within 0.1 of it.</summary>
+    private bool MoveSpeed()
+    {
+        if (MathF.Abs(_speed.Current - _speed.Target) <= 0.1f)
+            return false;
+        _speed.Current = Smoothing.MoveTowards(_speed.Current, _speed.Target, _acceleration * Runtime.Time.DeltaTime);
+        return true;
+    }
+
+    protected override void OnDisable()
+    {
+        // Switching off stops the loop with the rocket's other sequences.
+        _speedLoopRunning = false;
+        base.OnDisable();
     }
 
     private void Surfacing()
@@ -250,6 +276,7 @@ public sealed class Rocket : PrefabInstance
     private void Destroy()
     {
         StopAllCoroutines();
+        _speedLoopRunning = false;
         GameObject.SetActive(false);
         EngineJet?.Stop();
         Explosion?.Disable();

@@ -21,7 +21,8 @@ public abstract class SinkingBomb : PrefabInstance
 
     private readonly int _animation;
     private Animator? _animator;
-    private CurrentTargetValue<float> _speed = new(0f, 0f);
+    private readonly CurrentTargetValue<float> _speed = new(0f, 0f);
+    private Func<bool>? _slowSplash;
 
     /// <param name="animation">The name of the picture's wobble state.</param>
     protected SinkingBomb(string animation) => _animation = Animator.StringToHash(animation);
@@ -65,7 +66,8 @@ public abstract class SinkingBomb : PrefabInstance
             _animator.Play(_animation, GameRandom.Value);
         }
 
-        _speed = new CurrentTargetValue<float>(splash * sinkingSpeed, sinkingSpeed);
+        _speed.Current = splash * sinkingSpeed;
+        _speed.Target = sinkingSpeed;
         SetVolume(ASLaunch, launchVolume.Min, launchVolume.Max);
         SetVolume(ASExplosion, explosionVolume.Min, explosionVolume.Max);
         SetVolume(ASSink, 0.8f, 1f);
@@ -80,7 +82,7 @@ public abstract class SinkingBomb : PrefabInstance
     {
         BattleSound.Play(ASLaunch);
         BattleSound.Play(ASSink, true);
-        StartCoroutine(SpeedSequence(_speed, () => Runtime.Time.DeltaTime));
+        EachEndOfFrame(_slowSplash ??= SlowSplash);
     }
 
     /// <summary>Stops sinking: the picture gives way to the explosion and its sound.</summary>
@@ -123,6 +125,15 @@ public abstract class SinkingBomb : PrefabInstance
     }
 
     /// <summary>Slows the splash to the sinking speed: 200 units per second each second, stopping within 0.1 of the target.</summary>
+    /// <summary>One step of <see cref="SpeedSequence"/>, run from the pools at every frame's end; false once slowed.</summary>
+    private bool SlowSplash()
+    {
+        if (MathF.Abs(_speed.Current - _speed.Target) <= 0.1f)
+            return false;
+        _speed.Current = Smoothing.MoveTowards(_speed.Current, _speed.Target, 200f * Runtime.Time.DeltaTime);
+        return true;
+    }
+
     internal static IEnumerator SpeedSequence(CurrentTargetValue<float> speed, Func<float> deltaTime)
     {
         while (MathF.Abs(speed.Current - speed.Target) > 0.1f)
