@@ -3,8 +3,8 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
 // A bare MonoGame window: clears and presents. With --ready-file FILE it writes, after its first
-// presented frame, the milliseconds since the process started and its peak working set; with
-// --frames N it quits after N frames (default 1).
+// presented frame, the milliseconds since the process started, and after the last frame its peak and
+// current working set; with --frames N it quits after N frames (default 1).
 var options = BareOptions.Parse(args);
 using var game = new BareGame(options);
 game.Run();
@@ -69,7 +69,7 @@ internal sealed class BareGame : Game
             if (_options.ReadyFile != null)
             {
                 using var process = Process.GetCurrentProcess();
-                File.AppendAllText(_options.ReadyFile, $"peak {process.PeakWorkingSet64}\n");
+                File.AppendAllText(_options.ReadyFile, FormattableString.Invariant($"peak {process.PeakWorkingSet64}\nnow {process.WorkingSet64}\n"));
             }
             Exit();
         }

@@ -64,6 +64,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     internal VarnholtWindow(DesktopOptions options)
     {
+        // The SVG and Skia code warms up while the window and the start-up come up, so the title's first
+        // pictures raster at full speed.
+        if (!options.Demo)
+            _ = Task.Run(WarmUpRasterizer);
         _options = options;
         _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
@@ -160,6 +164,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         // runs keep one step a frame, so their frame numbers land on the same screens every time.
         if (!IsScripted)
             GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
+        GameContext.Of(runtime).CompactAfterSoundLoad = true;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
@@ -168,6 +173,19 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
                 RastersPlaced = () => _drawContext.RastersPlaced,
             };
             _autoplay.Install();
+        }
+    }
+
+    private static void WarmUpRasterizer()
+    {
+        try
+        {
+            SvgRasterizer.WarmUp();
+        }
+        catch (Exception error)
+        {
+            // Only a head start: the first real picture reports any lasting problem itself.
+            DevLog.Warning($"Art warm-up failed: {error.Message}");
         }
     }
 

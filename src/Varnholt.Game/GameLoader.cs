@@ -3,6 +3,7 @@ using System.Globalization;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.Audio;
 using Varnholt.Game.AppServices.Advertising;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Helpers;
@@ -97,6 +98,8 @@ public sealed class GameLoader : Component
         }
 
         State = GameLoaderState.Loading;
+        // The result dialog takes the two jingles when it is built: they are synthesized meanwhile.
+        _ = SynthesizedClips.Prepare(SynthesizedClips.Victory, SynthesizedClips.Defeat);
         Standalone = Runtime.Scenes.ActiveScene.BuildIndex > 0;
         SetCaption(string.Empty);
         StartCoroutine(Load());

@@ -245,6 +245,7 @@ public sealed class SoundManager : Component
             {
                 _music[music] = source;
                 _musicVolumes[music] = resource.Volume;
+                ReturnSynthesisMemory();
             }
             else if (resource.Sound is { } sound)
             {
@@ -254,6 +255,18 @@ public sealed class SoundManager : Component
 
         _ready = true;
         Log.Message("Sound resources loaded");
+    }
+
+    /// <summary>
+    /// A music track's synthesis leaves tens of megabytes of spent buffers behind: when the window asks for it,
+    /// they go back to the system before the next track is made, so the two never add up.
+    /// </summary>
+    private static void ReturnSynthesisMemory()
+    {
+        if (!Startup.GameContext.Current.CompactAfterSoundLoad)
+            return;
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private IEnumerator PlayOnceReady(Music music, bool fade, float delay)

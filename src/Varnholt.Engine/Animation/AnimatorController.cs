@@ -34,5 +34,15 @@ public sealed class AnimatorController
         return this;
     }
 
-    public AnimationState? FindState(int hash) => _states.Find(s => s.Hash == hash);
+    public AnimationState? FindState(int hash)
+    {
+        // Asked at every play of a state: a loop, since a predicate over the hash would be made for each call.
+        foreach (var state in _states)
+        {
+            if (state.Hash == hash)
+                return state;
+        }
+
+        return null;
+    }
 }

@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+
 namespace Varnholt.Engine.Audio;
 
 /// <summary>A named clip of 16-bit PCM samples, interleaved left/right when stereo.</summary>
@@ -6,12 +9,13 @@ public sealed class AudioClip
     public const int MinSampleRate = 8000;
     public const int MaxSampleRate = 48000;
 
-    private readonly short[] _samples;
+    // The samples as little-endian 16-bit bytes, the layout the output takes, so uploading needs no copy.
+    private readonly byte[] _pcm;
 
-    private AudioClip(string name, short[] samples, int sampleRate, int channels)
+    private AudioClip(string name, byte[] pcm, int sampleRate, int channels)
     {
         Name = name;
-        _samples = samples;
+        _pcm = pcm;
         SampleRate = sampleRate;
         Channels = channels;
     }
@@ -24,12 +28,14 @@ public sealed class AudioClip
     public int Channels { get; }
 
     /// <summary>Samples per channel.</summary>
-    public int FrameCount => _samples.Length / Channels;
+    public int FrameCount => _pcm.Length / sizeof(short) / Channels;
 
     /// <summary>Length in seconds at normal pitch.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
-    public ReadOnlySpan<short> Samples => _samples;
+    public ReadOnlySpan<short> Samples => BitConverter.IsLittleEndian
+        ? MemoryMarshal.Cast<byte, short>(_pcm)
+        : BigEndianSamples();
 
     /// <summary>
     /// Makes a clip from float samples; values are clamped to -1..1 and NaN becomes silence.
@@ -44,22 +50,21 @@ public sealed class AudioClip
         if (samples.Length % channels != 0)
             throw new ArgumentException("Stereo samples come in left/right pairs.", nameof(samples));
 
-        var pcm = new short[samples.Length];
+        var pcm = new byte[samples.Length * sizeof(short)];
         for (var i = 0; i < samples.Length; i++)
-            pcm[i] = ToPcm(samples[i]);
+            BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), ToPcm(samples[i]));
         return new AudioClip(name, pcm, sampleRate, channels);
     }
 
-    /// <summary>The samples as little-endian 16-bit bytes, the layout the output expects.</summary>
-    internal byte[] ToPcmBytes()
+    /// <summary>The samples as little-endian 16-bit bytes, the layout the output expects; the clip's own array, not to be changed.</summary>
+    internal byte[] ToPcmBytes() => _pcm;
+
+    private short[] BigEndianSamples()
     {
-        var bytes = new byte[_samples.Length * sizeof(short)];
-        for (var i = 0; i < _samples.Length; i++)
-        {
-            bytes[2 * i] = (byte)_samples[i];
-            bytes[2 * i + 1] = (byte)(_samples[i] >> 8);
-        }
-        return bytes;
+        var samples = new short[_pcm.Length / sizeof(short)];
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = BinaryPrimitives.ReadInt16LittleEndian(_pcm.AsSpan(2 * i));
+        return samples;
     }
 
     private static short ToPcm(float value)

@@ -90,6 +90,28 @@ public abstract class Component
         return Runtime.Sequences.Start(this, routine);
     }
 
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="seconds"/> of game time, as a routine yielding one
+    /// <see cref="WaitForSeconds"/> would, from pools; <see cref="TimedSteps.Then"/> adds further steps. It stops with
+    /// the component's other sequences. Keep the action in a field so that a run allocates nothing.
+    /// </summary>
+    public TimedSteps After(float seconds, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return Runtime.Sequences.StartSteps(this, seconds, action);
+    }
+
+    /// <summary>
+    /// Calls <paramref name="step"/> at once and then after every frame's late updates while it returns true, as a
+    /// loop yielding <see cref="WaitForEndOfFrame"/> would, from pools; it stops with the component's other sequences.
+    /// Keep the step in a field so that a run allocates nothing.
+    /// </summary>
+    public void EachEndOfFrame(Func<bool> step)
+    {
+        ArgumentNullException.ThrowIfNull(step);
+        Runtime.Sequences.StartLoop(this, step);
+    }
+
     public void StopCoroutine(Coroutine? coroutine)
     {
         if (coroutine != null && coroutine.Owner == this)

@@ -14,6 +14,7 @@ public sealed class Transform
     private Vector3 _localScale = Vector3.One;
     private Matrix _localToWorld = Matrix.Identity;
     private bool _dirty = true;
+    private int _worldVersion;
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
@@ -88,11 +89,21 @@ public sealed class Transform
             {
                 _localToWorld = Parent == null ? LocalMatrix() : Chain(LocalMatrix(), Parent.LocalToWorld);
                 _dirty = false;
+                _worldVersion++;
             }
 
             return _localToWorld;
         }
     }
+
+    /// <summary>
+    /// Counts the times the world matrix was worked out. While the transform is not dirty and the count is unchanged,
+    /// nothing of its world placement (position, rotation, lossy scale) has changed: any change to it or to a parent
+    /// marks it dirty until the matrix is worked out again.
+    /// </summary>
+    internal int WorldVersion => _worldVersion;
+
+    internal bool IsWorldDirty => _dirty;
 
     private Matrix LocalMatrix()
     {

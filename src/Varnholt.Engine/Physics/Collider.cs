@@ -29,10 +29,17 @@ public abstract class Collider : Component
     internal int Index = -1;
     internal PhysicsWorld? World;
     internal Body? OwnBody;
+    /// <summary>Own bodies kept out of the world with their shapes, each built at its scale (see PhysicsWorld).</summary>
+    internal readonly List<(Body Body, Vector3 Scale)> Parked = new();
+    internal PhysicsWorld? ParkedIn;
+    internal float ParkedPixelsPerUnit;
     internal PhysicsBody? Host;
     internal Vector3 BuiltScale;
     internal Vector3 SyncedPosition;
     internal float SyncedRotation;
+
+    // The transform's world version when the physics world last compared it; unchanged and clean means unmoved.
+    internal int SyncedWorldVersion = -1;
 
     /// <summary>A trigger reports contacts and never pushes; a solid collider blocks the physics body.</summary>
     public bool IsTrigger
@@ -71,8 +78,20 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => World?.Unregister(this);
 
-    /// <summary>Rebuilds the shape after one of its values changed.</summary>
-    private protected void ShapeChanged() => World?.Rebuild(this);
+    /// <summary>Rebuilds the shape after one of its values changed (parked shapes are dropped, see PhysicsWorld).</summary>
+    private protected void ShapeChanged()
+    {
+        if (World != null)
+            World.Rebuild(this);
+        else
+            DropParked();
+    }
+
+    internal void DropParked()
+    {
+        Parked.Clear();
+        ParkedIn = null;
+    }
 
     /// <summary>
     /// Adds the shapes in the body's frame: local values times <paramref name="scale"/> (the lossy scale over

@@ -19,7 +19,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private readonly List<PhysicsBody> _bodies = new();
     private readonly List<Shape> _shapes = new();
     private readonly TriggerTracker _triggers = new();
-    private readonly QueryReportFixtureDelegate _queryReport;
+    private const int MaxParkedBodies = 4;
+    private readonly RankedProxies _proxies = new();
+    private int[] _candidates = new int[64];
     private Vector2 _gravity = new(0, -9.81f);
     private float _pixelsPerUnit = 100f;
     private int _lastColliderId;
@@ -29,7 +31,6 @@ public sealed class PhysicsWorld : IFixedStepSystem
     private PhysicsWorld()
     {
         World = new World(PhysicsMath.ToAether(_gravity));
-        _queryReport = ReportCandidate;
     }
 
     /// <summary>The physics world of <paramref name="runtime"/>, created and attached on first use.</summary>
@@ -83,6 +84,12 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     internal World World { get; }
 
+    /// <summary>The colliders in the order their contacts are collected.</summary>
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+
+    /// <summary>The touching pairs the last step found, in the order found.</summary>
+    internal IReadOnlyList<ColliderPair> LastFoundPairs => _triggers.LastFound;
+
     /// <summary>True when the last step found the two colliders touching and neither left since.</summary>
     public bool AreTouching(Collider a, Collider b)
     {
@@ -125,7 +132,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         if (collider.World != this)
             return;
-        Teardown(collider);
+        if (collider.OwnBody != null)
+            Park(collider);
+        else
+            Teardown(collider);
         var last = _colliders[^1];
         _colliders[collider.Index] = last;
         last.Index = collider.Index;
@@ -140,6 +150,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
         if (collider.World != this)
             return;
         Teardown(collider);
+        collider.DropParked();
         Build(collider);
     }
 
@@ -147,6 +158,10 @@ public sealed class PhysicsWorld : IFixedStepSystem
     {
         var transform = collider.Transform;
         var host = collider.GameObject.GetComponent<PhysicsBody>();
+        if (host?.AetherBody != null)
+            collider.DropParked();
+        else if (Unpark(collider))
+            return;
         Body body;
         if (host?.AetherBody != null)
         {
@@ -177,12 +192,80 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var fixture = body.CreateFixture(shape);
             fixture.IsSensor = collider.IsTrigger;
+            // Trigger contacts come from the world's own queries (see CollectTriggerContacts). Left in the library's
+            // contact list, a sensor would have its overlap tested there at every step, and that test allocates.
+            if (collider.IsTrigger)
+                fixture.CollidesWith = Category.None;
             fixture.Tag = collider;
             collider.Fixtures.Add(fixture);
         }
 
         _shapes.Clear();
         collider.Host?.ApplyMass();
+    }
+
+    /// <summary>
+    /// Takes a collider's own body out of the world with its shapes, kept by the scale they were built at, so that
+    /// switching the collider on again (a pooled object coming back) or a return to an earlier scale (a turn, a size
+    /// used before) builds nothing. A change of the shape's values drops what was kept.
+    /// </summary>
+    private void Park(Collider collider)
+    {
+        var body = collider.OwnBody!;
+        World.Remove(body);
+        collider.OwnBody = null;
+        collider.Fixtures.Clear();
+        if (collider.ParkedIn != this || collider.ParkedPixelsPerUnit != _pixelsPerUnit)
+            collider.DropParked();
+        if (collider.Parked.Count == MaxParkedBodies)
+            collider.Parked.RemoveAt(0);
+        collider.Parked.Add((body, collider.BuiltScale));
+        collider.ParkedIn = this;
+        collider.ParkedPixelsPerUnit = _pixelsPerUnit;
+    }
+
+    private bool Unpark(Collider collider)
+    {
+        var transform = collider.Transform;
+        var scale = transform.LossyScale;
+        if (collider.ParkedIn != this || collider.ParkedPixelsPerUnit != _pixelsPerUnit)
+            return false;
+        var parked = collider.Parked;
+        var index = -1;
+        for (var i = 0; i < parked.Count && index < 0; i++)
+        {
+            if (parked[i].Scale == scale)
+                index = i;
+        }
+
+        if (index < 0)
+            return false;
+        var body = parked[index].Body;
+        parked.RemoveAt(index);
+        World.Add(body);
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        body.SetTransform(new AVector2(position.X / _pixelsPerUnit, position.Y / _pixelsPerUnit), PhysicsMath.ToRadians(rotation));
+        collider.OwnBody = body;
+        collider.BuiltScale = scale;
+        collider.SyncedPosition = position;
+        collider.SyncedRotation = rotation;
+        foreach (var fixture in body.FixtureList)
+            collider.Fixtures.Add(fixture);
+        return true;
+    }
+
+    /// <summary>Follows a new scale: an own body is parked and one kept for the new scale comes back, or one is built.</summary>
+    private void Rescale(Collider collider)
+    {
+        if (collider.OwnBody == null)
+        {
+            Rebuild(collider);
+            return;
+        }
+
+        Park(collider);
+        Build(collider);
     }
 
     private void Teardown(Collider collider)
@@ -211,9 +294,11 @@ public sealed class PhysicsWorld : IFixedStepSystem
         {
             var collider = _colliders[i];
             var transform = collider.Transform;
+            if (!transform.IsWorldDirty && transform.WorldVersion == collider.SyncedWorldVersion)
+                continue;
             if (transform.LossyScale != collider.BuiltScale)
             {
-                Rebuild(collider);
+                Rescale(collider);
                 continue;
             }
 
@@ -221,6 +306,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 continue;
             var position = transform.Position;
             var rotation = transform.Rotation;
+            collider.SyncedWorldVersion = transform.WorldVersion;
             if (position == collider.SyncedPosition && rotation == collider.SyncedRotation)
                 continue;
             collider.OwnBody.SetTransform(
@@ -271,8 +357,13 @@ public sealed class PhysicsWorld : IFixedStepSystem
 
     // ---- trigger contacts ----
 
+    // Each trigger fixture meets the proxies a query of the library's tree with its bounds would report, in the same
+    // order (see RankedProxies), so contacts are found, entered and left in the same order as by such queries.
     private void CollectTriggerContacts()
     {
+        _proxies.Take(World);
+        if (_candidates.Length < _proxies.Count)
+            _candidates = new int[Math.Max(_proxies.Count, _candidates.Length * 2)];
         _triggers.BeginCollect();
         foreach (var collider in _colliders)
         {
@@ -287,7 +378,9 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 for (var child = 0; child < fixture.Shape.ChildCount; child++)
                 {
                     fixture.Shape.ComputeAABB(out var bounds, ref transform, child);
-                    World.QueryAABB(_queryReport, ref bounds);
+                    var found = _proxies.Find(bounds, _candidates);
+                    for (var i = 0; i < found; i++)
+                        ReportCandidate(_proxies.FixtureAt(_candidates[i]));
                 }
             }
         }
@@ -297,15 +390,14 @@ public sealed class PhysicsWorld : IFixedStepSystem
         _triggers.FinishCollect();
     }
 
-    private bool ReportCandidate(Fixture candidate)
+    private void ReportCandidate(Fixture candidate)
     {
         if (candidate.Tag is not Collider other || _queryCollider == null || _queryFixture == null)
-            return true;
+            return;
         if (other == _queryCollider || other.GameObject == _queryCollider.GameObject)
-            return true;
+            return;
         var pair = new ColliderPair(_queryCollider, other);
         if (!_triggers.WasFound(pair) && ShapeOverlap.Test(_queryFixture, candidate))
             _triggers.Found(pair);
-        return true;
     }
 }

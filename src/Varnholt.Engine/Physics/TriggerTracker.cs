@@ -17,6 +17,9 @@ internal sealed class TriggerTracker
 
     public int TouchingCount => _touching.Count;
 
+    /// <summary>The pairs the last collection found, in the order found.</summary>
+    public IReadOnlyList<ColliderPair> LastFound => _foundOrder;
+
     public bool IsTouching(Collider a, Collider b) => _touching.Contains(new ColliderPair(a, b));
 
     public void BeginCollect()
@@ -50,7 +53,6 @@ internal sealed class TriggerTracker
 
         (_touching, _found) = (_found, _touching);
         _found.Clear();
-        _foundOrder.Clear();
     }
 
     /// <summary>Ends every contact of a collider that left the world; the exits go out with the next delivery.</summary>

@@ -9,6 +9,30 @@ public sealed class SvgRasterizer
     /// <summary>Largest edge a raster may have.</summary>
     public const int MaxEdge = 4096;
 
+    // The elements and attributes art is commonly made of, so each has its first-use cost paid.
+    private static readonly byte[] WarmUpArt = System.Text.Encoding.UTF8.GetBytes("""
+        <svg xmlns="http://www.w3.org/2000/svg" version="1.1" width="16" height="16" viewBox="0 0 16 16">
+          <defs>
+            <linearGradient id="a" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#123"/><stop offset="1" stop-color="#abc" stop-opacity="0.5"/></linearGradient>
+            <radialGradient id="b" cx="0.5" cy="0.4" r="0.6" gradientTransform="translate(0 0.2) scale(1 0.5)"><stop offset="0" stop-color="#fff"/><stop offset="1" stop-color="#fff" stop-opacity="0"/></radialGradient>
+          </defs>
+          <rect x="0" y="0" width="16" height="16" rx="3" fill="url(#a)"/>
+          <rect width="16" height="16" fill="url(#b)" opacity="0.8"/>
+          <g transform="translate(8 8) rotate(15) scale(0.9)" opacity="0.9">
+            <circle cx="0" cy="0" r="4" fill="#fc0" fill-opacity="0.7" stroke="#000" stroke-width="1" stroke-opacity="0.5"/>
+            <ellipse cx="1" cy="1" rx="3" ry="2" fill="none" stroke="#fff" stroke-linecap="round" stroke-linejoin="round"/>
+          </g>
+          <path d="M1 1 L7 4 Q4 7 1 7 C2 9 5 9 6 8 Z" fill="#fff" stroke="#000"/>
+          <polygon points="1,15 4,11 7,15" fill="#0a0"/>
+        </svg>
+        """);
+
+    /// <summary>
+    /// Loads and runs the SVG and Skia code once on a tiny picture, so the first real picture does not pay for it.
+    /// Meant for a worker thread while the window starts.
+    /// </summary>
+    public static void WarmUp() => new SvgRasterizer().Rasterize(WarmUpArt, 64, 64, "warm-up");
+
     public RasterImage Rasterize(byte[] svg, int width, int height, string path = "svg")
     {
         ArgumentNullException.ThrowIfNull(svg);

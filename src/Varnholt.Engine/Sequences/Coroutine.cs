@@ -16,7 +16,29 @@ public sealed class Coroutine
         _top = routine;
     }
 
-    public Component Owner { get; }
+    public Component Owner { get; private set; }
+
+    /// <summary>The pooled routine this sequence runs (timed or end-of-frame steps); both go back to the scheduler's pools once done.</summary>
+    internal IEnumerator? Pooled { get; private set; }
+
+    /// <summary>Makes a finished pooled sequence ready to run <paramref name="routine"/> for <paramref name="owner"/>.</summary>
+    internal void Reuse(Component owner, IEnumerator routine)
+    {
+        Owner = owner;
+        Pooled = routine;
+        _top = routine;
+        IsDone = false;
+        Wait = WaitKind.NextFrame;
+        WaitTarget = null;
+    }
+
+    internal void Release()
+    {
+        Pooled = null;
+        _top = null;
+        _outer?.Clear();
+        WaitTarget = null;
+    }
 
     public bool IsDone { get; private set; }
 

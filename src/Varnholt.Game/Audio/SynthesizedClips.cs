@@ -111,6 +111,30 @@ public static class SynthesizedClips
         return Clips.TryGetValue(Resolve(path), out var clip) ? clip.Value : null;
     }
 
+    /// <summary>
+    /// Starts building the clips at <paramref name="paths"/> on a worker, one after another, so a later
+    /// <see cref="Find"/> gets them ready or waits only for the rest. A failure surfaces at that <see cref="Find"/>.
+    /// </summary>
+    public static Task Prepare(params string[] paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        var clips = paths.Select(Resolve).Where(Clips.ContainsKey).Select(path => Clips[path]).ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var clip in clips)
+            {
+                try
+                {
+                    _ = clip.Value;
+                }
+                catch (Exception)
+                {
+                    // The same error is thrown again where the clip is asked for.
+                }
+            }
+        });
+    }
+
     /// <summary>Makes every clip loadable through <paramref name="resources"/> under its path and the manager's names.</summary>
     public static void RegisterAll(ResourceRegistry resources)
     {

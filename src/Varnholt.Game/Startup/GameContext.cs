@@ -111,6 +111,9 @@ public sealed partial class GameContext
     /// </summary>
     public TimeSpan LoaderFrameBudget { get; set; }
 
+    /// <summary>The memory a music track's synthesis used is returned once the track is loaded (the window asks for it; tests do not).</summary>
+    public bool CompactAfterSoundLoad { get; set; }
+
     public bool ProgressMismatchReported { get; set; }
 
     /// <summary>The scenes service's state, shared by every instance of it in this run.</summary>

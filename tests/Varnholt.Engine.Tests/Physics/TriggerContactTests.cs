@@ -359,6 +359,31 @@ public class TriggerContactTests : PhysicsFixture
         Assert.Equal(new[] { "bomb+sub", "sub+bomb" }, Journal);
     }
 
+    [Theory]
+    [InlineData("move")]
+    [InlineData("scale")]
+    public void A_collider_follows_a_parent_change_even_when_its_placement_was_worked_out_before_the_step(string change)
+    {
+        var holder = Place("holder", 0, 0, probe: false);
+        var bomb = Place("bomb", 40, 0);
+        bomb.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        Circle(bomb, 5);
+        var sub = Place("sub", 100, 0);
+        Box(sub, 10, 10);
+        Host.RunFrame();
+        Assert.Empty(Journal);
+
+        // Moved to 95, or scaled so the circle reaches from 70 to 90 plus its radius: either way into the box at 95.
+        if (change == "move")
+            holder.Transform.LocalPosition = new Vector3(55, 0, 0);
+        else
+            holder.Transform.LocalScale = new Vector3(2.2f, 2.2f, 1);
+        // Something else reads the bomb's placement first, so its transform is clean again when the step comes.
+        _ = bomb.Transform.Position;
+        Host.RunFrame();
+        Assert.Equal(new[] { "bomb+sub", "sub+bomb" }, Journal);
+    }
+
     [Fact]
     public void Steady_contacts_allocate_nothing()
     {

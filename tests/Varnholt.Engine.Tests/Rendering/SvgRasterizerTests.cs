@@ -25,6 +25,18 @@ public class SvgRasterizerTests
     }
 
     [Fact]
+    public async Task A_warm_up_on_other_threads_beside_rasters_leaves_every_raster_the_same()
+    {
+        var alone = _rasterizer.Rasterize(HalfRed, 64, 32).Pixels;
+
+        var warmUps = Enumerable.Range(0, 4).Select(_ => Task.Run(SvgRasterizer.WarmUp)).ToArray();
+        var beside = Enumerable.Range(0, 8).Select(_ => new SvgRasterizer().Rasterize(HalfRed, 64, 32).Pixels).ToList();
+        await Task.WhenAll(warmUps);
+
+        Assert.All(beside, pixels => Assert.Equal(alone, pixels));
+    }
+
+    [Fact]
     public void Pixels_are_rgba_in_row_order()
     {
         var image = _rasterizer.Rasterize(HalfRed, 40, 20);

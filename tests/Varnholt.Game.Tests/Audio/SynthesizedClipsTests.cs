@@ -41,6 +41,20 @@ public class SynthesizedClipsTests
     };
 
     [Fact]
+    public async Task Clips_prepared_on_a_worker_are_the_ones_found_later_and_unknown_paths_are_passed_over()
+    {
+        var preparing = SynthesizedClips.Prepare(SynthesizedClips.Victory, "Audio/Sounds/NoSuchSound", "Audio/error");
+        // Asked for while it may still be building: the one clip, built once.
+        var found = SynthesizedClips.Find(SynthesizedClips.Victory);
+        await preparing;
+
+        Assert.NotNull(found);
+        Assert.True(found!.FrameCount > 0);
+        Assert.Same(found, SynthesizedClips.Find(SynthesizedClips.Victory));
+        Assert.Same(SynthesizedClips.Find(SynthesizedClips.Error), SynthesizedClips.Find("Audio/error"));
+    }
+
+    [Fact]
     public void Every_clip_has_a_length_case()
     {
         var covered = Clips.Select(row => (string)row[0]).ToHashSet();

@@ -8,8 +8,10 @@ namespace Varnholt.Game.Tests.Battle;
 
 /// <summary>
 /// The battle's every-frame work allocates nothing once running: the spawner's list of submarines under way, the
-/// counts the level controller asks for, the indicator refresh with unchanged values and the dialog check of the
-/// keys. (The physics step is the engine's and is left out: the measured frames have no fixed step.)
+/// counts the level controller asks for, the indicator refresh with unchanged values, the dialog check of the
+/// keys and the physics steps. Its events (bombs splashing, sinking and exploding, rockets launched, surfacing and
+/// blown up, submarines turning and sinking) run from pools once warm; what they still allocate (a chest's motion
+/// sequences, new pool members when the crowd peaks) stays under a few tens of bytes a frame.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public sealed class BattleFrameAllocationTests
@@ -19,8 +21,10 @@ public sealed class BattleFrameAllocationTests
     public BattleFrameAllocationTests() =>
         _world.Runtime.Services.Set(TestGame.GameArt());
 
-    [Fact]
-    public void Steady_battle_frames_without_a_physics_step_allocate_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Steady_battle_frames_allocate_nothing(bool physicsSteps)
     {
         var context = new HeadlessDrawContext { RecordsCalls = false };
         _world.Host.DrawContext = context;
@@ -46,7 +50,8 @@ public sealed class BattleFrameAllocationTests
                 + spawner.ActiveSubmarines.Count + (Dialogs.IsAnyVisible ? 1 : 0);
         };
         _world.Host.RunFrames(60);
-        _world.Runtime.Time.FixedDeltaTime = 1000f;
+        if (!physicsSteps)
+            _world.Runtime.Time.FixedDeltaTime = 1000f;
         _world.Host.RunFrames(5);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -56,6 +61,47 @@ public sealed class BattleFrameAllocationTests
         Assert.True(reader.Sum >= 3);
         Assert.True(context.SpriteCount > 0);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Battle_events_after_warm_up_allocate_little()
+    {
+        _world.Host.DrawContext = new HeadlessDrawContext { RecordsCalls = false };
+        var ship = _world.AddShip();
+        var spawner = _world.AddSpawner();
+        spawner.Enabled = true;
+        var frame = 0;
+        var (bombs, rockets) = (0, 0);
+        void Play(int frames)
+        {
+            for (var i = 0; i < frames; i++, frame++)
+            {
+                if (ship.Health < ship.MaxHealth * 0.5f)
+                    ship.Resurrect(1f);
+                if (frame % 15 == 0)
+                {
+                    ship.OnBombLeftButtonClick();
+                    ship.OnBombRightButtonClick();
+                }
+
+                _world.Host.RunFrame();
+                bombs = Math.Max(bombs, ship.ActiveBombs);
+                rockets = Math.Max(rockets, spawner.ActiveRocketsCount);
+            }
+        }
+
+        Play(60 * 150);
+        var destroyed = spawner.DestroyedSubmarinesCount;
+        (bombs, rockets) = (0, 0);
+        const int frames = 60 * 10;
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        Play(frames);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+
+        Assert.True(bombs >= 2 && rockets >= 2, $"{bombs} bombs, {rockets} rockets at most");
+        Assert.True(spawner.DestroyedSubmarinesCount > destroyed, $"{spawner.DestroyedSubmarinesCount - destroyed} sunk");
+        // Before the pooled sequences and the physics fixes these frames took about 400 bytes each.
+        Assert.InRange(allocated / frames, 0, 64);
     }
 
     [Fact]

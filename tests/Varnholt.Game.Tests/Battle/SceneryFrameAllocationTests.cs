@@ -10,7 +10,7 @@ namespace Varnholt.Game.Tests.Battle;
 /// <summary>
 /// The whole battle scene at Max quality, with its fish, clouds, bubbles and time of day, and the three extra
 /// weapons in use (the warp on and moved, a paralysis crackling), allocates nothing in its steady frames.
-/// As in the battle's own allocation test the measured frames have no physics step, and nothing is spawned.
+/// The measured frames have their physics steps; nothing is spawned.
 /// </summary>
 [Collection(AllocationCollection.Name)]
 public sealed class SceneryFrameAllocationTests : IDisposable
@@ -53,8 +53,6 @@ public sealed class SceneryFrameAllocationTests : IDisposable
         controller.Enemies!.Enabled = false;
         controller.Enemies.ExplodeRockets();
         _host.RunSeconds(6f);
-        _host.Runtime.Time.FixedDeltaTime = 1000f;
-        _host.RunFrames(5);
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         // Seven seconds: a cloud is born on the way (one every 7 s of game time), and the 15 s paralysis goes on.

@@ -16,17 +16,31 @@ public static class Loudness
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(sampleRate, 0);
         if (samples.IsEmpty)
             return Silence;
-        var weighted = KWeighted(samples, sampleRate);
-        var block = Math.Min(weighted.Length, (int)Math.Round(BlockSeconds * sampleRate));
+        var block = Math.Min(samples.Length, (int)Math.Round(BlockSeconds * sampleRate));
         var step = Math.Max(1, (int)Math.Round(StepSeconds * sampleRate));
 
-        // Running sums of squares give every block's mean square in one pass.
-        var sums = new double[weighted.Length + 1];
-        for (var i = 0; i < weighted.Length; i++)
-            sums[i + 1] = sums[i] + weighted[i] * weighted[i];
-        var blocks = new List<double>();
-        for (var start = 0; start + block <= weighted.Length; start += step)
-            blocks.Add((sums[start + block] - sums[start]) / block);
+        // Running sums of squares give every block's mean square in one pass. Only the sums where a block
+        // starts or ends are kept, not the weighted samples or a sum per sample.
+        var count = (samples.Length - block) / step + 1;
+        var starts = new double[count];
+        var ends = new double[count];
+        var shelf = HighShelf(sampleRate);
+        var highPass = HighPass(sampleRate);
+        var sum = 0.0;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var weighted = highPass.Process(shelf.Process(samples[i]));
+            sum += weighted * weighted;
+            var position = i + 1;
+            if (position % step == 0 && position / step < count)
+                starts[position / step] = sum;
+            if (position >= block && (position - block) % step == 0)
+                ends[(position - block) / step] = sum;
+        }
+
+        var blocks = new List<double>(count);
+        for (var k = 0; k < count; k++)
+            blocks.Add((ends[k] - starts[k]) / block);
 
         var absolute = FromLufs(-70);
         var audible = blocks.Where(power => power > absolute).ToList();

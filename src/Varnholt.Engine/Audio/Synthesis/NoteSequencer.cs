@@ -10,6 +10,9 @@ public sealed class NoteSequencer
 
     /// <param name="tempo">Beats per minute.</param>
     /// <param name="beats">Length of the sequence in beats.</param>
+    /// <summary>Tones rendered and mixed together before the next ones are rendered.</summary>
+    private const int RenderWindow = 256;
+
     public NoteSequencer(double tempo, double beats)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(tempo, 0);
@@ -42,8 +45,12 @@ public sealed class NoteSequencer
     }
 
     /// <summary>Renders every note; without <paramref name="loop"/> the buffer grows to fit the last release.</summary>
-    public SampleBuffer Render(int sampleRate, bool loop)
+    public SampleBuffer Render(int sampleRate, bool loop) => Render(sampleRate, loop, RenderWindow);
+
+    /// <summary>As <see cref="Render(int, bool)"/>, <paramref name="window"/> tones at a time.</summary>
+    internal SampleBuffer Render(int sampleRate, bool loop, int window)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(window, 1);
         var length = Length;
         var tones = new List<(Tone Tone, double At)>(_notes.Count);
         for (var i = 0; i < _notes.Count; i++)
@@ -76,11 +83,34 @@ public sealed class NoteSequencer
             shapeOf[i] = shape;
         }
 
-        var rendered = new float[shapes.Count][];
-        Parallel.For(0, shapes.Count, i => rendered[i] = shapes[i].Render(sampleRate));
-        var buffer = new SampleBuffer(sampleRate, length);
+        // A window of tones at a time: its new shapes render side by side, then mix, and a shape no later tone
+        // uses is let go, so a long piece never holds every rendered tone at once.
+        var lastUse = new int[shapes.Count];
         for (var i = 0; i < tones.Count; i++)
-            buffer.Mix(rendered[shapeOf[i]], tones[i].At, 1f, loop);
+            lastUse[shapeOf[i]] = i;
+        var rendered = new float[]?[shapes.Count];
+        var pending = new List<int>();
+        var buffer = new SampleBuffer(sampleRate, length);
+        for (var from = 0; from < tones.Count; from += window)
+        {
+            var to = (int)Math.Min(tones.Count, (long)from + window);
+            pending.Clear();
+            for (var i = from; i < to; i++)
+            {
+                var shape = shapeOf[i];
+                if (rendered[shape] == null && !pending.Contains(shape))
+                    pending.Add(shape);
+            }
+
+            Parallel.For(0, pending.Count, j => rendered[pending[j]] = shapes[pending[j]].Render(sampleRate));
+            for (var i = from; i < to; i++)
+            {
+                var shape = shapeOf[i];
+                buffer.Mix(rendered[shape]!, tones[i].At, 1f, loop);
+                if (lastUse[shape] == i)
+                    rendered[shape] = null;
+            }
+        }
 
         return buffer;
     }

@@ -115,7 +115,8 @@ public sealed class SampleBuffer
         var step = (int)Math.Round(delay * SampleRate);
         if (step <= 0 || step >= _samples.Length || feedback is < 0 or >= 1)
             throw new ArgumentOutOfRangeException(nameof(delay), "The echo needs 0 < delay < length and 0 <= feedback < 1.");
-        var dry = _samples.ToArray();
+        // The dry signal is the buffer itself: each sample is read before it is overwritten.
+        var dry = _samples;
         var line = new float[_samples.Length];
         var laps = wrap ? 2 : 1;
         for (var lap = 0; lap < laps; lap++)

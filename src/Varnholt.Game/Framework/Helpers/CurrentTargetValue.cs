@@ -13,5 +13,12 @@ public class CurrentTargetValue<T>
 
     public T Target { get; set; }
 
+    /// <summary>Sets both values in place, so a pooled object restarting its motion keeps its one instance.</summary>
+    public void Set(T current, T target)
+    {
+        Current = current;
+        Target = target;
+    }
+
     public override string ToString() => $"{Current} -> {Target}";
 }

@@ -79,6 +79,6 @@ public sealed class Bomb : SinkingBomb
         if (_collider != null)
             _collider.Enabled = false;
         BeginExplosion();
-        StartCoroutine(ExplosionTail());
+        StartExplosionTail();
     }
 }

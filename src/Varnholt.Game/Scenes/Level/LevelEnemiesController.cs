@@ -18,6 +18,8 @@ public sealed class LevelEnemiesController : Component
 
     private readonly List<Submarine> _submarines = new();
     private readonly List<Submarine> _activeSubmarines = new();
+    private readonly List<SubmarineSize> _spawnCandidates = new();
+    private readonly List<SubmarineSize> _freeSizes = new();
     private Dictionary<SubmarineSize, int> _submarinesCount = new();
     private Dictionary<SubmarineSize, int> _maxSubmarines = new();
     private Dictionary<SubmarineSize, MinMaxValue<float>> _heightPositionLimit = new();
@@ -143,20 +145,45 @@ public sealed class LevelEnemiesController : Component
 
         if (now < _nextSpawnTime.Value && ActiveSubmarinesCount > 0)
             return;
-        var candidates = _submarinesCount.Where(p => p.Value > 0).Select(p => p.Key).ToList();
-        if (candidates.Count == 0)
+        // Asked every frame while the sea is full: plain loops into kept lists, in the sizes' own order.
+        _spawnCandidates.Clear();
+        foreach (var (size, count) in _submarinesCount)
+        {
+            if (count > 0)
+                _spawnCandidates.Add(size);
+        }
+
+        if (_spawnCandidates.Count == 0)
         {
             _nextSpawnTime = float.MaxValue;
             return;
         }
 
-        var free = candidates.Where(size => ActiveSubmarines.Count(s => s.Size == size) < _maxSubmarines.GetValueOrDefault(size)).ToList();
-        if (free.Count == 0)
+        _freeSizes.Clear();
+        foreach (var size in _spawnCandidates)
+        {
+            if (ActiveCount(size) < _maxSubmarines.GetValueOrDefault(size))
+                _freeSizes.Add(size);
+        }
+
+        if (_freeSizes.Count == 0)
             return;
-        var chosen = free[GameRandom.Range(0, free.Count)];
+        var chosen = _freeSizes[GameRandom.Range(0, _freeSizes.Count)];
         ThrowSubmarine(chosen);
         _nextSpawnTime = null;
         _submarinesCount[chosen]--;
+    }
+
+    private int ActiveCount(SubmarineSize size)
+    {
+        var count = 0;
+        foreach (var submarine in _activeSubmarines)
+        {
+            if (submarine.Size == size)
+                count++;
+        }
+
+        return count;
     }
 
     private void AddFactory(SubmarineSize size)

@@ -39,8 +39,8 @@ public sealed class Reward : PrefabInstance
     private BoxCollider? _collider;
     private Ship? _ship;
     private MinMaxValue<float> _magnetForce = new(75f, 150f);
-    private CurrentTargetValue<Vector3> _direction = new(Vector3.UnitY, Vector3.UnitY);
-    private CurrentTargetValue<float> _velocity = new(0f, 0f);
+    private readonly CurrentTargetValue<Vector3> _direction = new(Vector3.UnitY, Vector3.UnitY);
+    private readonly CurrentTargetValue<float> _velocity = new(0f, 0f);
     private float _magnetBound;
     private float _magnetRadius;
     private float _horizontalBoundingOffset = float.MaxValue;
@@ -165,8 +165,8 @@ public sealed class Reward : PrefabInstance
             right = GameRandom.Value <= 0.5f;
         }
 
-        _velocity = new CurrentTargetValue<float>(speed * (1f + k), speed);
-        _direction = new CurrentTargetValue<Vector3>(right ? Vector3.UnitX : -Vector3.UnitX, Vector3.UnitY);
+        _velocity.Set(speed * (1f + k), speed);
+        _direction.Set(right ? Vector3.UnitX : -Vector3.UnitX, Vector3.UnitY);
         if (_collider != null)
             _collider.Enabled = true;
         if (BoxImage != null)

@@ -27,10 +27,15 @@ public sealed class Rocket : PrefabInstance
 
     private Animator? _animator;
     private CapsuleCollider? _collider;
-    private CurrentTargetValue<float> _speed = new(0f, 0f);
+    private readonly CurrentTargetValue<float> _speed = new(0f, 0f);
     private float _acceleration;
     private bool _active;
-    private Coroutine? _speedSequence;
+    private Func<bool>? _speedStep;
+    private bool _speedLoopRunning;
+    private Action? _engineLoop;
+    private Action? _outOfWater;
+    private Action? _flownAway;
+    private Action? _destroy;
 
     public Image? RocketImage { get; set; }
 
@@ -67,13 +72,13 @@ public sealed class Rocket : PrefabInstance
         _active = false;
         if (ASExplosion != null)
             ASExplosion.Volume = GameRandom.Range(0.1f, 0.2f);
-        StartCoroutine(ExplosionSequence());
+        ExplosionSequence();
     }
 
     public void AcceptShildBomb(ShieldBomb bomb)
     {
         _active = false;
-        StartCoroutine(ExplosionSequence());
+        ExplosionSequence();
     }
 
     protected override void Awake()
@@ -99,7 +104,7 @@ public sealed class Rocket : PrefabInstance
             {
                 _active = false;
                 ship.AcceptRocket(this);
-                StartCoroutine(ExplosionSequence());
+                ExplosionSequence();
             }
 
             return;
@@ -109,10 +114,10 @@ public sealed class Rocket : PrefabInstance
         {
             case "ImpulseBomb":
                 _active = false;
-                StartCoroutine(ExplosionSequence());
+                ExplosionSequence();
                 break;
             case "WaterTop":
-                StartCoroutine(Surfacing());
+                Surfacing();
                 break;
             case "AirTop":
                 _active = false;
@@ -132,7 +137,7 @@ public sealed class Rocket : PrefabInstance
 
         var size = LauncherSize;
         var target = Specification.Rocket.GetSpeed(size).Random();
-        _speed = new CurrentTargetValue<float>(0.25f * target, target);
+        _speed.Set(0.25f * target, target);
         _acceleration = 30f;
         if (_collider != null)
             _collider.Enabled = true;
@@ -150,7 +155,7 @@ public sealed class Rocket : PrefabInstance
             EngineJet?.Play();
         if (Specification.Graphics.RocketEngineBubblesEnabled)
             EngineBubbles?.Play();
-        StartCoroutine(EngineSound());
+        EngineSound();
         RestartSpeedSequence();
     }
 
@@ -170,33 +175,63 @@ public sealed class Rocket : PrefabInstance
             stripe.Enabled = visible;
     }
 
-    private IEnumerator EngineSound()
+    // The battle's per-rocket steps run as pooled timed steps (After), their actions kept once per rocket.
+    private void EngineSound()
     {
         if (ASLaunch != null)
             ASLaunch.Volume = GameRandom.Range(0.05f, 0.1f);
         BattleSound.Play(ASLaunch);
-        yield return new WaitForSeconds(0.3f);
+        After(0.3f, _engineLoop ??= StartEngineLoop);
+    }
+
+    private void StartEngineLoop()
+    {
         if (ASEngine != null)
             ASEngine.Volume = GameRandom.Range(0.05f, 0.1f);
         BattleSound.Play(ASEngine, true);
     }
 
+    /// <summary>
+    /// Moves the speed towards its target now and after every frame's late updates until within 0.1. One pooled loop
+    /// serves the rocket: a restart while it runs takes its step at once and leaves the loop to go on.
+    /// </summary>
     private void RestartSpeedSequence()
     {
-        StopCoroutine(_speedSequence);
-        _speedSequence = StartCoroutine(SpeedSequence());
-    }
-
-    private IEnumerator SpeedSequence()
-    {
-        while (MathF.Abs(_speed.Current - _speed.Target) > 0.1f)
+        if (_speedLoopRunning)
         {
-            _speed.Current = Smoothing.MoveTowards(_speed.Current, _speed.Target, _acceleration * Runtime.Time.DeltaTime);
-            yield return WaitForEndOfFrame.Instance;
+            MoveSpeed();
+            return;
         }
+
+        _speedLoopRunning = true;
+        EachEndOfFrame(_speedStep ??= SpeedStep);
     }
 
-    private IEnumerator Surfacing()
+    private bool SpeedStep()
+    {
+        if (MoveSpeed())
+            return true;
+        _speedLoopRunning = false;
+        return false;
+    }
+
+    /// <summary>One step towards the target speed; false when already within 0.1 of it.</summary>
+    private bool MoveSpeed()
+    {
+        if (MathF.Abs(_speed.Current - _speed.Target) <= 0.1f)
+            return false;
+        _speed.Current = Smoothing.MoveTowards(_speed.Current, _speed.Target, _acceleration * Runtime.Time.DeltaTime);
+        return true;
+    }
+
+    protected override void OnDisable()
+    {
+        // Switching off stops the loop with the rocket's other sequences.
+        _speedLoopRunning = false;
+        base.OnDisable();
+    }
+
+    private void Surfacing()
     {
         _speed.Target = 300f;
         _acceleration = 200f;
@@ -204,12 +239,19 @@ public sealed class Rocket : PrefabInstance
         EngineBubbles?.Stop();
         BattleSound.Stop(ASEngine);
         BattleSound.Play(ASOutrun);
-        yield return new WaitForSeconds(1.25f);
+        After(1.25f, _outOfWater ??= OutOfWater).Then(0.75f, _flownAway ??= FlownAway);
+    }
+
+    private void OutOfWater()
+    {
         if (_collider != null)
             _collider.Enabled = false;
         if (_active)
             SetJetColors(_engineJetColors[2], _engineJetColors[3]);
-        yield return new WaitForSeconds(0.75f);
+    }
+
+    private void FlownAway()
+    {
         if (_active)
         {
             _active = false;
@@ -217,7 +259,7 @@ public sealed class Rocket : PrefabInstance
         }
     }
 
-    private IEnumerator ExplosionSequence()
+    private void ExplosionSequence()
     {
         _speed.Target = 0f;
         if (_collider != null)
@@ -228,13 +270,13 @@ public sealed class Rocket : PrefabInstance
         BattleSound.Play(ASExplosion);
         BattleSound.Stop(ASEngine);
         SetImagesVisible(false);
-        yield return new WaitForSeconds(5f);
-        Destroy();
+        After(5f, _destroy ??= Destroy);
     }
 
     private void Destroy()
     {
         StopAllCoroutines();
+        _speedLoopRunning = false;
         GameObject.SetActive(false);
         EngineJet?.Stop();
         Explosion?.Disable();

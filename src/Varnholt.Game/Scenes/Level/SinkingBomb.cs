@@ -16,10 +16,13 @@ namespace Varnholt.Game.Scenes.Level;
 public abstract class SinkingBomb : PrefabInstance
 {
     private static readonly int AnimationSpeed = Animator.StringToHash("AnimationSpeed");
+    private Action? _fadeBubbles;
+    private Action? _endExplosion;
 
     private readonly int _animation;
     private Animator? _animator;
-    private CurrentTargetValue<float> _speed = new(0f, 0f);
+    private readonly CurrentTargetValue<float> _speed = new(0f, 0f);
+    private Func<bool>? _slowSplash;
 
     /// <param name="animation">The name of the picture's wobble state.</param>
     protected SinkingBomb(string animation) => _animation = Animator.StringToHash(animation);
@@ -63,7 +66,8 @@ public abstract class SinkingBomb : PrefabInstance
             _animator.Play(_animation, GameRandom.Value);
         }
 
-        _speed = new CurrentTargetValue<float>(splash * sinkingSpeed, sinkingSpeed);
+        _speed.Current = splash * sinkingSpeed;
+        _speed.Target = sinkingSpeed;
         SetVolume(ASLaunch, launchVolume.Min, launchVolume.Max);
         SetVolume(ASExplosion, explosionVolume.Min, explosionVolume.Max);
         SetVolume(ASSink, 0.8f, 1f);
@@ -78,7 +82,7 @@ public abstract class SinkingBomb : PrefabInstance
     {
         BattleSound.Play(ASLaunch);
         BattleSound.Play(ASSink, true);
-        StartCoroutine(SpeedSequence(_speed, () => Runtime.Time.DeltaTime));
+        EachEndOfFrame(_slowSplash ??= SlowSplash);
     }
 
     /// <summary>Stops sinking: the picture gives way to the explosion and its sound.</summary>
@@ -96,8 +100,19 @@ public abstract class SinkingBomb : PrefabInstance
     protected IEnumerator ExplosionTail()
     {
         yield return new WaitForSeconds(1f);
-        Bubbles?.Disable();
+        FadeBubbles();
         yield return new WaitForSeconds(5f);
+        EndExplosion();
+    }
+
+    /// <summary>The explosion's tail as pooled timed steps, for a bomb that starts it on its own.</summary>
+    protected void StartExplosionTail() =>
+        After(1f, _fadeBubbles ??= FadeBubbles).Then(5f, _endExplosion ??= EndExplosion);
+
+    private void FadeBubbles() => Bubbles?.Disable();
+
+    private void EndExplosion()
+    {
         GameObject.SetActive(false);
         Explosion?.Disable();
         Release();
@@ -110,6 +125,15 @@ public abstract class SinkingBomb : PrefabInstance
     }
 
     /// <summary>Slows the splash to the sinking speed: 200 units per second each second, stopping within 0.1 of the target.</summary>
+    /// <summary>One step of <see cref="SpeedSequence"/>, run from the pools at every frame's end; false once slowed.</summary>
+    private bool SlowSplash()
+    {
+        if (MathF.Abs(_speed.Current - _speed.Target) <= 0.1f)
+            return false;
+        _speed.Current = Smoothing.MoveTowards(_speed.Current, _speed.Target, 200f * Runtime.Time.DeltaTime);
+        return true;
+    }
+
     internal static IEnumerator SpeedSequence(CurrentTargetValue<float> speed, Func<float> deltaTime)
     {
         while (MathF.Abs(speed.Current - speed.Target) > 0.1f)

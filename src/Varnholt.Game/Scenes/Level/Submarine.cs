@@ -21,6 +21,7 @@ public sealed class Submarine : PrefabInstance
     private readonly List<Rocket> _rockets = new();
     private readonly List<Reward> _rewards = new();
     private EdgeCollider? _collider;
+    private Action? _reverse;
     private HitFlash? _hitFlash;
     private IPrefabFactory? _rocketFactory;
     private IPrefabFactory? _rewardFactory;
@@ -31,9 +32,9 @@ public sealed class Submarine : PrefabInstance
     private int _maxHealth;
     private bool _active;
     private bool _damaged;
-    private CurrentTargetValue<Vector3> _direction = new(Vector3.UnitX, Vector3.UnitX);
-    private CurrentTargetValue<float> _velocity = new(0f, 0f);
-    private CurrentTargetValue<float> _rotation = new(0f, 0f);
+    private readonly CurrentTargetValue<Vector3> _direction = new(Vector3.UnitX, Vector3.UnitX);
+    private readonly CurrentTargetValue<float> _velocity = new(0f, 0f);
+    private readonly CurrentTargetValue<float> _rotation = new(0f, 0f);
 
     public SubmarineSize Size { get; set; }
 
@@ -228,7 +229,7 @@ public sealed class Submarine : PrefabInstance
             return;
         if ((left && !HeadingRight) || (right && HeadingRight))
         {
-            StartCoroutine(Coroutines.Delay(0.5f, Reverse));
+            After(0.5f, _reverse ??= Reverse);
         }
         else
         {
@@ -262,10 +263,10 @@ public sealed class Submarine : PrefabInstance
         }
 
         var heading = fromLeft ? Vector3.UnitX : -Vector3.UnitX;
-        _direction = new CurrentTargetValue<Vector3>(heading, heading);
+        _direction.Set(heading, heading);
         var speed = Specification.Submarine.GetSpeed(Size).Random();
-        _velocity = new CurrentTargetValue<float>(speed, speed);
-        _rotation = new CurrentTargetValue<float>(0f, 0f);
+        _velocity.Set(speed, speed);
+        _rotation.Set(0f, 0f);
         if (_collider != null)
             _collider.Enabled = true;
         Armed = false;
@@ -282,7 +283,7 @@ public sealed class Submarine : PrefabInstance
         if (_damaged)
             return;
         var heading = HeadingRight ? -Vector3.UnitX : Vector3.UnitX;
-        _direction = new CurrentTargetValue<Vector3>(heading, heading);
+        _direction.Set(heading, heading);
         Transform.LocalScale = new Vector3(heading.X, 1f, 1f);
     }
 
@@ -334,12 +335,12 @@ public sealed class Submarine : PrefabInstance
             _collider.Enabled = false;
         _direction.Target = -Vector3.UnitY;
         if (_freeze.HasValue)
-            _velocity = new CurrentTargetValue<float>(0f, _velocity.Current * 0.5f);
+            _velocity.Set(0f, _velocity.Current * 0.5f);
         else
             _velocity.Target = _velocity.Current * 0.5f;
         _freeze = null;
         var roll = GameRandom.Range(25f, 35f);
-        _rotation = new CurrentTargetValue<float>(0f, HeadingRight ? -roll : roll);
+        _rotation.Set(0f, HeadingRight ? -roll : roll);
         if (DischargeParticleSystem is { IsPlaying: true })
             DischargeParticleSystem.Stop();
         Explosion?.Enable();
