@@ -10,7 +10,10 @@ namespace Varnholt.Engine.Rendering;
 /// white block for solid rectangles. Any art path is taken as it comes; nothing is registered up front.
 /// <para>Rasters no frame has used for a while are released; a page left empty is reused. When every
 /// page is full, the page used longest ago is emptied if no frame has drawn from it for a second, and
-/// otherwise an extra page is added, to go again once empty; a raster too big for
+/// otherwise an extra page is added, to go again once empty. Released rasters leave holes a page only
+/// gets back once it is empty, so when a kind of art needs another page while its pages are less than
+/// half full of live rasters, those pages are emptied at the end of the frame and the art drawn next
+/// packs afresh (rastered once more, then steady). A raster too big for
 /// a page (the scrolling backgrounds of a large window) packs with others of its kind on pages as wide
 /// or high as it needs, so the layers drawn one after another share a page; a raster arriving with every
 /// page busy this frame gets a page of its own.</para>
@@ -44,6 +47,8 @@ public sealed class SpriteAtlas : IDisposable
     private AtlasRegion _white;
     private int _whitePage = -1;
     private long _frame;
+    private int _repack;
+    private long _lastRepack = -UnusedFramesBeforeRelease;
 
     /// <param name="createSurface">Makes a page's pixel store of a given width and height.</param>
     /// <param name="rasterize">Rasters art at a size; null lays pages out without pixels (headless counts).</param>
@@ -54,6 +59,9 @@ public sealed class SpriteAtlas : IDisposable
         _rasterize = rasterize;
         _pageSize = pageSize;
     }
+
+    /// <summary>Times pages of a kind were emptied to pack their art afresh.</summary>
+    public int Repacks { get; private set; }
 
     /// <summary>Width and height of a packed page.</summary>
     public int PageSize => _pageSize;
@@ -136,6 +144,7 @@ public sealed class SpriteAtlas : IDisposable
         Placed++;
         _entries[key] = new Entry(region) { LastUsed = _frame };
         _pages[region.Page]!.Live++;
+        _pages[region.Page]!.LiveArea += (long)region.Source.Width * region.Source.Height;
         _pages[region.Page]!.LastUsed = _frame;
         return true;
     }
@@ -155,6 +164,17 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Ends a frame: releases rasters unused for a while and empties pages left without any.</summary>
     public void EndFrame()
     {
+        // The frame's batch is drawn: pages can be emptied now without changing what it showed.
+        if (_repack != 0)
+        {
+            if ((_repack & 1) != 0)
+                Repack(wide: false);
+            if ((_repack & 2) != 0)
+                Repack(wide: true);
+            _repack = 0;
+            _lastRepack = _frame;
+        }
+
         _frame++;
         if (_frame % 60 != 0)
             return;
@@ -167,8 +187,10 @@ public sealed class SpriteAtlas : IDisposable
 
         foreach (var key in _dropped)
         {
-            var page = _entries[key].Region.Page;
+            var region = _entries[key].Region;
+            var page = region.Page;
             _entries.Remove(key);
+            _pages[page]!.LiveArea -= (long)region.Source.Width * region.Source.Height;
             if (--_pages[page]!.Live == 0)
                 Empty(page);
         }
@@ -208,6 +230,9 @@ public sealed class SpriteAtlas : IDisposable
                 oldest = i;
         }
 
+        // At most once in a while: art arriving every frame must not have the pages rastered again every frame.
+        if (_frame - _lastRepack >= UnusedFramesBeforeRelease && Fragmented(wide))
+            _repack |= wide ? 2 : 1;
         int target;
         if (packedPages >= MaxPackedPages && oldest >= 0 && _frame - _pages[oldest]!.LastUsed >= RecentFrames)
             target = EvictAndReuse(oldest);
@@ -284,6 +309,7 @@ public sealed class SpriteAtlas : IDisposable
         foreach (var key in _dropped)
             _entries.Remove(key);
         _pages[page]!.Live = 0;
+        _pages[page]!.LiveArea = 0;
         Empty(page, keep: true);
         return page;
     }
@@ -314,6 +340,55 @@ public sealed class SpriteAtlas : IDisposable
         page.Surface.Write(area, pixels);
         // The centre texel: bilinear filtering around it reads only white.
         _white = new AtlasRegion(index, new Rectangle(area.X + WhiteSize / 2, area.Y + WhiteSize / 2, 1, 1));
+    }
+
+    /// <summary>Whether the packed pages of a kind hold less than half a page's worth of live rasters per page.</summary>
+    private bool Fragmented(bool wide)
+    {
+        long live = 0, capacity = 0;
+        foreach (var page in _pages)
+        {
+            if (page is not { Packer: not null, Oversize: false } || page.Wide != wide)
+                continue;
+            live += page.LiveArea;
+            capacity += (long)page.Packer.Width * page.Packer.Height;
+        }
+
+        return capacity > 0 && live * 2 < capacity;
+    }
+
+    /// <summary>Empties every packed page of a kind; what is drawn next is placed afresh, tightly.</summary>
+    private void Repack(bool wide)
+    {
+        var kept = false;
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            if (_pages[i] is not { Packer: not null, Oversize: false } page || page.Wide != wide)
+                continue;
+            _dropped.Clear();
+            foreach (var (key, entry) in _entries)
+            {
+                if (entry.Region.Page == i)
+                    _dropped.Add(key);
+            }
+
+            foreach (var key in _dropped)
+                _entries.Remove(key);
+            page.Live = 0;
+            page.LiveArea = 0;
+            // One page of the kind (the white block's, for small art) stays for the art to come back to.
+            if (kept && i != _whitePage)
+            {
+                page.Surface.Dispose();
+                _pages[i] = null;
+                continue;
+            }
+
+            kept = true;
+            Empty(i, keep: true);
+        }
+
+        Repacks++;
     }
 
     private int PackedPages()
@@ -383,6 +458,9 @@ public sealed class SpriteAtlas : IDisposable
         public bool Oversize { get; init; }
 
         public int Live { get; set; }
+
+        /// <summary>Pixels of the rasters held.</summary>
+        public long LiveArea { get; set; }
 
         public long LastUsed { get; set; } = -1;
     }

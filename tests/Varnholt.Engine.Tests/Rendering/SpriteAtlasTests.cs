@@ -127,6 +127,40 @@ public class SpriteAtlasTests
     }
 
     [Fact]
+    public void Art_arriving_when_its_page_is_mostly_released_art_packs_afresh_beside_the_art_in_use_once()
+    {
+        using var atlas = NewAtlas();
+        // Effects drawn once fill the first page beside the ship, then are released.
+        Assert.True(atlas.TryGet("ship", 40, 40, out var ship));
+        for (var i = 0; i < 3; i++)
+            Assert.True(atlas.TryGet($"effect{i}", 40, 40, out var effect) && effect.Page == ship.Page);
+        for (var frame = 0; frame < 700; frame++)
+        {
+            atlas.TryGet("ship", 40, 40, out _);
+            atlas.EndFrame();
+        }
+
+        // A new picture finds no room among the holes: it goes to a second page this frame, and from the
+        // next frame both pack on one page again.
+        Assert.True(atlas.TryGet("ship", 40, 40, out _));
+        Assert.True(atlas.TryGet("sub", 40, 40, out var sub));
+        Assert.NotEqual(ship.Page, sub.Page);
+        atlas.EndFrame();
+        for (var frame = 0; frame < 700; frame++)
+        {
+            Assert.True(atlas.TryGet("ship", 40, 40, out ship));
+            Assert.True(atlas.TryGet("sub", 40, 40, out sub));
+            atlas.EndFrame();
+        }
+
+        Assert.Equal(ship.Page, sub.Page);
+        Assert.Equal(1, atlas.Repacks);
+        Assert.Equal(2, _rastered.Count(r => r == "ship@48x48"));
+        Assert.Equal(2, _rastered.Count(r => r == "sub@48x48"));
+        Assert.Equal(1, atlas.PageCount);
+    }
+
+    [Fact]
     public void Layers_wider_than_a_page_share_a_page_as_wide_as_they_are()
     {
         using var atlas = NewAtlas();

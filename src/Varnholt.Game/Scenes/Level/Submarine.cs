@@ -22,6 +22,9 @@ public sealed class Submarine : PrefabInstance
     private readonly List<Reward> _rewards = new();
     private EdgeCollider? _collider;
     private Action? _reverse;
+    private Func<bool>? _fadeStep;
+    private Color _fadeFrom;
+    private float _fadeAlpha;
     private HitFlash? _hitFlash;
     private IPrefabFactory? _rocketFactory;
     private IPrefabFactory? _rewardFactory;
@@ -348,14 +351,41 @@ public sealed class Submarine : PrefabInstance
             ASExplosion.Volume = GameRandom.Range(0.3f, 0.4f);
         BattleSound.Play(ASExplosion);
         SetEngineState(false);
-        StartCoroutine(Wreck());
+        Wreck();
         Destroyed?.Invoke();
     }
 
-    private System.Collections.IEnumerator Wreck()
+    /// <summary>The picture fades out (as <see cref="Coroutines.FadeOut"/>, from the pools); then the submarine goes back to its pool.</summary>
+    private void Wreck()
     {
-        if (SubmarineImage != null)
-            yield return Coroutines.FadeOut(SubmarineImage, 0.1f);
+        if (SubmarineImage == null)
+        {
+            EndWreck();
+            return;
+        }
+
+        _fadeFrom = SubmarineImage.Color;
+        _fadeAlpha = _fadeFrom.A / 255f;
+        EachEndOfFrame(_fadeStep ??= FadeStep);
+    }
+
+    private bool FadeStep()
+    {
+        var image = SubmarineImage!;
+        if (_fadeAlpha > 0f)
+        {
+            image.Color = new Color(_fadeFrom.R, _fadeFrom.G, _fadeFrom.B, (byte)MathF.Round(_fadeAlpha * 255f));
+            _fadeAlpha = Math.Clamp(_fadeAlpha - Runtime.Time.DeltaTime * 0.1f, 0f, 1f);
+            return true;
+        }
+
+        image.Color = new Color(_fadeFrom.R, _fadeFrom.G, _fadeFrom.B, (byte)0);
+        EndWreck();
+        return false;
+    }
+
+    private void EndWreck()
+    {
         GameObject.SetActive(false);
         Explosion?.Disable();
         Release();
