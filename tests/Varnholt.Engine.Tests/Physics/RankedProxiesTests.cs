@@ -73,6 +73,22 @@ public class RankedProxiesTests
         // Searches that touch a lot, so the order is tested, not only the empty case.
         Assert.True(total > shapes * 20, $"{crowd}: only {total} ranks found");
 
+        // The bounds taken with a proxy are those worked out again, also for a shape added after the take.
+        world.CreateBody(new AVector2(3, 4), 1f, BodyType.Kinematic).CreateRectangle(1, 2, 1f, AVector2.Zero);
+        foreach (var body in world.BodyList)
+        {
+            body.GetTransform(out var transform);
+            foreach (var fixture in body.FixtureList)
+            {
+                for (var child = 0; child < fixture.Shape.ChildCount; child++)
+                {
+                    fixture.Shape.ComputeAABB(out var computed, ref transform, child);
+                    proxies.BoundsOf(fixture, child, ref transform, out var taken);
+                    Assert.Equal((computed.LowerBound, computed.UpperBound), (taken.LowerBound, taken.UpperBound));
+                }
+            }
+        }
+
         foreach (var bounds in new[]
                  {
                      new AABB(new AVector2(float.NaN, 0), new AVector2(1, 1)),
