@@ -51,17 +51,25 @@ public sealed class SvgRasterizer
         if (bounds.Width <= 0 || bounds.Height <= 0)
             throw new FormatException($"Art '{path}' has an empty picture.");
 
+        // Skia draws straight into the managed array the image keeps: no native bitmap to allocate and copy out
+        // of, so a full-screen layer costs one buffer, not two, and leaves the native heap as it found it.
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var bitmap = new SKBitmap(info);
-        using (var canvas = new SKCanvas(bitmap))
+        var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
+        unsafe
         {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(width / bounds.Width, height / bounds.Height);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
+            fixed (byte* target = pixels)
+            {
+                using var surface = SKSurface.Create(info, (IntPtr)target, info.RowBytes)
+                    ?? throw new InvalidOperationException($"No raster surface of {width}x{height} for '{path}'.");
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                canvas.Scale(width / bounds.Width, height / bounds.Height);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
         }
 
-        return new RasterImage(width, height, bitmap.Bytes);
+        return new RasterImage(width, height, pixels);
     }
 }

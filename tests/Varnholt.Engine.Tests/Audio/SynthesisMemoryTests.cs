@@ -4,7 +4,8 @@ namespace Varnholt.Engine.Tests.Audio;
 
 /// <summary>
 /// The lean forms of the synthesis steps (mixing a window of tones at a time, loudness without a weighted copy,
-/// an echo without a dry copy) give exactly the samples and figures of the whole-buffer forms.
+/// an echo without a dry copy, tones rendered into pooled arrays, one working array for the echo and the limiter)
+/// give exactly the samples and figures of the whole-buffer forms.
 /// </summary>
 public class SynthesisMemoryTests
 {
@@ -75,6 +76,41 @@ public class SynthesisMemoryTests
         buffer.Echo(0.3, 0.4f, 0.25f, wrap);
 
         Assert.Equal(expected, buffer.Samples.ToArray());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Limiting_and_echoing_one_buffer_in_turn_equals_each_step_on_a_fresh_copy(bool wrap)
+    {
+        // The echo's line and the limiter's gains share one working array: what one step leaves in it must not
+        // reach the next.
+        const int Rate = 22050;
+        var samples = Noise(Rate * 2, 11);
+        static SampleBuffer Fresh(float[] samples)
+        {
+            var buffer = new SampleBuffer(Rate, 2);
+            samples.CopyTo(buffer.Samples);
+            return buffer;
+        }
+
+        var shared = Fresh(samples);
+        shared.Limit(0.3f, wrap: wrap);
+        shared.Echo(0.3, 0.4f, 0.25f, wrap);
+        shared.Limit(0.5f, wrap: wrap);
+        shared.Echo(0.2, 0.3f, 0.3f, wrap);
+
+        var expected = Fresh(samples);
+        expected.Limit(0.3f, wrap: wrap);
+        expected = Fresh(expected.Samples.ToArray());
+        expected.Echo(0.3, 0.4f, 0.25f, wrap);
+        expected = Fresh(expected.Samples.ToArray());
+        expected.Limit(0.5f, wrap: wrap);
+        expected = Fresh(expected.Samples.ToArray());
+        expected.Echo(0.2, 0.3f, 0.3f, wrap);
+
+        Assert.Equal(expected.Samples.ToArray(), shared.Samples.ToArray());
+        Assert.True(shared.Peak() > 0.3f, "the second echo should lift the peaks the first limit held, or the case tests nothing");
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Varnholt.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -84,11 +86,14 @@ public sealed class NoteSequencer
         }
 
         // A window of tones at a time: its new shapes render side by side, then mix, and a shape no later tone
-        // uses is let go, so a long piece never holds every rendered tone at once.
+        // uses goes back to a pool the next shapes render into, so a long piece neither holds nor allocates
+        // every rendered tone: the garbage a render leaves is about one window's worth of arrays.
         var lastUse = new int[shapes.Count];
         for (var i = 0; i < tones.Count; i++)
             lastUse[shapeOf[i]] = i;
+        var pool = ArrayPool<float>.Create();
         var rendered = new float[]?[shapes.Count];
+        var lengths = new int[shapes.Count];
         var pending = new List<int>();
         var buffer = new SampleBuffer(sampleRate, length);
         for (var from = 0; from < tones.Count; from += window)
@@ -102,13 +107,22 @@ public sealed class NoteSequencer
                     pending.Add(shape);
             }
 
-            Parallel.For(0, pending.Count, j => rendered[pending[j]] = shapes[pending[j]].Render(sampleRate));
+            foreach (var shape in pending)
+            {
+                lengths[shape] = shapes[shape].SampleCount(sampleRate);
+                rendered[shape] = pool.Rent(lengths[shape]);
+            }
+
+            Parallel.For(0, pending.Count, j => shapes[pending[j]].Render(sampleRate, rendered[pending[j]].AsSpan(0, lengths[pending[j]])));
             for (var i = from; i < to; i++)
             {
                 var shape = shapeOf[i];
-                buffer.Mix(rendered[shape]!, tones[i].At, 1f, loop);
+                buffer.Mix(rendered[shape].AsSpan(0, lengths[shape]), tones[i].At, 1f, loop);
                 if (lastUse[shape] == i)
+                {
+                    pool.Return(rendered[shape]!);
                     rendered[shape] = null;
+                }
             }
         }
 

@@ -8,6 +8,10 @@ public sealed class SampleBuffer
 {
     private readonly float[] _samples;
 
+    // One working array the length of the buffer, shared by the echo's delay line and the limiter's gains, so
+    // mastering a long track allocates it once; nothing collects between those steps, so each used to stay.
+    private float[]? _scratch;
+
     public SampleBuffer(int sampleRate, double seconds)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, AudioClip.MinSampleRate);
@@ -117,7 +121,7 @@ public sealed class SampleBuffer
             throw new ArgumentOutOfRangeException(nameof(delay), "The echo needs 0 < delay < length and 0 <= feedback < 1.");
         // The dry signal is the buffer itself: each sample is read before it is overwritten.
         var dry = _samples;
-        var line = new float[_samples.Length];
+        var line = Scratch(clear: true);
         var laps = wrap ? 2 : 1;
         for (var lap = 0; lap < laps; lap++)
         {
@@ -168,7 +172,7 @@ public sealed class SampleBuffer
         var n = _samples.Length;
         if (n == 0 || Peak() <= ceiling)
             return;
-        var gain = new float[n];
+        var gain = Scratch(clear: false);
         for (var i = 0; i < n; i++)
         {
             var level = Math.Abs(_samples[i]);
@@ -214,5 +218,19 @@ public sealed class SampleBuffer
         Limit(ceiling, wrap: wrap);
     }
 
-    public AudioClip ToClip(string name) => AudioClip.FromSamples(name, _samples, SampleRate);
+    /// <summary>The finished clip; the buffer lets go of its working array, which no later step is likely to need.</summary>
+    public AudioClip ToClip(string name)
+    {
+        _scratch = null;
+        return AudioClip.FromSamples(name, _samples, SampleRate);
+    }
+
+    private float[] Scratch(bool clear)
+    {
+        if (_scratch == null)
+            _scratch = new float[_samples.Length];
+        else if (clear)
+            Array.Clear(_scratch);
+        return _scratch;
+    }
 }

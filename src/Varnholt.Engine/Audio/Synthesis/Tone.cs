@@ -38,7 +38,17 @@ public sealed record Tone
     public float[] Render(int sampleRate)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(sampleRate, 0);
-        var samples = new float[(int)Math.Ceiling(Length * sampleRate)];
+        var samples = new float[SampleCount(sampleRate)];
+        Render(sampleRate, samples);
+        return samples;
+    }
+
+    /// <summary>Samples a render at <paramref name="sampleRate"/> has.</summary>
+    internal int SampleCount(int sampleRate) => (int)Math.Ceiling(Length * sampleRate);
+
+    /// <summary>Renders into <paramref name="samples"/>, every one of them written: a reused array needs no clearing.</summary>
+    internal void Render(int sampleRate, Span<float> samples)
+    {
         var noise = Waveform == Waveform.Noise ? new NoiseSource(Seed) : null;
         var filter = Cutoff is { } cutoff ? new LowPassFilter(sampleRate, cutoff.From, Resonance) : null;
         // A pulse narrower or wider than a square sits off zero; taking its mean out keeps notes from thumping.
@@ -68,7 +78,5 @@ public sealed record Tone
                 value = filter.Process(value);
             samples[i] = value * Envelope.LevelAt(time, Gate) * Gain;
         }
-
-        return samples;
     }
 }
