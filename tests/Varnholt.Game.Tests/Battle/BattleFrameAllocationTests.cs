@@ -100,8 +100,8 @@ public sealed class BattleFrameAllocationTests
 
         Assert.True(bombs >= 2 && rockets >= 2, $"{bombs} bombs, {rockets} rockets at most");
         Assert.True(spawner.DestroyedSubmarinesCount > destroyed, $"{spawner.DestroyedSubmarinesCount - destroyed} sunk");
-        // Before the pooled sequences and the physics fixes these frames took about 400 bytes each.
-        Assert.InRange(allocated / frames, 0, 64);
+        // Before the pooled sequences and the physics fixes these frames took about 400 bytes each; about 28 now.
+        Assert.InRange(allocated / frames, 0, 48);
     }
 
     [Fact]

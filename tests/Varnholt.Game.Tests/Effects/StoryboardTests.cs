@@ -32,6 +32,24 @@ public class StoryboardTests
     }
 
     [Fact]
+    public void Keys_added_out_of_order_play_in_time_order_and_sorting_allocates_nothing()
+    {
+        var values = new List<float>();
+        var transition = (ITransitionInternal)Transitions.Lerp(Vector2.Zero, Vector2.Zero, v => values.Add(v.X))
+            .AddKey(KeyFrames.Lerp(new Vector2(50, 0), 0.75f))
+            .AddKey(KeyFrames.Lerp(new Vector2(100, 0), 0.25f));
+
+        Assert.True(transition.Build());
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(transition.Build());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        foreach (var frame in new[] { 0.125f, 0.25f, 0.5f, 0.75f, 1f })
+            transition.UpdateForward(frame);
+        Assert.Equal(new[] { 50f, 100f, 75f, 50f, 0f }, values);
+    }
+
+    [Fact]
     public void Three_key_bob_loops_and_returns_to_the_top_each_time()
     {
         var values = new List<(double Time, float Y)>();

@@ -37,10 +37,20 @@ public abstract class Transition<T> : ITransition, ITransitionInternal
                 return false;
         }
 
-        // A stable sort: frames with equal times keep their insertion order.
-        var sorted = _keyFrames.OrderBy(k => k.Time).ToList();
-        _keyFrames.Clear();
-        _keyFrames.AddRange(sorted);
+        // A stable insertion sort in place: frames with equal times keep their insertion order.
+        for (var i = 1; i < _keyFrames.Count; i++)
+        {
+            var keyFrame = _keyFrames[i];
+            var j = i - 1;
+            while (j >= 0 && _keyFrames[j].Time > keyFrame.Time)
+            {
+                _keyFrames[j + 1] = _keyFrames[j];
+                j--;
+            }
+
+            _keyFrames[j + 1] = keyFrame;
+        }
+
         Reset();
         return true;
     }

@@ -47,6 +47,7 @@ public sealed class Reward : PrefabInstance
     private bool _active;
     private bool _afloat;
     private bool _magnetAvailable;
+    private ITransition? _bobTransition;
     private Coroutine? _bobbing;
 
     public Image? BoxImage { get; set; }
@@ -203,9 +204,10 @@ public sealed class Reward : PrefabInstance
     private void StartBobbing()
     {
         _afloat = true;
-        var transition = Transitions.SmoothStep(Vector3.UnitY, Vector3.UnitY, v => Transform.LocalPosition += 0.25f * v)
+        // The bob's key frames carry no randomness, so one transition serves every play of this chest.
+        _bobTransition ??= Transitions.SmoothStep(Vector3.UnitY, Vector3.UnitY, v => Transform.LocalPosition += 0.25f * v)
             .AddKey(KeyFrames.SmoothStep(-Vector3.UnitY, 0.5f));
-        _bobbing = Storyboard.Play(new PlayOptions(3f, 0f, LoopMode.Loop), StartCoroutine, transition);
+        _bobbing = Storyboard.Play(new PlayOptions(3f, 0f, LoopMode.Loop), StartCoroutine, _bobTransition);
     }
 
     private void StopBobbing()
