@@ -32,6 +32,10 @@ public sealed class EngineRuntime
     private readonly Stack<List<Core.Transform>> _childLists = new();
     private int _suspendAwake;
 
+    // Set whenever a component's live state may have changed; until then no pending component can have become
+    // startable, so the pending list (pooled objects waiting switched off, mostly) is not walked again.
+    private bool _startsDue;
+
     public EngineRuntime()
     {
         Time = new Time();
@@ -135,6 +139,9 @@ public sealed class EngineRuntime
 
     private void RunStarts()
     {
+        if (!_startsDue)
+            return;
+        _startsDue = false;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var component = _pendingStart[i];
@@ -214,6 +221,7 @@ public sealed class EngineRuntime
     /// <summary>Brings a component's live state (enabled and active in the hierarchy) up to date.</summary>
     internal void RefreshLive(Component component)
     {
+        _startsDue = true;
         if (_suspendAwake > 0 && !component.Awoken)
             return;
         var shouldLive = component.IsActiveAndEnabled && !component.IsDestroyed;

@@ -255,8 +255,8 @@ public sealed class Transform
         if (!_dirty)
         {
             _dirty = true;
-            foreach (var child in _children)
-                child.MarkDirty();
+            for (var i = 0; i < _children.Count; i++)
+                _children[i].MarkDirty();
         }
 
         Changed?.Invoke();

@@ -377,7 +377,7 @@ public sealed class PhysicsWorld : IFixedStepSystem
                 fixture.Body.GetTransform(out var transform);
                 for (var child = 0; child < fixture.Shape.ChildCount; child++)
                 {
-                    fixture.Shape.ComputeAABB(out var bounds, ref transform, child);
+                    _proxies.BoundsOf(fixture, child, ref transform, out var bounds);
                     var found = _proxies.Find(bounds, _candidates);
                     for (var i = 0; i < found; i++)
                         ReportCandidate(_proxies.FixtureAt(_candidates[i]));

@@ -72,6 +72,36 @@ public class FrameCallOrderTests
         Assert.Equal(frame, _journal);
     }
 
+    [Theory]
+    // Switched on again after idle frames, b first: each starts once, in the order they first went live.
+    [InlineData("later", new[] { "c.Start" }, new[] { "a.Start", "b.Start" })]
+    // Switched on by another's Start in the same pass: started in that pass.
+    [InlineData("by c", new[] { "c.Start", "a.Start" }, new string[0])]
+    public void Components_switched_off_before_their_first_frame_start_when_switched_on(string change, string[] first, string[] after)
+    {
+        var a = Add<Starter>("a");
+        var b = Add<Starter>("b");
+        var c = Add<Starter>("c");
+        a.GameObject.SetActive(false);
+        b.Enabled = false;
+        if (change == "by c")
+            c.OnStart = () => a.GameObject.SetActive(true);
+        for (var frame = 0; frame < 3; frame++)
+            _host.RunFrame();
+        Assert.Equal(first, _journal);
+
+        _journal.Clear();
+        if (change == "later")
+        {
+            b.Enabled = true;
+            a.GameObject.SetActive(true);
+        }
+
+        _host.RunFrame();
+        _host.RunFrame();
+        Assert.Equal(after, _journal);
+    }
+
     internal abstract class Recorder : Component
     {
         public List<string> Journal { get; set; } = new();
@@ -84,6 +114,17 @@ public class FrameCallOrderTests
     internal sealed class Silent : Recorder
     {
         protected internal override void Start() => Note("Start");
+    }
+
+    internal sealed class Starter : Recorder
+    {
+        public Action? OnStart { get; set; }
+
+        protected internal override void Start()
+        {
+            Note("Start");
+            OnStart?.Invoke();
+        }
     }
 
     internal sealed class UpdateOnly : Recorder
