@@ -137,7 +137,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         var runtime = new EngineRuntime();
         var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
         var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
-        _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts);
+        _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts) { RasterInParallel = true };
         runtime.Services.Set(sprites);
         runtime.Services.Set<IDrawContext>(_drawContext);
         AudioOutput.Attach(runtime);
@@ -380,6 +380,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         device.Viewport = new Viewport(_letterbox.View);
         _drawContext.Begin();
         _loop.Drawer.Draw(_loop.Runtime, _drawContext);
+        // A frame that met new art rastered it on workers side by side; now placed, the frame is drawn whole.
+        if (_drawContext.PlaceRequestedArt())
+            _loop.Drawer.Draw(_loop.Runtime, _drawContext);
         _drawContext.End();
         // The device's own count (reset at each Present), as the bench's draw-call probe reads it.
         _lastFrameDrawCalls = (int)device.Metrics.DrawCount;

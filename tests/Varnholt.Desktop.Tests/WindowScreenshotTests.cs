@@ -6,10 +6,12 @@ public sealed class WindowScreenshotTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private Screenshot Capture(params string[] extra)
+    private Screenshot Capture(params string[] extra) => CaptureFrame(30, extra);
+
+    private Screenshot CaptureFrame(int frames, params string[] extra)
     {
         var file = Path.Combine(_folder, "frame.png");
-        var (exitCode, output) = WindowRunner.Run(_folder, ["--screenshot", file, "--frames", "30", .. extra]);
+        var (exitCode, output) = WindowRunner.Run(_folder, ["--screenshot", file, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), .. extra]);
         Assert.True(exitCode == 0, $"exit code {exitCode}:\n{output}");
         Assert.True(File.Exists(file), $"no screenshot written:\n{output}");
         return new Screenshot(file);
@@ -31,6 +33,15 @@ public sealed class WindowScreenshotTests : IDisposable
         Assert.True(shot.Count(380, 120, 900, 164, Screenshot.TextLike) > 800, "no Russian line");
         // Nothing that light outside the texts, the button label and the bubbles' highlights above the sea.
         Assert.True(shot.Count(0, 180, 380, 300, Screenshot.TextLike) < 50, "text-like pixels where the sky should be");
+    }
+
+    [WindowFact]
+    public void The_first_frame_already_shows_the_art_it_rastered_on_workers()
+    {
+        // Every picture of the first frame is new: rastered side by side, then the frame is drawn again with them.
+        var shot = CaptureFrame(1, "--demo");
+
+        Assert.True(shot.Count(440, 180, 840, 380, Screenshot.Near(0xFF, 0xC9, 0x4A)) > 600, "no ship on the first frame");
     }
 
     [WindowFact]

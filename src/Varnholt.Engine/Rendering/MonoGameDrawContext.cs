@@ -24,6 +24,8 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     private readonly GlyphRenderer _glyphs;
     private readonly List<(LocalRect Local, Rectangle Source)> _cells = new();
     private readonly BatchPlanner _planner = new();
+    private readonly Dictionary<(string Path, int Width, int Height), Task<RasterImage>> _requested = new();
+    private readonly List<(string Path, int Width, int Height)> _requestOrder = new();
     private Quad[] _quads = new Quad[1024];
     private bool _drawing;
     private long _placedBefore;
@@ -48,6 +50,14 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     /// <summary>Rasters placed since the context was made, across every atlas it has had.</summary>
     public long RastersPlaced => _placedBefore + Atlas.Placed;
 
+    /// <summary>
+    /// When set, art a frame finds missing is not rastered where it is drawn: each missing raster starts on a worker
+    /// and the sprite is left out, then <see cref="PlaceRequestedArt"/> waits for them all and places them in the
+    /// order they were asked for, and the frame is drawn again. A screen that shows a dozen new pictures at once
+    /// (the title) rasters them side by side instead of one after another on the main thread.
+    /// </summary>
+    public bool RasterInParallel { get; set; }
+
     /// <summary>Draw calls the last finished frame made (runs of one texture in its batch).</summary>
     public int LastFrameDrawCalls { get; private set; }
 
@@ -69,6 +79,43 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         _drawing = true;
     }
 
+    /// <summary>
+    /// After a frame's walk: false when it found every raster it drew. Otherwise it waits for the rasters it asked
+    /// for, places them, drops the quads kept so far and returns true: the caller walks the frame again, now complete.
+    /// </summary>
+    public bool PlaceRequestedArt()
+    {
+        if (_requestOrder.Count == 0)
+            return false;
+        PlaceRequests();
+        _planner.Reset();
+        return true;
+    }
+
+    private void PlaceRequests()
+    {
+        try
+        {
+            foreach (var (path, width, height) in _requestOrder)
+            {
+                try
+                {
+                    // The atlas takes the raster from the worker's result (see NewAtlas); a broken file is logged there.
+                    Atlas.TryGet(path, width, height, out _);
+                }
+                catch (Exception error)
+                {
+                    Diagnostics.DevLog.Error($"Art '{path}' cannot be drawn: {error.Message}", error.ToString());
+                }
+            }
+        }
+        finally
+        {
+            _requestOrder.Clear();
+            _requested.Clear();
+        }
+    }
+
     public void End()
     {
         if (!_drawing)
@@ -85,6 +132,9 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         }
 
         _batch.End();
+        // Art asked for by a frame nobody drew again is at least ready for the next one.
+        if (_requestOrder.Count > 0)
+            PlaceRequests();
         LastFrameDrawCalls = _planner.RunCount;
         Atlas.EndFrame();
     }
@@ -93,6 +143,12 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     {
         if (size.X <= 0 || size.Y <= 0 || color.A == 0)
             return;
+        if (RasterInParallel && Atlas.NeedsRaster(sprite, world, size, out var width, out var height))
+        {
+            Request(sprite.Path, width, height);
+            return;
+        }
+
         if (!Atlas.TryGet(sprite, world, size, out var region))
             return;
         var quad = LocalRect.FromPivot(size, pivot);
@@ -146,8 +202,31 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
 
     private SpriteAtlas NewAtlas(int pageSize) => new(
         (width, height) => new TextureAtlasSurface(_device, width, height),
-        (path, width, height) => _rasterizer.Rasterize(_art.Load(path), width, height, path),
+        (path, width, height) => _requested.TryGetValue((path, width, height), out var raster)
+            ? raster.GetAwaiter().GetResult()
+            : _rasterizer.Rasterize(_art.Load(path), width, height, path),
         pageSize);
+
+    private void Request(string path, int width, int height)
+    {
+        var key = (path, width, height);
+        if (_requested.ContainsKey(key))
+            return;
+        Task<RasterImage> raster;
+        try
+        {
+            // The file is read here: the art source is the main thread's; only the rastering moves.
+            var svg = _art.Load(path);
+            raster = Task.Run(() => _rasterizer.Rasterize(svg, width, height, path));
+        }
+        catch (Exception error) when (error is FileNotFoundException or ArgumentException)
+        {
+            raster = Task.FromException<RasterImage>(error);
+        }
+
+        _requested.Add(key, raster);
+        _requestOrder.Add(key);
+    }
 
     private void DrawQuad(int page, Rectangle source, LocalRect local, in Matrix world, Color tint)
     {

@@ -161,6 +161,19 @@ public sealed class SpriteAtlas : IDisposable
         return TryGet(sprite.Path, raster.X * pixels.X, raster.Y * pixels.Y, out region);
     }
 
+    /// <summary>
+    /// Whether drawing <paramref name="sprite"/> through <see cref="TryGet(Sprite, in Matrix, Vector2, out AtlasRegion)"/>
+    /// would raster new art now: not held and not known to be broken. The raster's size comes out.
+    /// </summary>
+    public bool NeedsRaster(Sprite sprite, in Matrix world, Vector2 size, out int width, out int height)
+    {
+        var pixels = QuadPlacement.PixelsPerUnit(world);
+        var raster = sprite.IsSliced ? sprite.Size : size;
+        width = RasterBucket.For(raster.X * pixels.X);
+        height = RasterBucket.For(raster.Y * pixels.Y);
+        return _rasterize != null && !_entries.ContainsKey((sprite.Path, width, height)) && !_failed.Contains(sprite.Path);
+    }
+
     /// <summary>Ends a frame: releases rasters unused for a while and empties pages left without any.</summary>
     public void EndFrame()
     {

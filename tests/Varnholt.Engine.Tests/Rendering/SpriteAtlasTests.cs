@@ -30,6 +30,35 @@ public class SpriteAtlasTests
         pageSize);
 
     [Fact]
+    public void Needs_raster_names_the_raster_try_get_would_make_and_nothing_held_or_broken()
+    {
+        using var atlas = NewAtlas();
+        var world = Matrix.CreateScale(2f);
+        var plain = new Sprite("a", new Vector2(40, 40));
+        var sliced = new Sprite("panel", new Vector2(20, 12), border: new Vector4(4));
+
+        Assert.True(atlas.NeedsRaster(plain, world, new Vector2(10, 15), out var width, out var height));
+        Assert.Equal((24, 32), (width, height)); // 20 and 30 pixels, bucketed
+        Assert.True(atlas.TryGet(plain, world, new Vector2(10, 15), out _));
+        Assert.Equal("a@24x32", _rastered.Single());
+        Assert.False(atlas.NeedsRaster(plain, world, new Vector2(11, 14), out _, out _)); // the same buckets
+        Assert.True(atlas.NeedsRaster(plain, world, new Vector2(20, 15), out width, out _));
+        Assert.Equal(48, width);
+
+        // A sliced sprite rasters at its own size on screen, whatever size it is drawn.
+        Assert.True(atlas.NeedsRaster(sliced, world, new Vector2(300, 100), out width, out height));
+        Assert.Equal((48, 24), (width, height));
+
+        var broken = new Sprite("broken", new Vector2(8, 8));
+        Assert.True(atlas.NeedsRaster(broken, world, new Vector2(8, 8), out _, out _));
+        Assert.False(atlas.TryGet(broken, world, new Vector2(8, 8), out _));
+        Assert.False(atlas.NeedsRaster(broken, world, new Vector2(8, 8), out _, out _));
+
+        using var layout = SpriteAtlas.LayoutOnly();
+        Assert.False(layout.NeedsRaster(plain, world, new Vector2(10, 15), out _, out _));
+    }
+
+    [Fact]
     public void Rasters_share_a_page_with_the_white_block_and_never_overlap()
     {
         using var atlas = NewAtlas();

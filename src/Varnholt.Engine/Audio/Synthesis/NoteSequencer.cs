@@ -10,11 +10,14 @@ public sealed class NoteSequencer
 {
     private readonly List<(Instrument Instrument, Note Note)> _notes = new();
 
+    /// <summary>
+    /// Tones rendered and mixed together before the next ones are rendered: enough for the workers, and few enough
+    /// that the pooled arrays a window holds (a music track's chords are long) stay a few megabytes.
+    /// </summary>
+    private const int RenderWindow = 32;
+
     /// <param name="tempo">Beats per minute.</param>
     /// <param name="beats">Length of the sequence in beats.</param>
-    /// <summary>Tones rendered and mixed together before the next ones are rendered.</summary>
-    private const int RenderWindow = 256;
-
     public NoteSequencer(double tempo, double beats)
     {
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(tempo, 0);
