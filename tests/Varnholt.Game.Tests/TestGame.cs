@@ -1,7 +1,10 @@
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Rendering;
 using Varnholt.Engine.Storage;
+using Varnholt.Engine.Hosting;
 using Varnholt.Game.AppServices;
+using Varnholt.Game.Scenes.Level;
+using Varnholt.Game.Tests.Levels;
 
 namespace Varnholt.Game.Tests;
 
@@ -43,6 +46,21 @@ internal static class TestGame
         Game.Analytics = new AnalyticsServices();
         Game.ModeManager = new GameModeManager { Mode = mode };
         Game.LevelManager = new LevelManager(levels);
+    }
+
+    /// <summary>
+    /// A campaign past the demonstration with every ship part at its top level, the services a battle reads and
+    /// the game's art on <paramref name="host"/>, whose level scene reports to <paramref name="battle"/>.
+    /// </summary>
+    public static void NewTopShipBattle(HeadlessHost host, IBattleServices battle)
+    {
+        var progress = NewProgress();
+        progress.DemoMode = false;
+        foreach (var part in Enum.GetValues<UpgradePartTypeId>())
+            progress.SetUpgradePartLevel(part, UpgradePart.GetMaxLevel(part));
+        NewBattleServices(NewData(new MemoryPreferenceStore()), new RecordingLevelServices());
+        host.Runtime.Services.Set(GameArt());
+        LevelScene.Register(host.Runtime, battle);
     }
 
     /// <summary>Sets every part level of the progress.</summary>

@@ -31,14 +31,7 @@ public sealed class BattleDrawCallTests
     {
         _output = output;
         GameRandom.Seed(17);
-        var progress = TestGame.NewProgress();
-        progress.DemoMode = false;
-        foreach (var part in Enum.GetValues<UpgradePartTypeId>())
-            progress.SetUpgradePartLevel(part, UpgradePart.GetMaxLevel(part));
-        var data = TestGame.NewData(new MemoryPreferenceStore());
-        TestGame.NewBattleServices(data, new RecordingLevelServices());
-        Host.Runtime.Services.Set(TestGame.GameArt());
-        LevelScene.Register(Host.Runtime, _battle);
+        TestGame.NewTopShipBattle(Host, _battle);
     }
 
     [Theory]

@@ -52,15 +52,8 @@ public sealed class BattleReplayTests
     {
         _output = output;
         GameRandom.Seed(17);
-        var progress = TestGame.NewProgress();
-        progress.DemoMode = false;
-        foreach (var part in Enum.GetValues<UpgradePartTypeId>())
-            progress.SetUpgradePartLevel(part, UpgradePart.GetMaxLevel(part));
-        var data = TestGame.NewData(new MemoryPreferenceStore());
-        TestGame.NewBattleServices(data, new RecordingLevelServices());
         TestGame.NewSettings(GraphicsQuality.Max);
-        _host.Runtime.Services.Set(TestGame.GameArt());
-        LevelScene.Register(_host.Runtime, _battle);
+        TestGame.NewTopShipBattle(_host, _battle);
     }
 
     [Fact]
