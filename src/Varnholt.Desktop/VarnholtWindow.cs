@@ -33,6 +33,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private static readonly TimeSpan LoaderFrameBudget = TimeSpan.FromMilliseconds(100);
 
     private readonly DesktopOptions _options;
+    private readonly Task<(SpriteLibrary Sprites, FontTextMetrics Fonts)> _assets;
     private bool _sceneOpened;
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _dataFolder;
@@ -71,6 +72,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _ = Task.Run(WarmUpRasterizer);
             _ = Task.Run(WarmUpRecordReaders);
         }
+        // The art index and the font load on a worker while the window and its device are made.
+        _assets = Task.Run(LoadAssets);
         _options = options;
         _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
@@ -138,8 +141,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         var runtime = new EngineRuntime();
-        var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
-        var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
+        // A missing font or art index stops the start-up here with its own error, as when loaded in place.
+        var (sprites, fonts) = _assets.GetAwaiter().GetResult();
         _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts) { RasterInParallel = true };
         runtime.Services.Set(sprites);
         runtime.Services.Set<IDrawContext>(_drawContext);
@@ -178,6 +181,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _autoplay.Install();
         }
     }
+
+    private static (SpriteLibrary Sprites, FontTextMetrics Fonts) LoadAssets() =>
+        (new SpriteLibrary(new ArtSource(GameResources.Open)), FontTextMetrics.FromFile(Product.Fonts().Locate()));
 
     private static void WarmUpRasterizer()
     {
