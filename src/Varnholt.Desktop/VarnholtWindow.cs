@@ -168,6 +168,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         if (!IsScripted)
             GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
         GameContext.Of(runtime).CompactAfterSoundLoad = true;
+        GameContext.Of(runtime).BattleMusicOnDemand = true;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
