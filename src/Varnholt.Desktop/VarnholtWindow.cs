@@ -175,6 +175,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter())
             {
                 RastersPlaced = () => _drawContext.RastersPlaced,
+                AtlasBytes = () => _drawContext.Atlas.PixelBytes,
             };
             _autoplay.Install();
         }
