@@ -171,12 +171,14 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         if (!IsScripted)
             GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
         GameContext.Of(runtime).CompactAfterSoundLoad = true;
+        GameContext.Of(runtime).BattleMusicOnDemand = true;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
             _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter())
             {
                 RastersPlaced = () => _drawContext.RastersPlaced,
+                AtlasBytes = () => _drawContext.Atlas.PixelBytes,
             };
             _autoplay.Install();
         }
