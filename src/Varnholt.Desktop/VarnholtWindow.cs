@@ -67,7 +67,10 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         // The SVG and Skia code warms up while the window and the start-up come up, so the title's first
         // pictures raster at full speed.
         if (!options.Demo)
+        {
             _ = Task.Run(WarmUpRasterizer);
+            _ = Task.Run(WarmUpRecordReaders);
+        }
         _options = options;
         _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
@@ -165,6 +168,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         if (!IsScripted)
             GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
         GameContext.Of(runtime).CompactAfterSoundLoad = true;
+        GameContext.Of(runtime).BattleMusicOnDemand = true;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
@@ -187,6 +191,19 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         {
             // Only a head start: the first real picture reports any lasting problem itself.
             DevLog.Warning($"Art warm-up failed: {error.Message}");
+        }
+    }
+
+    private static void WarmUpRecordReaders()
+    {
+        try
+        {
+            GameData.WarmUpRecordReaders();
+        }
+        catch (Exception error)
+        {
+            // Only a head start: the real read reports any lasting problem itself.
+            DevLog.Warning($"Record warm-up failed: {error.Message}");
         }
     }
 

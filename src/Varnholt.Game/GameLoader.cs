@@ -49,6 +49,9 @@ public sealed class GameLoader : Component
     private string _loadingText = string.Empty;
     private LocalAdNetwork? _adNetwork;
     private DataMigration? _migration;
+    // Battle-only dialogs made after "Tap to continue" shows in a window; drained on destroy if a scene change comes first.
+    private readonly Queue<Action> _afterReady = new();
+    private int _battleDialogsIndex = -1;
 
     /// <summary>How far the start-up of this run has come.</summary>
     public static GameLoaderState State { get => GameContext.Current.LoaderState; private set => GameContext.Current.LoaderState = value; }
@@ -112,7 +115,13 @@ public sealed class GameLoader : Component
         yield return WaitForEndOfFrame.Instance;
 
         yield return ActionsRunner.RunCoroutines(p => ReportProgress(0.1f * p), [CreateData, LoadSettings, LoadProgress]);
-        yield return ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), ServiceSteps(), GameContext.Current.LoaderFrameBudget);
+        var budget = GameContext.Current.LoaderFrameBudget;
+        // With a frame budget (a window) the title does not wait for the dialogs only a battle opens.
+        var deferBattleDialogs = budget > TimeSpan.Zero && !Standalone;
+        if (deferBattleDialogs)
+            foreach (var step in BattleDialogSteps())
+                _afterReady.Enqueue(step);
+        yield return ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), ServiceSteps(deferBattleDialogs), budget);
 
         Done();
         ReportSetAsideLegacyFiles();
@@ -123,6 +132,38 @@ public sealed class GameLoader : Component
         Game.Data.HasPlayed = true;
         var battle = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
         Game.SoundManager.PlayWhenReady(battle ? Music.Level : Music.Intro, fade: false, delay: 1f);
+
+        // One a frame, after the frame showing the caption.
+        while (_afterReady.Count > 0)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            if (_afterReady.Count > 0)
+                _afterReady.Dequeue()();
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        while (_afterReady.Count > 0)
+            _afterReady.Dequeue()();
+    }
+
+    /// <summary>The pause and result dialogs, placed among the camera's children where the steps in order put them.</summary>
+    private Action[] BattleDialogSteps() =>
+    [
+        () => Dialogs.PauseDialog = PlaceBattleDialog(RequireDialog<PauseDialog>(PauseDialogPath), 0),
+        () => Dialogs.LevelCompletedDialog = PlaceBattleDialog(RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath), 1),
+    ];
+
+    private T PlaceBattleDialog<T>(T dialog, int offset) where T : Component
+    {
+        var parent = Game.ControlsCamera.Transform;
+        var root = dialog.Transform;
+        while (root.Parent != null && root.Parent != parent)
+            root = root.Parent;
+        if (_battleDialogsIndex >= 0 && root.Parent == parent)
+            root.SetSiblingIndex(_battleDialogsIndex + offset);
+        return dialog;
     }
 
     private IEnumerator CreateData()
@@ -163,16 +204,15 @@ public sealed class GameLoader : Component
         Game.Progress = progress!;
     }
 
-    /// <summary>The 29 one-frame steps of the second phase, in order.</summary>
-    private Action[] ServiceSteps() =>
+    /// <summary>The 29 one-frame steps of the second phase, in order (27 when the battle dialogs come after).</summary>
+    private Action[] ServiceSteps(bool deferBattleDialogs) =>
     [
         CreateAnalytics,
         () => Game.SoundManager = Require<SoundManager>(SoundManagerPath, null),
         CreatePlainServices,
         () => Create(EventSystemPath),
         CreateControlsCamera,
-        () => Dialogs.PauseDialog = RequireDialog<PauseDialog>(PauseDialogPath),
-        () => Dialogs.LevelCompletedDialog = RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath),
+        .. deferBattleDialogs ? [] : BattleDialogSteps(),
         () => Dialogs.LeaderboardDialog = RequireDialog<LeaderboardDialog>(LeaderboardDialogPath),
         () =>
         {
@@ -276,8 +316,11 @@ public sealed class GameLoader : Component
         Game.Analytics.SendEvent("Application loading started", Game.Analytics.GetCurrentSession().Id, string.Empty);
     }
 
-    private void CreateControlsCamera() =>
+    private void CreateControlsCamera()
+    {
         Game.ControlsCamera = Require<ControlsCamera>(ControlsCameraPath, null);
+        _battleDialogsIndex = Game.ControlsCamera.Transform.ChildCount;
+    }
 
     private static void CreateMessageBox()
     {

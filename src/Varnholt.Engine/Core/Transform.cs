@@ -16,6 +16,12 @@ public sealed class Transform
     private bool _dirty = true;
     private int _worldVersion;
 
+    // World rotation and lossy scale, worked out on demand like the matrix; dirty with it, apart from it.
+    private float _worldRotation;
+    private Vector3 _lossyScale = Vector3.One;
+    private bool _rotationDirty = true;
+    private bool _scaleDirty = true;
+
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
     public GameObject GameObject { get; }
@@ -70,12 +76,33 @@ public sealed class Transform
 
     public float Rotation
     {
-        get => Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+        get
+        {
+            if (_rotationDirty)
+            {
+                _worldRotation = Parent == null ? _localRotation : Parent.Rotation + _localRotation;
+                _rotationDirty = false;
+            }
+
+            return _worldRotation;
+        }
         set => LocalRotation = Parent == null ? value : value - Parent.Rotation;
     }
 
     /// <summary>Product of the scales up the chain (no shear for the axis-aligned scales used here).</summary>
-    public Vector3 LossyScale => Parent == null ? _localScale : Parent.LossyScale * _localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (_scaleDirty)
+            {
+                _lossyScale = Parent == null ? _localScale : Parent.LossyScale * _localScale;
+                _scaleDirty = false;
+            }
+
+            return _lossyScale;
+        }
+    }
 
     /// <summary>
     /// Local to world as a 4×4 matrix. Every transform is a scale, a turn about z and a move, so the
@@ -239,6 +266,7 @@ public sealed class Transform
         else
             GameObject.Scene.RemoveRoot(GameObject);
         Parent = null;
+        MarkWorldValuesDirty();
     }
 
     private void SetSceneRecursive(Scenes.Scene scene)
@@ -252,6 +280,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        MarkWorldValuesDirty();
         if (!_dirty)
         {
             _dirty = true;
@@ -260,5 +289,15 @@ public sealed class Transform
         }
 
         Changed?.Invoke();
+    }
+
+    // A clean rotation or scale has clean parents, so once both are dirty here they are dirty below.
+    private void MarkWorldValuesDirty()
+    {
+        if (_rotationDirty && _scaleDirty)
+            return;
+        _rotationDirty = _scaleDirty = true;
+        for (var i = 0; i < _children.Count; i++)
+            _children[i].MarkWorldValuesDirty();
     }
 }

@@ -110,20 +110,25 @@ public sealed class ParticleSystem : Renderer
     {
         if (delta <= 0)
             return;
-        for (var i = 0; i < _count; i++)
+        var push = Force * delta;
+        var particles = _particles;
+        var count = _count;
+        for (var i = 0; i < count; i++)
         {
-            ref var p = ref _particles[i];
+            ref var p = ref particles[i];
             p.Age += delta;
             if (p.Age >= p.Lifetime)
             {
-                _particles[i] = _particles[--_count];
+                particles[i] = particles[--count];
                 i--;
                 continue;
             }
 
-            p.Velocity += Force * delta;
+            p.Velocity += push;
             p.Position += p.Velocity * delta;
         }
+
+        _count = count;
 
         if (!IsPlaying)
             return;

@@ -1,4 +1,5 @@
 using nkast.Aether.Physics2D.Collision;
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
@@ -36,6 +37,9 @@ internal sealed class RankedProxies
     private CellSpan[] _spans = new CellSpan[64];
     private int[] _seen = new int[64];
     private int _search;
+
+    // Per proxy id: the bounds last worked out for it and what they were worked out from.
+    private LastBounds[] _lastBounds = new LastBounds[64];
 
     // The rank of each proxy id taken, or -1.
     private int[] _rankOfProxy = new int[64];
@@ -79,7 +83,7 @@ internal sealed class RankedProxies
             var fixture = proxy.Fixture;
             _fixtures[rank] = fixture;
             fixture.Body.GetTransform(out var transform);
-            fixture.Shape.ComputeAABB(out _current[rank], ref transform, proxy.ChildIndex);
+            CurrentBounds(id, fixture, proxy.ChildIndex, ref transform, out _current[rank]);
             ref readonly var current = ref _current[rank];
             _bounds[rank] = new RankBounds
             {
@@ -98,6 +102,41 @@ internal sealed class RankedProxies
     }
 
     public Fixture FixtureAt(int rank) => _fixtures[rank];
+
+    /// <summary>
+    /// The shape's bounds where its body stands: those of the proxy's last step while the fixture, its shape, its
+    /// child and the body's transform are the same (most bodies stand still), worked out again otherwise.
+    /// </summary>
+    private void CurrentBounds(int id, Fixture fixture, int child, ref nkast.Aether.Physics2D.Common.Transform transform, out AABB bounds)
+    {
+        if (id >= _lastBounds.Length)
+        {
+            var length = Math.Max(id + 1, _lastBounds.Length * 2);
+            Array.Resize(ref _lastBounds, length);
+        }
+
+        ref var last = ref _lastBounds[id];
+        var shape = fixture.Shape;
+        if (ReferenceEquals(last.Fixture, fixture) && ReferenceEquals(last.Shape, shape) && last.Child == child
+            && last.X == transform.p.X && last.Y == transform.p.Y && last.Cos == transform.q.R && last.Sin == transform.q.i)
+        {
+            bounds = last.Bounds;
+            return;
+        }
+
+        shape.ComputeAABB(out bounds, ref transform, child);
+        last = new LastBounds
+        {
+            Fixture = fixture,
+            Shape = shape,
+            Child = child,
+            X = transform.p.X,
+            Y = transform.p.Y,
+            Cos = transform.q.R,
+            Sin = transform.q.i,
+            Bounds = bounds,
+        };
+    }
 
     /// <summary>
     /// The bounds of <paramref name="fixture"/>'s child where its body stands now: those taken with its proxy when
@@ -333,6 +372,15 @@ internal sealed class RankedProxies
         public readonly bool Passes(float lowX, float lowY, float highX, float highY) =>
             !(lowX - FatHighX > 0 || lowY - FatHighY > 0 || FatLowX - highX > 0 || FatLowY - highY > 0)
             && !(lowX > HighX || lowY > HighY || LowX > highX || LowY > highY);
+    }
+
+    private struct LastBounds
+    {
+        public Fixture? Fixture;
+        public Shape? Shape;
+        public int Child;
+        public float X, Y, Cos, Sin;
+        public AABB Bounds;
     }
 
     private struct CellSpan

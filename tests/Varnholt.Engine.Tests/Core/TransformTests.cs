@@ -67,6 +67,37 @@ public class TransformTests
     }
 
     [Fact]
+    public void World_rotation_and_scale_follow_every_change_up_the_chain_after_being_read()
+    {
+        var root = new GameObject("r").Transform;
+        var middle = new GameObject("m").Transform;
+        var leaf = new GameObject("l").Transform;
+        middle.SetParent(root, worldPositionStays: false);
+        leaf.SetParent(middle, worldPositionStays: false);
+        leaf.LocalRotation = 5;
+        leaf.LocalScale = new Vector3(2, 1, 1);
+
+        // Read rotation and scale but not the matrix, so the matrix stays dirty while the other values are clean.
+        Assert.Equal(5, leaf.Rotation, 3);
+        AssertNear(new Vector3(2, 1, 1), leaf.LossyScale);
+        root.LocalPosition = new Vector3(1, 0, 0);
+        root.LocalRotation = 30;
+        root.LocalScale = new Vector3(3, 3, 1);
+        Assert.Equal(35, leaf.Rotation, 3);
+        AssertNear(new Vector3(6, 3, 1), leaf.LossyScale);
+
+        middle.LocalRotation = -10;
+        Assert.Equal(25, leaf.Rotation, 3);
+        leaf.SetParent(root, worldPositionStays: false);
+        Assert.Equal(35, leaf.Rotation, 3);
+        leaf.SetParent(null, worldPositionStays: true);
+        Assert.Equal(35, leaf.Rotation, 3);
+        AssertNear(new Vector3(6, 3, 1), leaf.LossyScale);
+        root.LocalRotation = 0;
+        Assert.Equal(35, leaf.Rotation, 3);
+    }
+
+    [Fact]
     public void SetParent_keeps_world_or_local_placement_as_asked()
     {
         var parent = new GameObject("p");

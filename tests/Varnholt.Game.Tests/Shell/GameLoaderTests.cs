@@ -40,6 +40,59 @@ public class GameLoaderTests
         Assert.Equal("Tap to continue", game.Loader.TapToContinue!.Text!.Value);
     }
 
+    private static string[] CameraChildren()
+    {
+        var camera = Game.ControlsCamera.Transform;
+        return Enumerable.Range(0, camera.ChildCount).Select(i => camera.GetChild(i).GameObject.Name).ToArray();
+    }
+
+    private static ShellHost WindowedStart()
+    {
+        var game = new ShellHost();
+        Startup.GameContext.Of(game.Host.Runtime).LoaderFrameBudget = TimeSpan.FromSeconds(1);
+        game.RunUntilReady();
+        return game;
+    }
+
+    [Fact]
+    public void In_a_window_the_battle_dialogs_come_after_the_caption_in_the_order_of_a_step_a_frame_start()
+    {
+        string[] stepwise;
+        using (var first = new ShellHost())
+        {
+            first.RunUntilReady();
+            Assert.NotNull(Dialogs.PauseDialog);
+            Assert.NotNull(Dialogs.LevelCompletedDialog);
+            stepwise = CameraChildren();
+        }
+
+        using var game = WindowedStart();
+        Assert.Equal("Tap to continue", game.Loader.Caption);
+        Assert.NotNull(Dialogs.SettingsDialog);
+        Assert.Null(Dialogs.PauseDialog);
+        Assert.Null(Dialogs.LevelCompletedDialog);
+
+        game.Host.RunFrame();
+        Assert.NotNull(Dialogs.PauseDialog);
+        Assert.Null(Dialogs.LevelCompletedDialog);
+        game.Host.RunFrame();
+        Assert.NotNull(Dialogs.LevelCompletedDialog);
+        Assert.Equal(stepwise, CameraChildren());
+    }
+
+    [Fact]
+    public void A_loader_destroyed_before_the_battle_dialogs_are_made_makes_them_on_its_way_out()
+    {
+        using var game = WindowedStart();
+        Assert.Null(Dialogs.PauseDialog);
+
+        Engine.Core.GameObject.Destroy(game.Loader.GameObject);
+        game.Host.RunFrame();
+
+        Assert.NotNull(Dialogs.PauseDialog);
+        Assert.NotNull(Dialogs.LevelCompletedDialog);
+    }
+
     [Fact]
     public void Menu_stays_hidden_while_loading_and_caption_pulse_switches_when_ready()
     {
