@@ -31,7 +31,8 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     private Quad[] _quads = new Quad[1024];
     private bool _drawing;
     private long _placedBefore;
-    private int _framesSinceTrim = TrimIntervalFrames;
+    // Not in the first seconds: start-up's frames are not held up by a trim.
+    private int _framesSinceTrim;
     private long _placedAtTrim;
     private long _pageBytesAtTrim;
 
