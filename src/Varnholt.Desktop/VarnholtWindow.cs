@@ -33,6 +33,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private static readonly TimeSpan LoaderFrameBudget = TimeSpan.FromMilliseconds(100);
 
     private readonly DesktopOptions _options;
+    private readonly Task<(SpriteLibrary Sprites, FontTextMetrics Fonts)> _assets;
     private bool _sceneOpened;
     private readonly GraphicsDeviceManager _graphics;
     private readonly string _dataFolder;
@@ -67,7 +68,12 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         // The SVG and Skia code warms up while the window and the start-up come up, so the title's first
         // pictures raster at full speed.
         if (!options.Demo)
+        {
             _ = Task.Run(WarmUpRasterizer);
+            _ = Task.Run(WarmUpRecordReaders);
+        }
+        // The art index and the font load on a worker while the window and its device are made.
+        _assets = Task.Run(LoadAssets);
         _options = options;
         _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
@@ -135,8 +141,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     protected override void LoadContent()
     {
         var runtime = new EngineRuntime();
-        var sprites = new SpriteLibrary(new ArtSource(GameResources.Open));
-        var fonts = FontTextMetrics.FromFile(Product.Fonts().Locate());
+        // A missing font or art index stops the start-up here with its own error, as when loaded in place.
+        var (sprites, fonts) = _assets.GetAwaiter().GetResult();
         _drawContext = new MonoGameDrawContext(GraphicsDevice, sprites, fonts) { RasterInParallel = true };
         runtime.Services.Set(sprites);
         runtime.Services.Set<IDrawContext>(_drawContext);
@@ -165,16 +171,21 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         if (!IsScripted)
             GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
         GameContext.Of(runtime).CompactAfterSoundLoad = true;
+        GameContext.Of(runtime).BattleMusicOnDemand = true;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
             _autoplay = new AutoplayRun(runtime, plan, new GameBattleServices(), new GameBattleStarter())
             {
                 RastersPlaced = () => _drawContext.RastersPlaced,
+                AtlasBytes = () => _drawContext.Atlas.PixelBytes,
             };
             _autoplay.Install();
         }
     }
+
+    private static (SpriteLibrary Sprites, FontTextMetrics Fonts) LoadAssets() =>
+        (new SpriteLibrary(new ArtSource(GameResources.Open)), FontTextMetrics.FromFile(Product.Fonts().Locate()));
 
     private static void WarmUpRasterizer()
     {
@@ -186,6 +197,19 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         {
             // Only a head start: the first real picture reports any lasting problem itself.
             DevLog.Warning($"Art warm-up failed: {error.Message}");
+        }
+    }
+
+    private static void WarmUpRecordReaders()
+    {
+        try
+        {
+            GameData.WarmUpRecordReaders();
+        }
+        catch (Exception error)
+        {
+            // Only a head start: the real read reports any lasting problem itself.
+            DevLog.Warning($"Record warm-up failed: {error.Message}");
         }
     }
 

@@ -35,13 +35,17 @@ public sealed class SoundManager : Component
     private readonly Dictionary<Music, float> _musicVolumes = new();
     private readonly HashSet<Music> _fadingOut = new();
     private readonly Dictionary<Music, Coroutine> _waitingForResources = new();
+    private readonly HashSet<Music> _loadingMusic = new();
     private readonly MusicDucking _ducking = new();
     private GameSettings? _settings;
     private bool _ready;
     private bool _musicEnabled;
     private bool _soundEnabled;
 
-    /// <summary>True once all six resources are loaded.</summary>
+    /// <summary>
+    /// True once the title's resources are loaded: all six, or without the battle track when that is made on
+    /// demand (see <see cref="Startup.GameContext.BattleMusicOnDemand"/>).
+    /// </summary>
     public bool IsReady => _ready;
 
     public bool MusicEnabled => _musicEnabled;
@@ -62,12 +66,46 @@ public sealed class SoundManager : Component
 
     public void Play(Music music) => Play(music, fade: true, delay: 0f);
 
-    /// <summary>Starts the track when music is on and the track is loaded and not playing (a fading-out track still plays).</summary>
+    /// <summary>
+    /// Starts the track when music is on and the track is loaded and not playing (a fading-out track still plays).
+    /// A track made on demand and not loaded yet is loaded first and starts once it is.
+    /// </summary>
     public void Play(Music music, bool fade, float delay)
     {
-        if (!_musicEnabled || !_music.TryGetValue(music, out var source) || source.IsPlaying || _musicFades.ContainsKey(music))
+        if (!_musicEnabled)
+            return;
+        if (!_music.TryGetValue(music, out var source))
+        {
+            if (_ready && Prepare(music))
+            {
+                if (_waitingForResources.Remove(music, out var waiting))
+                    StopCoroutine(waiting);
+                _waitingForResources[music] = StartCoroutine(PlayOnceLoaded(music, fade, delay));
+            }
+
+            return;
+        }
+
+        if (source.IsPlaying || _musicFades.ContainsKey(music))
             return;
         RunFade(music, StartMusic(music, source, fade, delay));
+    }
+
+    /// <summary>
+    /// Starts loading a track made on demand, so it is ready when first played; true while it is still loading.
+    /// Loaded tracks and tracks loaded with the others return false.
+    /// </summary>
+    public bool Prepare(Music music)
+    {
+        if (_music.ContainsKey(music))
+            return false;
+        if (_loadingMusic.Contains(music))
+            return true;
+        if (!_ready || Array.Find(Resources, r => r.Music == music) is not { } resource)
+            return false;
+        _loadingMusic.Add(music);
+        StartCoroutine(LoadOnDemand(resource));
+        return true;
     }
 
     /// <summary>Plays the track as soon as the resources are loaded.</summary>
@@ -230,31 +268,49 @@ public sealed class SoundManager : Component
 
     private IEnumerator LoadResources()
     {
+        var onDemand = Startup.GameContext.Current.BattleMusicOnDemand;
         foreach (var resource in Resources)
         {
+            if (onDemand && resource.Music == Music.Level)
+                continue;
             var request = Runtime.Resources.LoadAsync("Audio/" + resource.Name);
             while (!request.IsDone)
                 yield return null;
-            var source = GameObject.AddComponent<AudioSource>();
-            source.Clip = request.Asset as AudioClip;
-            if (source.Clip == null)
-                Log.Warning("Sound resource '{0}' is missing", resource.Name);
-            source.Volume = resource.Volume;
-            source.Loop = resource.Loop;
-            if (resource.Music is { } music)
-            {
-                _music[music] = source;
-                _musicVolumes[music] = resource.Volume;
-                ReturnSynthesisMemory();
-            }
-            else if (resource.Sound is { } sound)
-            {
-                _sound[sound] = source;
-            }
+            Add(resource, request.Asset);
         }
 
         _ready = true;
         Log.Message("Sound resources loaded");
+    }
+
+    private IEnumerator LoadOnDemand(SoundResource resource)
+    {
+        var request = Runtime.Resources.LoadAsync("Audio/" + resource.Name);
+        while (!request.IsDone)
+            yield return null;
+        Add(resource, request.Asset);
+        _loadingMusic.Remove(resource.Music!.Value);
+        Log.Message("Sound resource '{0}' loaded", resource.Name);
+    }
+
+    private void Add(SoundResource resource, object? asset)
+    {
+        var source = GameObject.AddComponent<AudioSource>();
+        source.Clip = asset as AudioClip;
+        if (source.Clip == null)
+            Log.Warning("Sound resource '{0}' is missing", resource.Name);
+        source.Volume = resource.Volume;
+        source.Loop = resource.Loop;
+        if (resource.Music is { } music)
+        {
+            _music[music] = source;
+            _musicVolumes[music] = resource.Volume;
+            ReturnSynthesisMemory();
+        }
+        else if (resource.Sound is { } sound)
+        {
+            _sound[sound] = source;
+        }
     }
 
     /// <summary>
@@ -272,6 +328,14 @@ public sealed class SoundManager : Component
     private IEnumerator PlayOnceReady(Music music, bool fade, float delay)
     {
         while (!_ready)
+            yield return null;
+        _waitingForResources.Remove(music);
+        Play(music, fade, delay);
+    }
+
+    private IEnumerator PlayOnceLoaded(Music music, bool fade, float delay)
+    {
+        while (!_music.ContainsKey(music))
             yield return null;
         _waitingForResources.Remove(music);
         Play(music, fade, delay);

@@ -32,6 +32,21 @@ public class SerializerTests
     }
 
     [Fact]
+    public async Task Warming_up_the_start_up_records_on_workers_leaves_reading_and_writing_as_they_were()
+    {
+        var progress = new GameProgress();
+        progress.Levels.Add(new LevelProgressInfo(3, 2, 150));
+        var json = Serializer.Serialize(progress.GetDto());
+
+        var workers = Enumerable.Range(0, 4).Select(_ => Task.Run(GameData.WarmUpRecordReaders)).ToArray();
+        var read = Serializer.Deserialize<GameProgressXml>(json);
+        await Task.WhenAll(workers);
+
+        Assert.Equal(json, Serializer.Serialize(read));
+        Assert.Equal(json, Serializer.Serialize(Serializer.Deserialize<GameProgressXml>(json)));
+    }
+
+    [Fact]
     public void Level_record_is_compacted_to_the_given_fragment()
     {
         var progress = new GameProgress();

@@ -17,6 +17,8 @@ namespace Varnholt.Engine.Rendering;
 public sealed class MonoGameDrawContext : IDrawContext, IDisposable
 {
     private readonly GraphicsDevice _device;
+    private const int TrimIntervalFrames = 300;
+
     private readonly SpriteBatch _batch;
     private readonly FontTextMetrics _text;
     private readonly SvgRasterizer _rasterizer = new();
@@ -29,6 +31,10 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     private Quad[] _quads = new Quad[1024];
     private bool _drawing;
     private long _placedBefore;
+    // Not in the first seconds: start-up's frames are not held up by a trim.
+    private int _framesSinceTrim;
+    private long _placedAtTrim;
+    private long _pageBytesAtTrim;
 
     public MonoGameDrawContext(GraphicsDevice device, SpriteLibrary sprites, FontTextMetrics text)
     {
@@ -137,6 +143,30 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
             PlaceRequests();
         LastFrameDrawCalls = _planner.RunCount;
         Atlas.EndFrame();
+        TrimNativeHeap();
+    }
+
+    /// <summary>
+    /// Once new art has been rastered or pages given back, and at most every few seconds: the rasterizer's
+    /// scratch memory and the textures freed go back to the system instead of staying in the C heap.
+    /// </summary>
+    private void TrimNativeHeap()
+    {
+        _framesSinceTrim++;
+        var placed = RastersPlaced;
+        var pageBytes = Atlas.PixelBytes;
+        if (placed == _placedAtTrim && pageBytes >= _pageBytesAtTrim)
+        {
+            _pageBytesAtTrim = pageBytes;
+            return;
+        }
+
+        if (_framesSinceTrim < TrimIntervalFrames)
+            return;
+        Diagnostics.NativeHeap.Trim();
+        _framesSinceTrim = 0;
+        _placedAtTrim = placed;
+        _pageBytesAtTrim = pageBytes;
     }
 
     public void DrawSprite(Sprite sprite, in Matrix world, Vector2 size, Vector2 pivot, Color color)

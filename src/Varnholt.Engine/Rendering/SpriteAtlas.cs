@@ -92,6 +92,18 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>Pixel bytes of the pages held (four a texel).</summary>
+    public long PixelBytes
+    {
+        get
+        {
+            long bytes = 0;
+            foreach (var page in _pages)
+                bytes += page == null ? 0 : 4L * page.Surface.Width * page.Surface.Height;
+            return bytes;
+        }
+    }
+
     /// <summary>A white block's centre texel on the first page of small art, for solid quads drawn in the same batch as art.</summary>
     public AtlasRegion White
     {
@@ -330,8 +342,9 @@ public sealed class SpriteAtlas : IDisposable
     private void Empty(int index, bool keep = false)
     {
         var page = _pages[index]!;
-        // One-raster pages, oversize pages and packed pages beyond the usual number go; the others are reused.
-        if (page.Packer == null || page.Oversize || (!keep && index != _whitePage && PackedPages() > MaxPackedPages))
+        // A page emptied because its art went unused goes (its texture memory with it), unless it holds the white
+        // block; a page emptied for new art at once is reset and reused.
+        if (page.Packer == null || page.Oversize || (!keep && index != _whitePage))
         {
             page.Surface.Dispose();
             _pages[index] = null;
@@ -402,14 +415,6 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         Repacks++;
-    }
-
-    private int PackedPages()
-    {
-        var count = 0;
-        foreach (var page in _pages)
-            count += page is { Packer: not null, Oversize: false } ? 1 : 0;
-        return count;
     }
 
     private int FreeSlot()

@@ -141,6 +141,8 @@ public sealed class AutoplayReport
         json.WriteNumber("gen1Collections", battle.Gen1Collections);
         json.WriteNumber("gen2Collections", battle.Gen2Collections);
         json.WriteNumber("peakWorkingSetMegabytes", Megabytes(battle.PeakWorkingSetBytes));
+        json.WriteNumber("peakManagedCommittedMegabytes", Megabytes(battle.PeakManagedCommittedBytes));
+        json.WriteNumber("peakAtlasMegabytes", Megabytes(battle.PeakAtlasBytes));
         json.WriteEndObject();
     }
 

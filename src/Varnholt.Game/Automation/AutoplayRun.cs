@@ -51,6 +51,9 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
     /// <summary>Rasters the host's atlas has placed so far; each battle reports how many it added.</summary>
     public Func<long>? RastersPlaced { get; set; }
 
+    /// <summary>Pixel bytes the host's atlas pages hold now; each battle reports the most it saw.</summary>
+    public Func<long>? AtlasBytes { get; set; }
+
     public bool Started { get; private set; }
 
     /// <summary>Every battle of the plan has been played; <see cref="Report"/> is final.</summary>
@@ -124,7 +127,7 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         if (++_framesSinceSample >= WorkingSetSampleFrames)
         {
             _framesSinceSample = 0;
-            battle.PeakWorkingSetBytes = Math.Max(battle.PeakWorkingSetBytes, Environment.WorkingSet);
+            SampleMemory(battle);
         }
 
         var before = GC.GetAllocatedBytesForCurrentThread();
@@ -192,6 +195,14 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         _framesSinceSample = 0;
         _rastersAtStart = RastersPlaced?.Invoke() ?? 0;
         battle.PeakWorkingSetBytes = Environment.WorkingSet;
+        SampleMemory(battle);
+    }
+
+    private void SampleMemory(BattleRecord battle)
+    {
+        battle.PeakWorkingSetBytes = Math.Max(battle.PeakWorkingSetBytes, Environment.WorkingSet);
+        battle.PeakManagedCommittedBytes = Math.Max(battle.PeakManagedCommittedBytes, GC.GetGCMemoryInfo().TotalCommittedBytes);
+        battle.PeakAtlasBytes = Math.Max(battle.PeakAtlasBytes, AtlasBytes?.Invoke() ?? 0);
     }
 
     private void EndBattle(LevelController? controller)
@@ -213,7 +224,7 @@ public sealed class AutoplayRun : IBattleServices, IDisposable
         battle.Gen1Collections = GC.CollectionCount(1) - _gen1;
         battle.Gen2Collections = GC.CollectionCount(2) - _gen2;
         battle.RastersPlaced = (RastersPlaced?.Invoke() ?? 0) - _rastersAtStart;
-        battle.PeakWorkingSetBytes = Math.Max(battle.PeakWorkingSetBytes, Environment.WorkingSet);
+        SampleMemory(battle);
     }
 
     // The developer log is the process's: only lines from this run's thread count.

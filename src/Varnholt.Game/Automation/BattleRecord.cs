@@ -53,6 +53,12 @@ public sealed class BattleRecord
     /// <summary>Highest working set sampled during the battle.</summary>
     public long PeakWorkingSetBytes { get; set; }
 
+    /// <summary>Most memory the managed heap had committed at a working-set sample.</summary>
+    public long PeakManagedCommittedBytes { get; set; }
+
+    /// <summary>Most pixel bytes the atlas pages held at a working-set sample.</summary>
+    public long PeakAtlasBytes { get; set; }
+
     public int SubmarinesSunk { get; set; }
 
     /// <summary>Survival: wrecks the player continued after.</summary>

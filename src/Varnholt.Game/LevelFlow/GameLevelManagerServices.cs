@@ -10,7 +10,13 @@ namespace Varnholt.Game.LevelFlow;
 /// </summary>
 public sealed class GameLevelManagerServices : ILevelManagerServices
 {
-    public void LoadScene(SceneId scene, bool showFacts, Action loaded) => Game.Scenes.Load((int)scene, showFacts, loaded);
+    public void LoadScene(SceneId scene, bool showFacts, Action loaded)
+    {
+        // The battle music is made while the battle loads, so it is ready when the battle starts it.
+        if (scene == SceneId.Level && Game.HasSoundManager)
+            Game.SoundManager.Prepare(Music.Level);
+        Game.Scenes.Load((int)scene, showFacts, loaded);
+    }
 
     public void StopMusic(Music music)
     {

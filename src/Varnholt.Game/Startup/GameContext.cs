@@ -114,6 +114,12 @@ public sealed partial class GameContext
     /// <summary>The memory a music track's synthesis used is returned once the track is loaded (the window asks for it; tests do not).</summary>
     public bool CompactAfterSoundLoad { get; set; }
 
+    /// <summary>
+    /// The battle music is made when a battle first loads rather than with the title's sounds, so the title never
+    /// holds it (the window asks for it; tests load all six sounds at start).
+    /// </summary>
+    public bool BattleMusicOnDemand { get; set; }
+
     public bool ProgressMismatchReported { get; set; }
 
     /// <summary>The scenes service's state, shared by every instance of it in this run.</summary>

@@ -279,7 +279,35 @@ public class SpriteAtlasTests
         }
 
         Assert.InRange(atlas.PageCount, 1, SpriteAtlas.MaxPackedPages);
-        Assert.Equal(3, _surfaces.Count(surface => surface.Disposed));
+        Assert.Equal(6, _surfaces.Count(surface => surface.Disposed));
+    }
+
+    [Fact]
+    public void Pages_whose_art_all_went_unused_are_given_back_so_battle_after_battle_holds_only_the_pages_in_use()
+    {
+        using var atlas = NewAtlas();
+        const long pageBytes = 128 * 128 * 4;
+        // Battle after battle of two full-page pictures each, the next battle's art arriving while the last
+        // battle's pages were drawn a moment ago: each battle adds two pages at its start.
+        for (var battle = 0; battle < 4; battle++)
+        {
+            for (var frame = 0; frame < 1000; frame++)
+            {
+                Assert.True(atlas.TryGet($"battle{battle}a", 96, 96, out var a));
+                Assert.True(atlas.TryGet($"battle{battle}b", 96, 96, out var b));
+                Assert.NotEqual(a.Page, b.Page);
+                atlas.EndFrame();
+            }
+
+            // Once the last battle's art has gone unused, only the two pages drawn from are held, and the white
+            // block's page if the art is not on it; the white block has not moved and each picture was rastered once.
+            Assert.InRange(atlas.PageCount, 2, 3);
+            Assert.Equal(atlas.PageCount * pageBytes, atlas.PixelBytes);
+            Assert.Equal(new Color(255, 255, 255, 255), ((RecordingSurface)atlas.Surface(atlas.White.Page)).At(atlas.White.Source.X, atlas.White.Source.Y));
+        }
+
+        Assert.Equal(8, _rastered.Count);
+        Assert.Equal(8, _rastered.Distinct().Count());
     }
 
     [Fact]

@@ -101,6 +101,25 @@ public class SequenceHelperTests
         Assert.Equal(new[] { (1, 0L), (2, 0L), (3, 0L), (4, 1L), (5, 2L) }, frames);
     }
 
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(40, 0)]
+    public void What_follows_a_run_starts_a_frame_after_the_last_step_or_with_a_budget_in_its_frame(int budgetMilliseconds, long expectedFrame)
+    {
+        long? followed = null;
+        void Step() { }
+        IEnumerator Load()
+        {
+            yield return ActionsRunner.Run(null!, new Action[] { Step, Step, Step }, TimeSpan.FromMilliseconds(budgetMilliseconds));
+            followed = _host.Runtime.Time.FrameCount;
+        }
+
+        _owner.StartCoroutine(Load());
+        _host.RunFrames(5);
+
+        Assert.Equal(expectedFrame, followed);
+    }
+
     [Fact]
     public void TimeScaler_suspend_resume_and_reset()
     {

@@ -76,6 +76,9 @@ public sealed class GameLoaderStandaloneTests : IDisposable
                 shell.LoadingScreen.OnBackgroundClick();
             return !Game.Scenes.Loading && !shell.LoadingScreen.IsVisible;
         }, 900), "the battle did not load");
+        // Made after the caption showed, they are there for the battle that followed at once.
+        Assert.NotNull(Dialogs.PauseDialog);
+        Assert.NotNull(Dialogs.LevelCompletedDialog);
         Assert.True(shell.Host.RunUntil(() => Game.LevelManager.LevelController?.Activated == true, 600));
         // The clips are synthesized on loading threads: give them real time.
         for (var deadline = DateTime.UtcNow.AddSeconds(30); !Game.SoundManager.IsReady && DateTime.UtcNow < deadline;)

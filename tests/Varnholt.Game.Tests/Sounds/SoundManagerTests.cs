@@ -358,5 +358,56 @@ public sealed class SoundManagerTests
         Assert.Equal(1f, ducking.Advance(5));
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void Battle_music_on_demand_is_left_out_of_the_title_and_plays_once_loaded(bool prepared, bool stoppedBeforeLoad)
+    {
+        Varnholt.Game.Startup.GameContext.Of(_sound.Host.Runtime).BattleMusicOnDemand = true;
+        using var gate = new ManualResetEventSlim();
+        var made = 0;
+        var levelClip = Varnholt.Engine.Audio.AudioClip.FromSamples("music_level", new float[8000 * 5], 8000);
+        _sound.Host.Runtime.Resources.RegisterAsset("Audio/music_level", () =>
+        {
+            Interlocked.Increment(ref made);
+            gate.Wait();
+            return levelClip;
+        });
+
+        var manager = _sound.Create();
+        Assert.Null(manager.GetSource(Music.Level));
+        Assert.NotNull(manager.GetSource(Music.Intro)!.Clip);
+        Assert.All(Enum.GetValues<Sound>(), sound => Assert.NotNull(manager.GetSource(sound)?.Clip));
+        Assert.Equal(0, made);
+
+        if (prepared)
+            Assert.True(manager.Prepare(Music.Level));
+        manager.Play(Music.Level, fade: false, delay: 0f);
+        Assert.True(manager.Prepare(Music.Level));
+        if (stoppedBeforeLoad)
+            manager.Stop(Music.Level);
+        _sound.Host.RunFrames(3);
+        Assert.Null(manager.GetSource(Music.Level));
+
+        gate.Set();
+        for (var deadline = DateTime.UtcNow.AddSeconds(30); manager.GetSource(Music.Level) == null && DateTime.UtcNow < deadline;)
+        {
+            _sound.Host.RunFrame();
+            Thread.Sleep(1);
+        }
+
+        _sound.Host.RunFrames(2);
+
+        var level = manager.GetSource(Music.Level)!;
+        Assert.Equal("music_level", level.Clip!.Name);
+        Assert.True(level.Loop);
+        Assert.Equal(1, made);
+        Assert.False(manager.Prepare(Music.Level));
+        Assert.Equal(!stoppedBeforeLoad, level.IsPlaying);
+        Assert.Equal(stoppedBeforeLoad ? 0 : 1, _sound.Device.PlaysOf("music_level"));
+        Assert.Equal(0.6f, level.Volume);
+    }
+
     private delegate Varnholt.Engine.Audio.AudioSource? AudioSourceOf(SoundManager manager);
 }

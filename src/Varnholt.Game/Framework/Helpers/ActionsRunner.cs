@@ -12,7 +12,7 @@ public static class ActionsRunner
     /// <summary>
     /// Runs the steps in order, reporting the share done after each. With a <paramref name="frameBudget"/> above
     /// zero, further steps follow in the same frame while the frame's steps have taken less than the budget;
-    /// every frame runs at least one step.
+    /// every frame runs at least one step, and what follows the run starts in the frame of its last step.
     /// </summary>
     public static IEnumerator Run(Action<float> progress, Action[] actions, TimeSpan frameBudget)
     {
@@ -43,7 +43,10 @@ public static class ActionsRunner
         {
             actions[i]();
             progress?.Invoke((i + 1) / (float)actions.Length);
-            if (frame.Elapsed < frameBudget && i + 1 < actions.Length)
+            // The last step's frame also runs what follows: no frame is drawn in between.
+            if (i + 1 == actions.Length)
+                yield break;
+            if (frame.Elapsed < frameBudget)
                 continue;
             yield return WaitForEndOfFrame.Instance;
             frame.Restart();

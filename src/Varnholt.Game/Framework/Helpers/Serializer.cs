@@ -61,6 +61,40 @@ public static class Serializer
             ?? throw new JsonException("The stored record is null.");
     }
 
+    /// <summary>
+    /// Builds the reading and writing metadata of these record types and of the types they hold, and reads an
+    /// empty record of each, so the first real read does not pay for it. Safe on any thread.
+    /// </summary>
+    public static void WarmUp(params Type[] types)
+    {
+        ArgumentNullException.ThrowIfNull(types);
+        var seen = new HashSet<Type>();
+        foreach (var type in types)
+        {
+            Prepare(type, seen);
+            JsonSerializer.Deserialize("{}", type, Options);
+        }
+    }
+
+    private static void Prepare(Type type, HashSet<Type> seen)
+    {
+        if (!seen.Add(type))
+        {
+            return;
+        }
+
+        var info = Options.GetTypeInfo(type);
+        foreach (var property in info.Properties)
+        {
+            Prepare(property.PropertyType, seen);
+        }
+
+        if (info.ElementType is { } element)
+        {
+            Prepare(element, seen);
+        }
+    }
+
     private static void WriteAbsentArraysEmpty(JsonTypeInfo typeInfo)
     {
         foreach (var property in typeInfo.Properties)
