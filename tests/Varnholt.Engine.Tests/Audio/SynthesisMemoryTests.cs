@@ -3,7 +3,7 @@ using Varnholt.Engine.Audio.Synthesis;
 namespace Varnholt.Engine.Tests.Audio;
 
 /// <summary>
-/// The lean forms of the synthesis steps (mixing a window of tones at a time, loudness without a weighted copy,
+/// The lean forms of the synthesis steps (mixing a window of tones at a time and rendering again the ones not kept, loudness without a weighted copy,
 /// an echo and a limiter over rings and blocks instead of a working array the length of the track, tones rendered into pooled arrays)
 /// give exactly the samples and figures of the whole-buffer forms.
 /// </summary>
@@ -171,5 +171,8 @@ public class SynthesisMemoryTests
         Assert.Equal(atOnce, piece.Render(22050, loop).Samples.ToArray());
         Assert.Equal(atOnce, piece.Render(22050, loop, window: 7).Samples.ToArray());
         Assert.Equal(atOnce, piece.Render(22050, loop, window: 1).Samples.ToArray());
+        // Shapes let go between windows and rendered again, into arrays other shapes used.
+        Assert.Equal(atOnce, piece.Render(22050, loop, window: 7, kept: 0).Samples.ToArray());
+        Assert.Equal(atOnce, piece.Render(22050, loop, window: 3, kept: 30_000).Samples.ToArray());
     }
 }
