@@ -3,8 +3,8 @@ using Varnholt.Engine.Audio.Synthesis;
 namespace Varnholt.Engine.Tests.Audio;
 
 /// <summary>
-/// The lean forms of the synthesis steps (mixing a window of tones at a time, loudness without a weighted copy,
-/// an echo without a dry copy, tones rendered into pooled arrays, one working array for the echo and the limiter)
+/// The lean forms of the synthesis steps (mixing a window of tones at a time and rendering again the ones not kept, loudness without a weighted copy,
+/// an echo and a limiter over rings and blocks instead of a working array the length of the track, tones rendered into pooled arrays)
 /// give exactly the samples and figures of the whole-buffer forms.
 /// </summary>
 public class SynthesisMemoryTests
@@ -83,8 +83,7 @@ public class SynthesisMemoryTests
     [InlineData(true)]
     public void Limiting_and_echoing_one_buffer_in_turn_equals_each_step_on_a_fresh_copy(bool wrap)
     {
-        // The echo's line and the limiter's gains share one working array: what one step leaves in it must not
-        // reach the next.
+        // Steps in turn on one buffer: what one step leaves behind must not reach the next.
         const int Rate = 22050;
         var samples = Noise(Rate * 2, 11);
         static SampleBuffer Fresh(float[] samples)
@@ -114,6 +113,42 @@ public class SynthesisMemoryTests
     }
 
     [Theory]
+    [InlineData(false, 22050, 44100, 0.005)]
+    [InlineData(true, 22050, 44100, 0.005)]
+    [InlineData(true, 44100, 8 * 4096, 0.005)] // ends on a block's edge
+    [InlineData(true, 44100, 100_001, 0.05)] // a look-ahead longer than the last block
+    [InlineData(false, 44100, 100_001, 0.05)]
+    public void The_limiter_a_block_at_a_time_equals_it_with_a_gain_per_sample(bool wrap, int rate, int length, double attack)
+    {
+        // Quiet noise with a burst and lone peaks: one on the loop point that the end must see coming, one just past
+        // a block's edge that the block before must see, and one shortly before the end whose recovery the start
+        // must carry on.
+        var random = new Random(length);
+        var samples = new float[length];
+        for (var i = 0; i < length; i++)
+            samples[i] = (float)(random.NextDouble() * 2 - 1) * (i >= length / 3 && i < length / 3 + 3000 ? 0.8f : 0.05f);
+        samples[40] = 2f;
+        samples[4096 + 80] = -1.5f;
+        samples[length / 2] = 1f;
+        samples[length - 300] = -1.2f;
+        static SampleBuffer Fresh(float[] samples, int rate)
+        {
+            var buffer = new SampleBuffer(rate, (double)samples.Length / rate);
+            samples.CopyTo(buffer.Samples);
+            return buffer;
+        }
+
+        var whole = Fresh(samples, rate);
+        whole.LimitWhole(0.3f, attack, 0.08, wrap);
+        var blocks = Fresh(samples, rate);
+        blocks.Limit(0.3f, attack, 0.08, wrap);
+
+        Assert.Equal(whole.Samples.ToArray(), blocks.Samples.ToArray());
+        Assert.True(blocks.Peak() <= 0.3f);
+        Assert.NotEqual(samples, blocks.Samples.ToArray());
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_piece_rendered_a_window_of_tones_at_a_time_equals_it_rendered_at_once(bool loop)
@@ -136,5 +171,8 @@ public class SynthesisMemoryTests
         Assert.Equal(atOnce, piece.Render(22050, loop).Samples.ToArray());
         Assert.Equal(atOnce, piece.Render(22050, loop, window: 7).Samples.ToArray());
         Assert.Equal(atOnce, piece.Render(22050, loop, window: 1).Samples.ToArray());
+        // Shapes let go between windows and rendered again, into arrays other shapes used.
+        Assert.Equal(atOnce, piece.Render(22050, loop, window: 7, kept: 0).Samples.ToArray());
+        Assert.Equal(atOnce, piece.Render(22050, loop, window: 3, kept: 30_000).Samples.ToArray());
     }
 }

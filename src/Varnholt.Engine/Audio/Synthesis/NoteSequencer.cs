@@ -1,5 +1,3 @@
-using System.Buffers;
-
 namespace Varnholt.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -15,6 +13,12 @@ public sealed class NoteSequencer
     /// that the pooled arrays a window holds (a music track's chords are long) stay a few megabytes.
     /// </summary>
     private const int RenderWindow = 32;
+
+    /// <summary>
+    /// Rendered samples kept between windows for the tones further on that use them again (8 MB): about what a
+    /// music track's repeated chords and hits need to render once or twice, not once per use.
+    /// </summary>
+    private const long KeptSamples = 1 << 21;
 
     /// <param name="tempo">Beats per minute.</param>
     /// <param name="beats">Length of the sequence in beats.</param>
@@ -52,10 +56,14 @@ public sealed class NoteSequencer
     /// <summary>Renders every note; without <paramref name="loop"/> the buffer grows to fit the last release.</summary>
     public SampleBuffer Render(int sampleRate, bool loop) => Render(sampleRate, loop, RenderWindow);
 
-    /// <summary>As <see cref="Render(int, bool)"/>, <paramref name="window"/> tones at a time.</summary>
-    internal SampleBuffer Render(int sampleRate, bool loop, int window)
+    /// <summary>
+    /// As <see cref="Render(int, bool)"/>, <paramref name="window"/> tones at a time, keeping up to <paramref name="kept"/>
+    /// rendered samples between windows.
+    /// </summary>
+    internal SampleBuffer Render(int sampleRate, bool loop, int window, long kept = KeptSamples)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(window, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(kept);
         var length = Length;
         var tones = new List<(Tone Tone, double At)>(_notes.Count);
         for (var i = 0; i < _notes.Count; i++)
@@ -88,16 +96,25 @@ public sealed class NoteSequencer
             shapeOf[i] = shape;
         }
 
-        // A window of tones at a time: its new shapes render side by side, then mix, and a shape no later tone
-        // uses goes back to a pool the next shapes render into, so a long piece neither holds nor allocates
-        // every rendered tone: the garbage a render leaves is about one window's worth of arrays.
-        var lastUse = new int[shapes.Count];
-        for (var i = 0; i < tones.Count; i++)
-            lastUse[shapeOf[i]] = i;
-        var pool = ArrayPool<float>.Create();
+        // A window of tones at a time: its new shapes render side by side, then mix. A shape a later tone uses
+        // stays while the kept samples allow, those needed soonest first; any other goes back to the free arrays
+        // the next shapes render into. A long piece then holds a window of rendered tones and the budget, not
+        // every chord that returns bars later (one let go renders again, to the same samples).
+        var next = new int[tones.Count];
+        var seen = new int[shapes.Count];
+        Array.Fill(seen, int.MaxValue);
+        for (var i = tones.Count - 1; i >= 0; i--)
+        {
+            next[i] = seen[shapeOf[i]];
+            seen[shapeOf[i]] = i;
+        }
+
+        var free = new List<float[]>();
         var rendered = new float[]?[shapes.Count];
         var lengths = new int[shapes.Count];
+        var latest = new int[shapes.Count];
         var pending = new List<int>();
+        var live = new List<int>();
         var buffer = new SampleBuffer(sampleRate, length);
         for (var from = 0; from < tones.Count; from += window)
         {
@@ -113,7 +130,8 @@ public sealed class NoteSequencer
             foreach (var shape in pending)
             {
                 lengths[shape] = shapes[shape].SampleCount(sampleRate);
-                rendered[shape] = pool.Rent(lengths[shape]);
+                rendered[shape] = Rent(free, lengths[shape]);
+                live.Add(shape);
             }
 
             Parallel.For(0, pending.Count, j => shapes[pending[j]].Render(sampleRate, rendered[pending[j]].AsSpan(0, lengths[pending[j]])));
@@ -121,15 +139,41 @@ public sealed class NoteSequencer
             {
                 var shape = shapeOf[i];
                 buffer.Mix(rendered[shape].AsSpan(0, lengths[shape]), tones[i].At, 1f, loop);
-                if (lastUse[shape] == i)
-                {
-                    pool.Return(rendered[shape]!);
-                    rendered[shape] = null;
-                }
+                latest[shape] = i;
             }
+
+            // Kept for later tones while they fit the budget, the one needed soonest first; the rest render again.
+            live.Sort((a, b) => next[latest[a]].CompareTo(next[latest[b]]));
+            var keeping = 0L;
+            live.RemoveAll(shape =>
+            {
+                keeping += lengths[shape];
+                if (next[latest[shape]] != int.MaxValue && keeping <= kept)
+                    return false;
+                free.Add(rendered[shape]!);
+                rendered[shape] = null;
+                return true;
+            });
         }
 
         return buffer;
+    }
+
+    /// <summary>The smallest free array that holds <paramref name="length"/> samples, or a new one of just that length.</summary>
+    private static float[] Rent(List<float[]> free, int length)
+    {
+        var best = -1;
+        for (var k = 0; k < free.Count; k++)
+        {
+            if (free[k].Length >= length && (best < 0 || free[k].Length < free[best].Length))
+                best = k;
+        }
+
+        if (best < 0)
+            return new float[length];
+        var array = free[best];
+        free.RemoveAt(best);
+        return array;
     }
 
     private IEnumerable<Tone> ToTones(Instrument instrument, Note note, int index)

@@ -8,10 +8,6 @@ public sealed class SampleBuffer
 {
     private readonly float[] _samples;
 
-    // One working array the length of the buffer, shared by the echo's delay line and the limiter's gains, so
-    // mastering a long track allocates it once; nothing collects between those steps, so each used to stay.
-    private float[]? _scratch;
-
     public SampleBuffer(int sampleRate, double seconds)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, AudioClip.MinSampleRate);
@@ -119,26 +115,52 @@ public sealed class SampleBuffer
         var step = (int)Math.Round(delay * SampleRate);
         if (step <= 0 || step >= _samples.Length || feedback is < 0 or >= 1)
             throw new ArgumentOutOfRangeException(nameof(delay), "The echo needs 0 < delay < length and 0 <= feedback < 1.");
-        // The dry signal is the buffer itself: each sample is read before it is overwritten.
-        var dry = _samples;
-        var line = Scratch(clear: true);
-        var laps = wrap ? 2 : 1;
-        for (var lap = 0; lap < laps; lap++)
+        // The delay line is a ring of one delay: each sample of the line is read one delay after it was made,
+        // and the dry signal is the buffer itself, each sample read before it is overwritten. A wrapped echo runs
+        // the line round twice, as a loop played on would: once for what the end leaves in it, once for its end
+        // as the start hears it, then a third time to write.
+        var ring = new float[step];
+        float[]? start = null;
+        if (wrap)
         {
-            for (var i = 0; i < line.Length; i++)
+            start = new float[step];
+            EchoLine(step, feedback, ring, null, start);
+            var end = new float[step];
+            EchoLine(step, feedback, ring, start, end);
+            for (var i = 0; i < _samples.Length; i++)
             {
-                var back = i - step;
-                var delayed = back >= 0 ? line[back] : wrap ? line[back + line.Length] : 0f;
-                line[i] = dry[i] + feedback * delayed;
+                var delayed = i >= step ? ring[i % step] : end[i];
+                var dry = _samples[i];
+                ring[i % step] = dry + feedback * (i >= step ? ring[i % step] : start[i]);
+                _samples[i] = dry + mix * delayed;
             }
+
+            return;
         }
 
         for (var i = 0; i < _samples.Length; i++)
         {
-            var back = i - step;
-            var delayed = back >= 0 ? line[back] : wrap ? line[back + line.Length] : 0f;
-            _samples[i] = dry[i] + mix * delayed;
+            var delayed = i >= step ? ring[i % step] : 0f;
+            var dry = _samples[i];
+            ring[i % step] = dry + feedback * delayed;
+            _samples[i] = dry + mix * delayed;
         }
+    }
+
+    /// <summary>
+    /// One lap of the echo's line over the buffer, left unchanged: the first delay hears <paramref name="start"/>
+    /// (silence when null), and the line's last delay is copied to <paramref name="end"/>.
+    /// </summary>
+    private void EchoLine(int step, float feedback, float[] ring, float[]? start, float[] end)
+    {
+        for (var i = 0; i < _samples.Length; i++)
+        {
+            var delayed = i >= step ? ring[i % step] : start?[i] ?? 0f;
+            ring[i % step] = _samples[i] + feedback * delayed;
+        }
+
+        for (var i = 0; i < step; i++)
+            end[i] = ring[(_samples.Length - step + i) % step];
     }
 
     /// <summary>
@@ -172,7 +194,110 @@ public sealed class SampleBuffer
         var n = _samples.Length;
         if (n == 0 || Peak() <= ceiling)
             return;
-        var gain = Scratch(clear: false);
+        var rise = (float)(1 / Math.Max(1, attack * SampleRate));
+        var recover = (float)(1 / Math.Max(1, release * SampleRate));
+        var reach = LookAhead(rise);
+        if (n < 4 * (reach + LimitBlock))
+        {
+            LimitWhole(ceiling, attack, release, wrap);
+            return;
+        }
+
+        // The gain ahead of a peak falls by at most `rise` a sample, so a peak further ahead than `reach` cannot
+        // pull it under 1: a block's gains need only the samples up to `reach` past it, and no working array the
+        // length of the track is needed. The recovery after a peak runs forwards with one gain carried; a wrapped
+        // loop runs it round once for the gain its end hands to its start, then again beside a second lap that
+        // starts from that gain, as the whole-track form does.
+        var gains = new float[LimitBlock];
+        var window = new float[LimitBlock + reach];
+        float[]? head = null;
+        var carried = 0f;
+        if (wrap)
+        {
+            for (var from = 0; from < n; from += LimitBlock)
+            {
+                var count = BlockGains(from, ceiling, rise, reach, wrap, gains, window, null);
+                for (var k = 0; k < count; k++)
+                {
+                    var i = from + k;
+                    carried = i == 0 ? gains[0] : Math.Min(gains[k], carried + (1 - carried) * recover);
+                }
+            }
+
+            // The last blocks look ahead into the start, which the writing pass has overwritten by then.
+            head = _samples.AsSpan(0, Math.Min(n, LimitBlock + reach)).ToArray();
+        }
+
+        var first = 0f;
+        var second = carried;
+        for (var from = 0; from < n; from += LimitBlock)
+        {
+            var count = BlockGains(from, ceiling, rise, reach, wrap, gains, window, head);
+            for (var k = 0; k < count; k++)
+            {
+                var i = from + k;
+                first = i == 0 ? gains[0] : Math.Min(gains[k], first + (1 - first) * recover);
+                var gain = first;
+                if (wrap)
+                {
+                    second = Math.Min(first, second + (1 - second) * recover);
+                    gain = second;
+                }
+
+                _samples[i] = Math.Clamp(_samples[i] * gain, -ceiling, ceiling);
+            }
+        }
+    }
+
+    private const int LimitBlock = 4096;
+
+    /// <summary>How far ahead a peak can still lower the gain: past it, the gain has risen back to 1.</summary>
+    private static int LookAhead(float rise)
+    {
+        var reach = 1;
+        for (var gain = 0f; gain < 1f; gain += rise)
+            reach++;
+        return 2 * reach;
+    }
+
+    /// <summary>
+    /// The backward-limited gains of the samples from <paramref name="from"/>, at most one block: each is the lowest
+    /// of its own gain and the gains of the samples up to <paramref name="reach"/> ahead, raised by <paramref name="rise"/>
+    /// a sample. Samples past the end are those of the start when wrapped, read from <paramref name="head"/> once given.
+    /// </summary>
+    private int BlockGains(int from, float ceiling, float rise, int reach, bool wrap, float[] gains, float[] window, float[]? head)
+    {
+        var n = _samples.Length;
+        var count = Math.Min(LimitBlock, n - from);
+        var last = from + count + reach - 1;
+        if (!wrap)
+            last = Math.Min(last, n - 1);
+        var span = last - from + 1;
+        for (var k = 0; k < span; k++)
+        {
+            var position = from + k;
+            float sample;
+            if (position < n)
+                sample = _samples[position];
+            else
+                sample = head != null ? head[position - n] : _samples[position - n];
+            var level = Math.Abs(sample);
+            window[k] = level > ceiling ? ceiling / level : 1f;
+        }
+
+        for (var k = span - 2; k >= 0; k--)
+            window[k] = Math.Min(window[k], window[k + 1] + rise);
+        Array.Copy(window, gains, count);
+        return count;
+    }
+
+    /// <summary>The limiter over a gain per sample, for buffers too short for the blocks to pay.</summary>
+    internal void LimitWhole(float ceiling, double attack, double release, bool wrap)
+    {
+        var n = _samples.Length;
+        var rise = (float)(1 / Math.Max(1, attack * SampleRate));
+        var recover = (float)(1 / Math.Max(1, release * SampleRate));
+        var gain = new float[n];
         for (var i = 0; i < n; i++)
         {
             var level = Math.Abs(_samples[i]);
@@ -181,7 +306,6 @@ public sealed class SampleBuffer
 
         var laps = wrap ? 2 : 1;
         // Backwards: the gain may rise by at most 1/attack per second towards later peaks, so it is down before them.
-        var rise = (float)(1 / Math.Max(1, attack * SampleRate));
         for (var step = laps * n - 2; step >= 0; step--)
         {
             int i = step % n, next = (step + 1) % n;
@@ -191,7 +315,6 @@ public sealed class SampleBuffer
         }
 
         // Forwards: after a peak the gain comes back smoothly.
-        var recover = (float)(1 / Math.Max(1, release * SampleRate));
         for (var step = 1; step < laps * n; step++)
         {
             int i = step % n, previous = (step - 1) % n;
@@ -218,19 +341,5 @@ public sealed class SampleBuffer
         Limit(ceiling, wrap: wrap);
     }
 
-    /// <summary>The finished clip; the buffer lets go of its working array, which no later step is likely to need.</summary>
-    public AudioClip ToClip(string name)
-    {
-        _scratch = null;
-        return AudioClip.FromSamples(name, _samples, SampleRate);
-    }
-
-    private float[] Scratch(bool clear)
-    {
-        if (_scratch == null)
-            _scratch = new float[_samples.Length];
-        else if (clear)
-            Array.Clear(_scratch);
-        return _scratch;
-    }
+    public AudioClip ToClip(string name) => AudioClip.FromSamples(name, _samples, SampleRate);
 }
