@@ -11,4 +11,7 @@ public interface IAtlasSurface : IDisposable
 
     /// <summary>Writes premultiplied RGBA rows (top to bottom) into <paramref name="area"/>.</summary>
     void Write(Rectangle area, byte[] pixels);
+
+    /// <summary>Makes the surface <paramref name="width"/> × <paramref name="height"/>, no smaller, keeping its pixels where they are.</summary>
+    void Grow(int width, int height);
 }

@@ -102,6 +102,7 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     {
         try
         {
+            Atlas.Expect(_requestOrder);
             foreach (var (path, width, height) in _requestOrder)
             {
                 try
@@ -133,7 +134,9 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
             for (var i = _planner.First(run); i >= 0; i = _planner.Next(i))
             {
                 ref var q = ref _quads[i];
-                _batch.Draw(q.Texture, q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
+                // A page may have grown since the quad was kept: its texture is the page's texture now.
+                var texture = q.Texture as Texture2D ?? ((TextureAtlasSurface)q.Texture).Texture;
+                _batch.Draw(texture, q.Position, q.Source, q.Color, q.Rotation, Vector2.Zero, q.Scale, q.Effects, 0f);
             }
         }
 
@@ -260,12 +263,12 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
 
     private void DrawQuad(int page, Rectangle source, LocalRect local, in Matrix world, Color tint)
     {
-        var texture = ((TextureAtlasSurface)Atlas.Surface(page)).Texture;
+        var surface = Atlas.Surface(page);
         var place = QuadPlacement.Place(world, local, Height, source.Width, source.Height);
         var topLeft = QuadPlacement.ToSurface(new Vector2(local.Left, local.Top), world, Height);
         var across = QuadPlacement.ToSurface(new Vector2(local.Right, local.Top), world, Height) - topLeft;
         var down = QuadPlacement.ToSurface(new Vector2(local.Left, local.Bottom), world, Height) - topLeft;
-        Keep(new Quad(texture, place.Position, source, tint, place.Rotation, place.Scale, place.Effects), ScreenBox.Around(topLeft, across, down));
+        Keep(new Quad(surface, place.Position, source, tint, place.Rotation, place.Scale, place.Effects), ScreenBox.Around(topLeft, across, down));
     }
 
     private void Keep(in Quad quad, ScreenBox box)
@@ -278,7 +281,8 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         _quads[index] = quad;
     }
 
-    private record struct Quad(Texture2D Texture, Vector2 Position, Rectangle Source, Color Color, float Rotation, Vector2 Scale, SpriteEffects Effects);
+    /// <summary>A quad to draw; <paramref name="Texture"/> is a glyph texture or an atlas page's surface.</summary>
+    private record struct Quad(object Texture, Vector2 Position, Rectangle Source, Color Color, float Rotation, Vector2 Scale, SpriteEffects Effects);
 
     private static Color Premultiply(Color color) => Color.FromNonPremultiplied(color.R, color.G, color.B, color.A);
 

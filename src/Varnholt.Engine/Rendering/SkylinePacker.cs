@@ -3,9 +3,10 @@ using Microsoft.Xna.Framework;
 namespace Varnholt.Engine.Rendering;
 
 /// <summary>
-/// Places rectangles on a page of fixed size, bottom-left first along a skyline: the page's filled
+/// Places rectangles on a page, bottom-left first along a skyline: the page's filled
 /// height per column span. Each rectangle goes where its top ends lowest (the narrower span on a tie),
-/// so rasters of mixed sizes pack tightly without a tree of free areas. Rows grow down from the top.
+/// so rasters of mixed sizes pack tightly without a tree of free areas. Rows grow down from the top,
+/// and a page can grow to the right and down, keeping what it holds where it is.
 /// </summary>
 public sealed class SkylinePacker
 {
@@ -20,9 +21,9 @@ public sealed class SkylinePacker
         Reset();
     }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
     /// <summary>Pixels covered by the rectangles placed since the last reset.</summary>
     public long UsedArea { get; private set; }
@@ -33,6 +34,33 @@ public sealed class SkylinePacker
         _skyline.Clear();
         _skyline.Add((0, 0, Width));
         UsedArea = 0;
+    }
+
+    /// <summary>Makes the page <paramref name="width"/> × <paramref name="height"/>, no smaller than it is; what it holds stays put.</summary>
+    public void Grow(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, Width);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, Height);
+        if (width > Width)
+        {
+            var last = _skyline[^1];
+            if (last.Y == 0)
+                _skyline[^1] = (last.X, 0, last.Width + width - Width);
+            else
+                _skyline.Add((Width, 0, width - Width));
+        }
+
+        Width = width;
+        Height = height;
+    }
+
+    /// <summary>A packer holding the same rectangles, to try placements on without touching this one.</summary>
+    public SkylinePacker Clone()
+    {
+        var copy = new SkylinePacker(Width, Height) { UsedArea = UsedArea };
+        copy._skyline.Clear();
+        copy._skyline.AddRange(_skyline);
+        return copy;
     }
 
     /// <summary>Finds room for a <paramref name="width"/> × <paramref name="height"/> rectangle; false when the page has none.</summary>

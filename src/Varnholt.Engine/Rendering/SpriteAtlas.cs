@@ -8,6 +8,9 @@ namespace Varnholt.Engine.Rendering;
 /// textures: one raster per (path, raster size bucket), placed by a <see cref="SkylinePacker"/> with a
 /// one-pixel border copied from its edges (filtering never reads a neighbour). The first page of small art holds a
 /// white block for solid rectangles. Any art path is taken as it comes; nothing is registered up front.
+/// <para>A packed page starts at <see cref="FirstPageSize"/> square, or larger when the rasters the frame is known to
+/// bring (<see cref="Expect"/>) need it, and grows (keeping what it holds in place) up to <see cref="PageSize"/> when a
+/// raster does not fit; only a full-size page that is full makes the kind take another page.</para>
 /// <para>Rasters no frame has used for a while are released; a page left empty is reused. When every
 /// page is full, the page used longest ago is emptied if no frame has drawn from it for a second, and
 /// otherwise an extra page is added, to go again once empty. Released rasters leave holes a page only
@@ -20,8 +23,11 @@ namespace Varnholt.Engine.Rendering;
 /// </summary>
 public sealed class SpriteAtlas : IDisposable
 {
-    /// <summary>Pages of 2048 × 2048 (16 MB each): full-screen backgrounds fit beside the small art.</summary>
+    /// <summary>Pages of up to 2048 × 2048 (16 MB each): full-screen backgrounds fit beside the small art.</summary>
     public const int DefaultPageSize = 2048;
+
+    /// <summary>Side of a new packed page when nothing bigger is known to be coming.</summary>
+    public const int FirstPageSize = 256;
 
     /// <summary>Packed pages kept before old ones are emptied for new rasters.</summary>
     public const int MaxPackedPages = 4;
@@ -44,6 +50,7 @@ public sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<(string Path, int Width, int Height), Entry> _entries = new();
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly List<(string, int, int)> _dropped = new();
+    private readonly List<(string Path, int Width, int Height)> _expected = new();
     private AtlasRegion _white;
     private int _whitePage = -1;
     private long _frame;
@@ -63,8 +70,11 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Times pages of a kind were emptied to pack their art afresh.</summary>
     public int Repacks { get; private set; }
 
-    /// <summary>Width and height of a packed page.</summary>
+    /// <summary>Width and height a packed page grows to.</summary>
     public int PageSize => _pageSize;
+
+    /// <summary>Times a packed page was made larger to take a raster.</summary>
+    public int Growths { get; private set; }
 
     /// <summary>
     /// The page size for a view of <paramref name="width"/> × <paramref name="height"/>: big enough that art
@@ -152,6 +162,7 @@ public sealed class SpriteAtlas : IDisposable
             }
         }
 
+        _expected.Remove(key);
         region = Place(key.Item2, key.Item3, image);
         Placed++;
         _entries[key] = new Entry(region) { LastUsed = _frame };
@@ -186,6 +197,21 @@ public sealed class SpriteAtlas : IDisposable
         return _rasterize != null && !_entries.ContainsKey((sprite.Path, width, height)) && !_failed.Contains(sprite.Path);
     }
 
+    /// <summary>
+    /// The rasters about to be placed, in the order they will come (the frame's art rastered on workers): a page made or
+    /// grown for one of them is sized to hold the rest of its kind too, so the frame's art lands without a page growing
+    /// again and again. Forgotten at the end of the frame.
+    /// </summary>
+    public void Expect(IEnumerable<(string Path, int Width, int Height)> rasters)
+    {
+        _expected.Clear();
+        foreach (var key in rasters)
+        {
+            if (!_entries.ContainsKey(key) && !_failed.Contains(key.Path) && key.Width <= _pageSize && key.Height <= _pageSize)
+                _expected.Add(key);
+        }
+    }
+
     /// <summary>Ends a frame: releases rasters unused for a while and empties pages left without any.</summary>
     public void EndFrame()
     {
@@ -200,6 +226,7 @@ public sealed class SpriteAtlas : IDisposable
             _lastRepack = _frame;
         }
 
+        _expected.Clear();
         _frame++;
         if (_frame % 60 != 0)
             return;
@@ -234,13 +261,17 @@ public sealed class SpriteAtlas : IDisposable
         if (width > _pageSize || height > _pageSize)
             return PlaceOversize(width, height, image);
         var gutter = GutterOn(_pageSize, _pageSize, width, height);
-        var padded = new Point(width + 2 * gutter.X, height + 2 * gutter.Y);
-        // Backgrounds (over a sixteenth of a page) pack apart; strips up to an eighth of a page high, such
-        // as a panel or the water line, stay with the small art drawn over and under them.
-        var wide = (long)width * height > (long)_pageSize * _pageSize / 16 && height > _pageSize / 8;
+        var padded = Padded(width, height);
+        var wide = IsWide(width, height);
         for (var i = 0; i < _pages.Count; i++)
         {
             if (_pages[i] is { Packer: not null, Oversize: false } page && page.Wide == wide && page.Packer.TryPack(padded.X, padded.Y, out var area))
+                return Write(i, area, gutter, image);
+        }
+
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            if (_pages[i] is { Packer: not null, Oversize: false } page && page.Wide == wide && TryGrowInto(i, padded, out var area))
                 return Write(i, area, gutter, image);
         }
 
@@ -262,11 +293,107 @@ public sealed class SpriteAtlas : IDisposable
         if (packedPages >= MaxPackedPages && oldest >= 0 && _frame - _pages[oldest]!.LastUsed >= RecentFrames)
             target = EvictAndReuse(oldest);
         else
-            target = AddPackedPage(wide);
+            target = AddPackedPage(wide, padded);
 
-        return _pages[target]!.Packer!.TryPack(padded.X, padded.Y, out var fresh)
+        return _pages[target]!.Packer!.TryPack(padded.X, padded.Y, out var fresh) || TryGrowInto(target, padded, out fresh)
             ? Write(target, fresh, gutter, image)
             : PlaceAlone(width, height, image);
+    }
+
+    /// <summary>A raster's room on a packed page: itself and its border.</summary>
+    private Point Padded(int width, int height)
+    {
+        var gutter = GutterOn(_pageSize, _pageSize, width, height);
+        return new Point(width + 2 * gutter.X, height + 2 * gutter.Y);
+    }
+
+    /// <summary>
+    /// Backgrounds (over a sixteenth of a full page) pack apart; strips up to an eighth of a page high, such
+    /// as a panel or the water line, stay with the small art drawn over and under them.
+    /// </summary>
+    private bool IsWide(int width, int height) =>
+        (long)width * height > (long)_pageSize * _pageSize / 16 && height > _pageSize / 8;
+
+    /// <summary>Grows a packed page below full size until <paramref name="padded"/> fits, and packs it there.</summary>
+    private bool TryGrowInto(int index, Point padded, out Rectangle area)
+    {
+        area = Rectangle.Empty;
+        var page = _pages[index]!;
+        var packer = page.Packer!;
+        if (packer.Width >= _pageSize && packer.Height >= _pageSize)
+            return false;
+        if (SizeFor(packer, page.Wide, padded, white: false) is not var (width, height))
+            return false;
+        page.Surface.Grow(width, height);
+        packer.Grow(width, height);
+        Growths++;
+        return packer.TryPack(padded.X, padded.Y, out area);
+    }
+
+    /// <summary>
+    /// The smallest page (by area, the wider on a tie), growing from <paramref name="from"/> (or from
+    /// <see cref="FirstPageSize"/> square), that takes <paramref name="padded"/> and every raster still expected of its
+    /// kind; failing that, the smallest that takes <paramref name="padded"/>; null when not even a full page does.
+    /// </summary>
+    private (int Width, int Height)? SizeFor(SkylinePacker? from, bool wide, Point padded, bool white)
+    {
+        var first = Math.Min(FirstPageSize, _pageSize);
+        var widths = Sides(from?.Width ?? first);
+        var heights = Sides(from?.Height ?? first);
+        var sizes = new List<(int Width, int Height)>(widths.Count * heights.Count);
+        foreach (var width in widths)
+        {
+            foreach (var height in heights)
+                sizes.Add((width, height));
+        }
+
+        sizes.Sort((a, b) => a.Width * (long)a.Height != b.Width * (long)b.Height
+            ? (a.Width * (long)a.Height).CompareTo(b.Width * (long)b.Height)
+            : b.Width.CompareTo(a.Width));
+        (int, int)? fits = null;
+        foreach (var (width, height) in sizes)
+        {
+            var trial = from?.Clone() ?? new SkylinePacker(width, height);
+            trial.Grow(width, height);
+            if ((white && !trial.TryPack(WhiteSize, WhiteSize, out _)) || !trial.TryPack(padded.X, padded.Y, out _))
+                continue;
+            fits ??= (width, height);
+            if (TakesExpected(trial, wide))
+                return (width, height);
+        }
+
+        return fits;
+    }
+
+    /// <summary>
+    /// Sides from <paramref name="side"/> up to the full page: up by half and then by a third to 1024 (256, 384, 512, 768),
+    /// then 256 at a time, so a page is little larger than it must be.
+    /// </summary>
+    private List<int> Sides(int side)
+    {
+        var sides = new List<int> { side };
+        while (side < _pageSize)
+        {
+            var next = side >= 1024 ? side + 256 : (side & (side - 1)) == 0 ? side + side / 2 : side / 3 * 4;
+            side = Math.Min(Math.Max(side + 1, next), _pageSize);
+            sides.Add(side);
+        }
+
+        return sides;
+    }
+
+    private bool TakesExpected(SkylinePacker trial, bool wide)
+    {
+        foreach (var (_, width, height) in _expected)
+        {
+            if (IsWide(width, height) != wide)
+                continue;
+            var padded = Padded(width, height);
+            if (!trial.TryPack(padded.X, padded.Y, out _))
+                return false;
+        }
+
+        return true;
     }
 
     /// <summary>A raster as wide (or high) as its page spans it edge to edge, where the sampler clamps: no border needed.</summary>
@@ -312,12 +439,15 @@ public sealed class SpriteAtlas : IDisposable
         return new AtlasRegion(slot, area);
     }
 
-    private int AddPackedPage(bool wide)
+    /// <summary>A new packed page, as small as holds <paramref name="first"/> (and the white block on the first page of small art).</summary>
+    private int AddPackedPage(bool wide, Point? first = null)
     {
-        var page = new Page(_createSurface(_pageSize, _pageSize), new SkylinePacker(_pageSize, _pageSize), wide);
+        var white = _whitePage < 0 && !wide;
+        var (width, height) = SizeFor(null, wide, first ?? new Point(1, 1), white) ?? (_pageSize, _pageSize);
+        var page = new Page(_createSurface(width, height), new SkylinePacker(width, height), wide);
         var slot = FreeSlot();
         _pages[slot] = page;
-        if (_whitePage < 0 && !wide)
+        if (white)
             PlaceWhite(slot);
         return slot;
     }
@@ -449,12 +579,18 @@ public sealed class SpriteAtlas : IDisposable
 
     private sealed class LayoutSurface(int width, int height) : IAtlasSurface
     {
-        public int Width { get; } = width;
+        public int Width { get; private set; } = width;
 
-        public int Height { get; } = height;
+        public int Height { get; private set; } = height;
 
         public void Write(Rectangle area, byte[] pixels)
         {
+        }
+
+        public void Grow(int width, int height)
+        {
+            Width = width;
+            Height = height;
         }
 
         public void Dispose()

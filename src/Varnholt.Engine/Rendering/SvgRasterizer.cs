@@ -9,6 +9,11 @@ public sealed class SvgRasterizer
     /// <summary>Largest edge a raster may have.</summary>
     public const int MaxEdge = 4096;
 
+    /// <summary>Pixels per band a large raster is split into, the bands drawn side by side (a full-screen background in four).</summary>
+    public const int BandPixels = 256 * 1024;
+
+    private const int MaxBands = 4;
+
     // The elements and attributes art is commonly made of, so each has its first-use cost paid.
     private static readonly byte[] WarmUpArt = System.Text.Encoding.UTF8.GetBytes("""
         <svg xmlns="http://www.w3.org/2000/svg" version="1.1" width="16" height="16" viewBox="0 0 16 16">
@@ -33,7 +38,10 @@ public sealed class SvgRasterizer
     /// </summary>
     public static void WarmUp() => new SvgRasterizer().Rasterize(WarmUpArt, 64, 64, "warm-up");
 
-    public RasterImage Rasterize(byte[] svg, int width, int height, string path = "svg")
+    public RasterImage Rasterize(byte[] svg, int width, int height, string path = "svg") =>
+        Rasterize(svg, width, height, path, Bands(width, height));
+
+    internal RasterImage Rasterize(byte[] svg, int width, int height, string path, int bands)
     {
         ArgumentNullException.ThrowIfNull(svg);
         if (width <= 0 || height <= 0 || width > MaxEdge || height > MaxEdge)
@@ -53,23 +61,41 @@ public sealed class SvgRasterizer
 
         // Skia draws straight into the managed array the image keeps: no native bitmap to allocate and copy out
         // of, so a full-screen layer costs one buffer, not two, and leaves the native heap as it found it.
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        var pixels = GC.AllocateUninitializedArray<byte>(info.BytesSize);
-        unsafe
+        var pixels = GC.AllocateUninitializedArray<byte>(width * height * 4);
+        if (bands <= 1)
         {
-            fixed (byte* target = pixels)
-            {
-                using var surface = SKSurface.Create(info, (IntPtr)target, info.RowBytes)
-                    ?? throw new InvalidOperationException($"No raster surface of {width}x{height} for '{path}'.");
-                var canvas = surface.Canvas;
-                canvas.Clear(SKColors.Transparent);
-                canvas.Scale(width / bounds.Width, height / bounds.Height);
-                canvas.Translate(-bounds.Left, -bounds.Top);
-                canvas.DrawPicture(picture);
-                canvas.Flush();
-            }
+            DrawBand(picture, bounds, pixels, width, height, 0, height, path);
+        }
+        else
+        {
+            // A large raster is drawn in horizontal bands at once, each its own surface over its rows of the array;
+            // the picture is only read, and every band starts at a multiple of 8 rows, so the bands meet seamlessly.
+            var rows = (height / bands + 7) / 8 * 8;
+            Parallel.For(0, (height + rows - 1) / rows, band =>
+                DrawBand(picture, bounds, pixels, width, height, band * rows, Math.Min(rows, height - band * rows), path));
         }
 
         return new RasterImage(width, height, pixels);
+    }
+
+    /// <summary>How many bands a raster of <paramref name="width"/> × <paramref name="height"/> is drawn in.</summary>
+    public static int Bands(int width, int height) =>
+        height < 16 ? 1 : (int)Math.Clamp((long)width * height / BandPixels, 1, Math.Min(MaxBands, Environment.ProcessorCount));
+
+    private static unsafe void DrawBand(SKPicture picture, SKRect bounds, byte[] pixels, int width, int height, int top, int rows, string path)
+    {
+        var info = new SKImageInfo(width, rows, SKColorType.Rgba8888, SKAlphaType.Premul);
+        fixed (byte* target = pixels)
+        {
+            using var surface = SKSurface.Create(info, (IntPtr)(target + (long)top * info.RowBytes), info.RowBytes)
+                ?? throw new InvalidOperationException($"No raster surface of {width}x{rows} for '{path}'.");
+            var canvas = surface.Canvas;
+            canvas.Clear(SKColors.Transparent);
+            canvas.Translate(0, -top);
+            canvas.Scale(width / bounds.Width, height / bounds.Height);
+            canvas.Translate(-bounds.Left, -bounds.Top);
+            canvas.DrawPicture(picture);
+            canvas.Flush();
+        }
     }
 }

@@ -59,4 +59,27 @@ public class SkylinePackerTests
         Assert.True(packer.TryPack(100, 50, out var whole));
         Assert.Equal(new Rectangle(0, 0, 100, 50), whole);
     }
+
+    [Fact]
+    public void A_grown_page_keeps_what_it_holds_and_takes_more_beside_and_below_while_a_clone_tries_apart()
+    {
+        var packer = new SkylinePacker(40, 30);
+        Assert.True(packer.TryPack(40, 20, out var top));
+        Assert.True(packer.TryPack(30, 10, out var under));
+        Assert.False(packer.TryPack(20, 10, out _));
+
+        var trial = packer.Clone();
+        trial.Grow(80, 30);
+        Assert.True(trial.TryPack(40, 30, out var beside));
+        Assert.Equal(new Rectangle(40, 0, 40, 30), beside);
+        Assert.Equal((40, 30), (packer.Width, packer.Height)); // the clone's growth leaves the original alone
+        Assert.False(packer.TryPack(20, 10, out _));
+
+        packer.Grow(40, 60);
+        Assert.True(packer.TryPack(40, 30, out var below));
+        Assert.Equal(new Rectangle(0, 30, 40, 30), below);
+        Assert.Equal(40L * 20 + 30 * 10 + 40 * 30, packer.UsedArea);
+        Assert.DoesNotContain(new[] { top, under }, r => r.Intersects(below));
+        Assert.Throws<ArgumentOutOfRangeException>(() => packer.Grow(30, 60));
+    }
 }

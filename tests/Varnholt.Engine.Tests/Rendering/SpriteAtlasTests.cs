@@ -336,13 +336,78 @@ public class SpriteAtlasTests
         Assert.Equal(region.Page, atlas.White.Page);
     }
 
+    [Fact]
+    public void A_page_starts_small_and_grows_in_place_to_full_size_before_its_kind_takes_another_page()
+    {
+        using var atlas = NewAtlas(pageSize: 1024);
+        Assert.True(atlas.TryGet("first", 192, 192, out var first));
+        var page = _surfaces.Single();
+        Assert.Equal((SpriteAtlas.FirstPageSize, SpriteAtlas.FirstPageSize), (page.Width, page.Height));
+
+        var regions = new List<AtlasRegion> { first };
+        for (var i = 0; _surfaces.Count == 1; i++)
+        {
+            Assert.True(atlas.TryGet($"art{i}", 192, 96, out var region));
+            regions.Add(region);
+        }
+
+        // The first page grew (the same surface, so quads already kept stay valid) until full, and only then a second came.
+        Assert.Equal((1024, 1024), (page.Width, page.Height));
+        Assert.True(atlas.Growths >= 4, $"{atlas.Growths} growths");
+        Assert.All(regions.SkipLast(1), r => Assert.Equal(0, r.Page));
+        Assert.NotEqual(0, regions[^1].Page);
+        Assert.Equal((256, 256), (_surfaces[1].Width, _surfaces[1].Height));
+
+        // Art placed before each growth kept its pixels where its region says.
+        foreach (var (region, path) in regions.SkipLast(1).Zip(new[] { "first" }.Concat(Enumerable.Range(0, regions.Count).Select(i => $"art{i}"))))
+        {
+            Assert.Equal(new Color(255, 0, 0, 255), page.At(region.Source.X, region.Source.Y));
+            Assert.Equal(new Color(0, 0, path.Length, 255), page.At(region.Source.Right - 1, region.Source.Bottom - 1));
+        }
+
+        var white = atlas.White;
+        Assert.Equal(Color.White, page.At(white.Source.X, white.Source.Y));
+    }
+
+    [Fact]
+    public void A_page_made_for_art_the_frame_expects_is_sized_for_all_of_it_at_once()
+    {
+        var frame = Enumerable.Range(0, 7).Select(i => ($"art{i}", 192, 128)).Append(("sky", 768, 384)).Append(("sea", 768, 256)).ToList();
+        var sizes = new List<(int, int, int)>();
+        foreach (var expect in new[] { false, true })
+        {
+            _surfaces.Clear();
+            using var atlas = NewAtlas(pageSize: 1024);
+            if (expect)
+                atlas.Expect(frame);
+            foreach (var (path, width, height) in frame)
+                Assert.True(atlas.TryGet(path, width, height, out _));
+            Assert.Equal(frame.Count, atlas.Count);
+            Assert.Equal(2, atlas.PageCount); // the small art and the backgrounds, each on one page
+            sizes.Add((atlas.Growths, _surfaces.Count, (int)(atlas.PixelBytes / 4)));
+        }
+
+        Assert.True(sizes[0].Item1 > 0, "without expecting, the pages grow as art comes");
+        Assert.Equal((0, 2), (sizes[1].Item1, sizes[1].Item2));
+        Assert.True(sizes[1].Item3 <= sizes[0].Item3, $"{sizes[1].Item3} texels expected against {sizes[0].Item3} grown");
+        Assert.True(sizes[1].Item3 < 1024 * 1024 * 2, "smaller than two full pages");
+    }
+
     private sealed class RecordingSurface(int width, int height) : IAtlasSurface
     {
-        private readonly byte[] _pixels = new byte[width * height * 4];
+        private byte[] _pixels = new byte[width * height * 4];
 
-        public int Width { get; } = width;
+        public int Width { get; private set; } = width;
 
-        public int Height { get; } = height;
+        public int Height { get; private set; } = height;
+
+        public void Grow(int width, int height)
+        {
+            var grown = new byte[width * height * 4];
+            for (var row = 0; row < Height; row++)
+                Buffer.BlockCopy(_pixels, row * Width * 4, grown, row * width * 4, Width * 4);
+            (_pixels, Width, Height) = (grown, width, height);
+        }
 
         public bool Disposed { get; private set; }
 

@@ -36,6 +36,42 @@ public class SvgRasterizerTests
         Assert.All(beside, pixels => Assert.Equal(alone, pixels));
     }
 
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1538, 601)]
+    [InlineData(700, 1000)]
+    public void A_large_raster_drawn_in_bands_side_by_side_matches_one_drawn_whole(int width, int height)
+    {
+        // Stripes show a band drawn out of place, a gradient an unfilled one; a long diagonal edge crosses every band.
+        var stripes = string.Concat(Enumerable.Range(0, 20).Select(i => $"<rect y=\"{i * 3 + 0.4}\" width=\"100\" height=\"1.3\" fill=\"#fff\" fill-opacity=\"0.3\"/>"));
+        var svg = Encoding.UTF8.GetBytes($"""
+            <svg xmlns="http://www.w3.org/2000/svg" width="100" height="60" viewBox="0 0 100 60">
+              <defs><linearGradient id="g" x1="0" y1="0" x2="0" y2="1"><stop offset="0" stop-color="#1a3a6a"/><stop offset="1" stop-color="#9cd"/></linearGradient></defs>
+              <rect width="100" height="60" fill="url(#g)"/>{stripes}
+              <circle cx="50" cy="30" r="21.3" fill="#fc0" fill-opacity="0.7" stroke="#000"/>
+              <path d="M0 60 L100 0" stroke="#fff" stroke-width="0.7"/>
+            </svg>
+            """);
+        Assert.True(SvgRasterizer.Bands(width, height) > 1);
+
+        var banded = _rasterizer.Rasterize(svg, width, height).Pixels;
+        var whole = _rasterizer.Rasterize(svg, width, height, "test", bands: 1).Pixels;
+
+        // Only the anti-aliasing of an edge clipped at a band's border may differ: a few pixels of a row, never a row.
+        for (var row = 0; row < height; row++)
+        {
+            var differing = 0;
+            for (var i = row * width * 4; i < (row + 1) * width * 4; i++)
+            {
+                var difference = Math.Abs(whole[i] - banded[i]);
+                Assert.True(difference <= 64, $"row {row}: a byte differs by {difference}");
+                differing += difference > 1 ? 1 : 0;
+            }
+
+            Assert.True(differing <= width * 4 / 50, $"row {row}: {differing} bytes differ");
+        }
+    }
+
     [Fact]
     public void Pixels_are_rgba_in_row_order()
     {
