@@ -210,6 +210,53 @@ public sealed class SpriteAtlas : IDisposable
             if (!_entries.ContainsKey(key) && !_failed.Contains(key.Path) && key.Width <= _pageSize && key.Height <= _pageSize)
                 _expected.Add(key);
         }
+
+        // The pages they need are made or grown now, while their rasters are still being drawn.
+        Reserve(wide: true);
+        Reserve(wide: false);
+    }
+
+    /// <summary>Makes room for the first expected raster of a kind that no page has room for, as placing it would.</summary>
+    private void Reserve(bool wide)
+    {
+        var index = _expected.FindIndex(key => IsWide(key.Width, key.Height) == wide);
+        if (index < 0)
+            return;
+        // Sized as when it is placed: the raster itself is no longer among those still to come.
+        var first = _expected[index];
+        _expected.RemoveAt(index);
+        try
+        {
+            Reserve(wide, Padded(first.Width, first.Height));
+        }
+        finally
+        {
+            _expected.Insert(index, first);
+        }
+    }
+
+    private void Reserve(bool wide, Point padded)
+    {
+        var packedPages = 0;
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            if (_pages[i] is not { Packer: not null, Oversize: false } page)
+                continue;
+            packedPages++;
+            if (page.Wide == wide && page.Packer.Clone().TryPack(padded.X, padded.Y, out _))
+                return;
+        }
+
+        for (var i = 0; i < _pages.Count; i++)
+        {
+            if (_pages[i] is { Packer: not null, Oversize: false } page && page.Wide == wide && TryGrow(i, padded))
+                return;
+        }
+
+        if (packedPages >= MaxPackedPages)
+            return;
+        NoteFragmentation(wide);
+        AddPackedPage(wide, padded);
     }
 
     /// <summary>Ends a frame: releases rasters unused for a while and empties pages left without any.</summary>
@@ -286,9 +333,7 @@ public sealed class SpriteAtlas : IDisposable
                 oldest = i;
         }
 
-        // At most once in a while: art arriving every frame must not have the pages rastered again every frame.
-        if (_frame - _lastRepack >= UnusedFramesBeforeRelease && Fragmented(wide))
-            _repack |= wide ? 2 : 1;
+        NoteFragmentation(wide);
         int target;
         if (packedPages >= MaxPackedPages && oldest >= 0 && _frame - _pages[oldest]!.LastUsed >= RecentFrames)
             target = EvictAndReuse(oldest);
@@ -298,6 +343,14 @@ public sealed class SpriteAtlas : IDisposable
         return _pages[target]!.Packer!.TryPack(padded.X, padded.Y, out var fresh) || TryGrowInto(target, padded, out fresh)
             ? Write(target, fresh, gutter, image)
             : PlaceAlone(width, height, image);
+    }
+
+    /// <summary>A kind needing another page while its pages are mostly holes is packed afresh after the frame.</summary>
+    private void NoteFragmentation(bool wide)
+    {
+        // At most once in a while: art arriving every frame must not have the pages rastered again every frame.
+        if (_frame - _lastRepack >= UnusedFramesBeforeRelease && Fragmented(wide))
+            _repack |= wide ? 2 : 1;
     }
 
     /// <summary>A raster's room on a packed page: itself and its border.</summary>
@@ -318,6 +371,12 @@ public sealed class SpriteAtlas : IDisposable
     private bool TryGrowInto(int index, Point padded, out Rectangle area)
     {
         area = Rectangle.Empty;
+        return TryGrow(index, padded) && _pages[index]!.Packer!.TryPack(padded.X, padded.Y, out area);
+    }
+
+    /// <summary>Grows a packed page below full size until <paramref name="padded"/> fits.</summary>
+    private bool TryGrow(int index, Point padded)
+    {
         var page = _pages[index]!;
         var packer = page.Packer!;
         if (packer.Width >= _pageSize && packer.Height >= _pageSize)
@@ -327,7 +386,7 @@ public sealed class SpriteAtlas : IDisposable
         page.Surface.Grow(width, height);
         packer.Grow(width, height);
         Growths++;
-        return packer.TryPack(padded.X, padded.Y, out area);
+        return true;
     }
 
     /// <summary>
@@ -424,7 +483,7 @@ public sealed class SpriteAtlas : IDisposable
     private AtlasRegion Write(int page, Rectangle area, Point gutter, RasterImage? image)
     {
         if (image != null)
-            _pages[page]!.Surface.Write(area, Bordered(image, gutter));
+            WriteBordered(_pages[page]!.Surface, area, gutter, image);
         return new AtlasRegion(page, new Rectangle(area.X + gutter.X, area.Y + gutter.Y, area.Width - 2 * gutter.X, area.Height - 2 * gutter.Y));
     }
 
@@ -556,25 +615,58 @@ public sealed class SpriteAtlas : IDisposable
         return _pages.Count - 1;
     }
 
-    /// <summary>The image with a frame <paramref name="gutter"/> pixels wide (across, down) repeating its edge pixels.</summary>
-    private static byte[] Bordered(RasterImage image, Point gutter)
+    /// <summary>
+    /// Writes the image inside <paramref name="area"/> and, around it, a frame <paramref name="gutter"/> pixels wide
+    /// (across, down) repeating its edge pixels: the image as it is, then thin strips, so a large raster is not copied.
+    /// </summary>
+    private static void WriteBordered(IAtlasSurface surface, Rectangle area, Point gutter, RasterImage image)
     {
-        int width = image.Width, height = image.Height, outWidth = width + 2 * gutter.X;
-        var result = new byte[outWidth * (height + 2 * gutter.Y) * 4];
+        int width = image.Width, height = image.Height;
         var source = image.Pixels;
-        for (var y = -gutter.Y; y < height + gutter.Y; y++)
+        surface.Write(new Rectangle(area.X + gutter.X, area.Y + gutter.Y, width, height), source);
+        if (gutter.X > 0)
         {
-            var row = Math.Clamp(y, 0, height - 1) * width * 4;
-            var target = (y + gutter.Y) * outWidth * 4;
-            Buffer.BlockCopy(source, row, result, target + gutter.X * 4, width * 4);
+            var left = new byte[gutter.X * height * 4];
+            var right = new byte[gutter.X * height * 4];
+            for (var y = 0; y < height; y++)
+            {
+                for (var g = 0; g < gutter.X; g++)
+                {
+                    Buffer.BlockCopy(source, y * width * 4, left, (y * gutter.X + g) * 4, 4);
+                    Buffer.BlockCopy(source, (y * width + width - 1) * 4, right, (y * gutter.X + g) * 4, 4);
+                }
+            }
+
+            surface.Write(new Rectangle(area.X, area.Y + gutter.Y, gutter.X, height), left);
+            surface.Write(new Rectangle(area.X + gutter.X + width, area.Y + gutter.Y, gutter.X, height), right);
+        }
+
+        if (gutter.Y > 0)
+        {
+            // The rows above and below, corners included.
+            surface.Write(new Rectangle(area.X, area.Y, area.Width, gutter.Y), EdgeRows(source, width, 0, gutter));
+            surface.Write(new Rectangle(area.X, area.Y + gutter.Y + height, area.Width, gutter.Y), EdgeRows(source, width, height - 1, gutter));
+        }
+    }
+
+    /// <summary><paramref name="gutter"/>.Y copies of one image row, each widened by its end pixels.</summary>
+    private static byte[] EdgeRows(byte[] source, int width, int row, Point gutter)
+    {
+        var outWidth = width + 2 * gutter.X;
+        var rows = new byte[outWidth * gutter.Y * 4];
+        var start = row * width * 4;
+        for (var r = 0; r < gutter.Y; r++)
+        {
+            var target = r * outWidth * 4;
+            Buffer.BlockCopy(source, start, rows, target + gutter.X * 4, width * 4);
             for (var g = 0; g < gutter.X; g++)
             {
-                Buffer.BlockCopy(source, row, result, target + g * 4, 4);
-                Buffer.BlockCopy(source, row + (width - 1) * 4, result, target + (gutter.X + width + g) * 4, 4);
+                Buffer.BlockCopy(source, start, rows, target + g * 4, 4);
+                Buffer.BlockCopy(source, start + (width - 1) * 4, rows, target + (gutter.X + width + g) * 4, 4);
             }
         }
 
-        return result;
+        return rows;
     }
 
     private sealed class LayoutSurface(int width, int height) : IAtlasSurface

@@ -103,6 +103,10 @@ public class SpriteAtlasTests
         Assert.Equal(new Color(255, 0, 0, 255), page.At(x - 1, y));
         Assert.Equal(new Color(0, 0, 1, 255), page.At(x + 1, y - 1));
         Assert.Equal(new Color(0, 0, 1, 255), page.At(x + 16, y + 16));
+        Assert.Equal(new Color(255, 0, 0, 255), page.At(x, y - 1));
+        // The right column and the bottom row repeat their own edge, where the corner pixel is not.
+        Assert.Equal(new Color(0, 0, 1, 255), page.At(x + 16, y));
+        Assert.Equal(new Color(0, 0, 1, 255), page.At(x - 1, y + 16));
     }
 
     [Fact]
@@ -379,7 +383,11 @@ public class SpriteAtlasTests
             _surfaces.Clear();
             using var atlas = NewAtlas(pageSize: 1024);
             if (expect)
+            {
                 atlas.Expect(frame);
+                Assert.Equal(2, _surfaces.Count); // made before any raster arrives
+            }
+
             foreach (var (path, width, height) in frame)
                 Assert.True(atlas.TryGet(path, width, height, out _));
             Assert.Equal(frame.Count, atlas.Count);
