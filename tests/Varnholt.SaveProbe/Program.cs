@@ -8,7 +8,9 @@
 //                      start the whole game headless over the store, ten minutes into the session: earn 5 stars
 //                      (queued, not yet written) and print "earned"; on the upgrades screen tap the free-stars
 //                      button and print "card" once the intermission card shows; with "watch" let it count down
-//                      and print "paid N" (N = the stars) once the reward is booked; then go on running frames
+//                      and print "paid N" (N = the stars) once the reward is booked, then go on running frames;
+//                      with "stop" run frames until the card has 10 s left, then wait to be killed, so the card
+//                      is still up when the kill lands however late it comes
 using Varnholt.Engine;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
@@ -138,6 +140,8 @@ static int RunFreeStars(string folder, bool watch)
     var paid = !watch;
     while (true)
     {
+        if (!watch && card.Remaining <= Varnholt.Game.UI.IntermissionCard.RewardedSeconds - 5f)
+            Thread.Sleep(Timeout.Infinite);
         host.RunFrame();
         if (!paid && !card.IsShowing && Game.Progress.Stars > 5)
         {
