@@ -21,7 +21,7 @@ export VARNHOLT_DATA_DIR="$data"
 xvfb-run -a "$out/game/Varnholt" --cold-start "$data/warm.txt" >/dev/null 2>&1
 
 field() { awk -v key="$1" '$1 == key { print $2 }' "$2"; }
-row() { printf '%s\t%s\t%s\t%s\n' "$(field ready "$1")" "$(field peak "$1")" "$(field now "$1")" "$(awk '$1 == "ready" { print $5 }' "$1")"; }
+row() { printf '%s\t%s\t%s\t%s\t%s\n' "$(field ready "$1")" "$(field peak "$1")" "$(field now "$1")" "$(awk '$1 == "ready" { print $5 }' "$1")" "$(field jit "$1")"; }
 : >"$out/bare.tsv"
 : >"$out/game.tsv"
 : >"$out/before.tsv"
@@ -63,4 +63,7 @@ for name, path in (("game", sys.argv[2]), ("before", sys.argv[3])):
     print(f"{name:<12} 'Tap to continue' {med(gt):7.1f} ms on frame {frame:.0f}: {med(gt) / med(bt):.2f}x "
           f"(per round " + ", ".join(f"{g / b:.2f}" for g, b in zip(gt, bt)) + ")")
     print(f"{'':<12} peak {gp:6.1f} MiB: {gp / bp:.2f}x; settled {gn:6.1f} MiB: {gn / bn:.2f}x")
+    jitted = [int(r[4]) for r in game if len(r) > 4 and r[4]]
+    if jitted:
+        print(f"{'':<12} methods the JIT compiled by then {med(jitted):.0f} ({min(jitted)}-{max(jitted)})")
 PY

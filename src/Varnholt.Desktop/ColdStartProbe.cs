@@ -6,7 +6,8 @@ namespace Varnholt.Desktop;
 
 /// <summary>
 /// Measures a cold start: the time from process start to the first presented frame with the title ready,
-/// then the peak working set after the title has shown for a while. Both lines go to a file.
+/// with the methods the JIT had compiled by then, and the peak working set after the title has shown for a while.
+/// The lines go to a file.
 /// </summary>
 internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartProbe.DefaultTitleFrames)
 {
@@ -26,7 +27,10 @@ internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartPro
         {
             _titleFrames = 0;
             var milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
-            Write(string.Create(CultureInfo.InvariantCulture, $"ready {milliseconds:F1} ms, frame {_frames}\n"), append: false);
+            var jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
+            Write(string.Create(CultureInfo.InvariantCulture,
+                $"ready {milliseconds:F1} ms, frame {_frames}\njit {jitted} methods, {jitTime:F0} ms\n"), append: false);
             return false;
         }
 
