@@ -93,6 +93,16 @@ public class StoredRecordFormatTests
     [InlineData("{\"ForcePartAvailability\":[99,-1]}", "{@30,\"AdvStars\":0,@10,\"ScoreSurvival\":0,\"ExtraWeaponBuffer\":0,\"Parts\":[],\"ExtraWeapons\":[],"
         + "\"ForcePartAvailability\":[99,-1],\"ForceExtraWeaponAvailability\":[],\"Levels\":[],\"Tips\":[],\"Facts\":[],\"Feedbacks\":[],"
         + "\"RateUsLevel\":0,\"Rank\":0,\"RankSurvival\":0,\"DemoMode\":false,\"BetaTestInvitationShown\":false}")]
+    [InlineData(" {@35}  \n", "{@35" + Empty)]
+    [InlineData("{\"X\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]],@31}", "{@31" + Empty)]
+    [InlineData("{\"X\":[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]],@31}", "fails")]
+    [InlineData("{\"X\":1e400,@31}", "{@31" + Empty)]
+    [InlineData("\uFEFF{@35}", "fails")]
+    [InlineData("{\"ForcePartAvailability\":[null]}", "fails")]
+    [InlineData("{\"Tips\":[1]}", "fails")]
+    [InlineData("{\"Parts\":{}}", "fails")]
+    [InlineData("{\"Levels\":[[]]}", "fails")]
+    [InlineData("{\"Levels\":[\"x\"]}", "fails")]
     [InlineData("{\"Stars\":null}", "fails")]
     [InlineData("{\"Stars\":1.0}", "fails")]
     [InlineData("{\"Stars\":1e2}", "fails")]
@@ -113,6 +123,41 @@ public class StoredRecordFormatTests
         }
 
         Assert.Equal(expected, Serializer.Serialize(Serializer.Deserialize<GameProgressXml>(stored)));
+    }
+
+    [Theory]
+    [InlineData("{\"Keys\":123}", "fails")]
+    [InlineData("{\"ScreenShake\":null}", "fails")]
+    [InlineData("{\"Bests\":[{@11.5}]}", "fails")]
+    [InlineData("{\"Bests\":[{\"LeaderboardId\":null,@12}],\"Other\":{\"a\":1}}", "{\"CaptainName\":null,\"DeviceId\":null,\"Bests\":[{\"LeaderboardId\":null,@12}]}")]
+    [InlineData("{\"Bests\":[null]}", "{\"CaptainName\":null,\"DeviceId\":null,\"Bests\":[null]}")]
+    public void Stored_settings_and_game_services_texts_read_as_they_did(string stored, string expected)
+    {
+        if (stored.Contains("Bests", StringComparison.Ordinal))
+        {
+            if (expected == "fails")
+                Assert.ThrowsAny<JsonException>(() => Serializer.Deserialize<LocalGameServicesRecord>(stored));
+            else
+                Assert.Equal(expected, Serializer.Serialize(Serializer.Deserialize<LocalGameServicesRecord>(stored)));
+            return;
+        }
+
+        Assert.Equal("fails", expected);
+        Assert.ThrowsAny<JsonException>(() => Serializer.Deserialize<GameSettingsDto>(stored));
+    }
+
+    [Fact]
+    public void Null_elements_are_written_as_null_and_absent_lists_stay_null()
+    {
+        Assert.Equal(
+            "{@30,\"AdvStars\":0,@10,\"ScoreSurvival\":0,\"ExtraWeaponBuffer\":0,\"Parts\":[null],\"ExtraWeapons\":[null],\"ForcePartAvailability\":[],"
+            + "\"ForceExtraWeaponAvailability\":[],\"Levels\":[null],\"Tips\":[],\"Facts\":[],\"Feedbacks\":[],\"RateUsLevel\":0,\"Rank\":0,"
+            + "\"RankSurvival\":0,\"DemoMode\":false,\"BetaTestInvitationShown\":false}",
+            Serializer.Serialize(new GameProgressXml { Parts = [null!], Levels = [null!], ExtraWeapons = [null!] }));
+        Assert.Equal("{\"Counters\":[null],\"ShownGroups\":null}", Serializer.Serialize(new StatisticsData { Counters = [null!], ShownGroups = null! }));
+        Assert.Equal(
+            "{\"CaptainName\":null,\"DeviceId\":null,\"Bests\":[null,{\"LeaderboardId\":null,@10}]}",
+            Serializer.Serialize(new LocalGameServicesRecord { Bests = [null!, new LocalBoardScore { LeaderboardId = null! }] }));
     }
 
     [Fact]
