@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Varnholt.Engine.Diagnostics;
 
 namespace Varnholt.Desktop;
@@ -17,6 +18,8 @@ internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartPro
     private int _titleFrames = -1;
 
     /// <summary>Call after each present; true once the measurement is written and the run may end.</summary>
+    // Never inlined into the frame's end: the process API's assembly then loads only in a measured run.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public bool AfterPresent(bool ready)
     {
         _frames++;
