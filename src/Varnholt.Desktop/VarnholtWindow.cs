@@ -65,17 +65,16 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     internal VarnholtWindow(DesktopOptions options)
     {
-        // The SVG and Skia code warms up while the window and the start-up come up, so the title's first
-        // pictures raster at full speed.
+        _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         if (!options.Demo)
         {
-            _ = Task.Run(WarmUpRasterizer);
+            var artCache = ArtCacheFolder;
+            _ = Task.Run(() => WarmUpRasterizer(artCache));
             _ = Task.Run(WarmUpRecordReaders);
         }
         // The art index and the font load on a worker while the window and its device are made.
         _assets = Task.Run(LoadAssets);
         _options = options;
-        _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -108,6 +107,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         Window.Title = Product.Name;
         Window.AllowUserResizing = true;
     }
+
+    /// <summary>Where rastered art is kept between runs.</summary>
+    private string ArtCacheFolder => Path.Combine(_dataFolder, "cache", "art");
 
     /// <summary>Process exit code once <see cref="Game.Run()"/> returns.</summary>
     public int ExitCode { get; private set; } = DesktopLauncher.Success;
@@ -160,6 +162,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         }
 
         OpenStore(runtime);
+        // A folder the store cannot use gets no cache files either.
+        if (_dataFolderProblem == null && !_dataFolderUnreadable)
+            _drawContext.Cache = new RasterCache(ArtCacheFolder, SvgRasterizer.OutputVersion);
         Platform.Current = new DesktopPlatform(this, _dataFolder);
         DialogServices.HasKeyboard = static () => true;
         // A connected gamepad's stick stands in for tilting the phone: the tilt control mode is offered with it.
@@ -187,10 +192,17 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private static (SpriteLibrary Sprites, FontTextMetrics Fonts) LoadAssets() =>
         (new SpriteLibrary(new ArtSource(GameResources.Open)), FontTextMetrics.FromFile(Product.Fonts().Locate()));
 
-    private static void WarmUpRasterizer()
+    /// <summary>
+    /// The SVG and Skia code warms up while the window and the start-up come up, so the title's first pictures
+    /// raster at full speed; not when rasters are kept from an earlier run, and the title is read from them
+    /// without loading that code at all.
+    /// </summary>
+    private static void WarmUpRasterizer(string artCache)
     {
         try
         {
+            if (RasterCache.HasFiles(artCache))
+                return;
             SvgRasterizer.WarmUp();
         }
         catch (Exception error)
