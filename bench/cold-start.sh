@@ -24,7 +24,7 @@ export VARNHOLT_DATA_DIR="$data"
 xvfb-run -a "$out/game/Varnholt" --cold-start "$data/warm.txt" >/dev/null 2>&1
 
 field() { awk -v key="$1" '$1 == key { print $2 }' "$2"; }
-row() { printf '%s\t%s\t%s\t%s\n' "$(field ready "$1")" "$(field peak "$1")" "$(field now "$1")" "$(awk '$1 == "ready" { print $5 }' "$1")"; }
+row() { printf '%s\t%s\t%s\t%s\t%s\n' "$(field ready "$1")" "$(field peak "$1")" "$(field now "$1")" "$(awk '$1 == "ready" { print $5 }' "$1")" "$(field jit "$1")"; }
 : >"$out/bare.tsv"
 : >"$out/sprites.tsv"
 : >"$out/game.tsv"
@@ -78,4 +78,7 @@ for name, path in (("game", sys.argv[2]), ("before", sys.argv[3])):
           f"(per round " + ", ".join(f"{g / b:.2f}" for g, b in zip(gt, bt)) + ")")
     print(f"{'':<12} peak {gp:6.1f} MiB: {gp / bp:.2f}x; settled {gn:6.1f} MiB: {gn / bn:.2f}x; "
           f"above the floor: peak +{gp - fp:.1f} MiB")
+    jitted = [int(r[4]) for r in game if len(r) > 4 and r[4]]
+    if jitted:
+        print(f"{'':<12} methods the JIT compiled by then {med(jitted):.0f} ({min(jitted)}-{max(jitted)})")
 PY

@@ -70,7 +70,6 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         {
             var artCache = ArtCacheFolder;
             _ = Task.Run(() => WarmUpRasterizer(artCache));
-            _ = Task.Run(WarmUpRecordReaders);
         }
         // The art index and the font load on a worker while the window and its device are made.
         _assets = Task.Run(LoadAssets);
@@ -209,19 +208,6 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         {
             // Only a head start: the first real picture reports any lasting problem itself.
             DevLog.Warning($"Art warm-up failed: {error.Message}");
-        }
-    }
-
-    private static void WarmUpRecordReaders()
-    {
-        try
-        {
-            GameData.WarmUpRecordReaders();
-        }
-        catch (Exception error)
-        {
-            // Only a head start: the real read reports any lasting problem itself.
-            DevLog.Warning($"Record warm-up failed: {error.Message}");
         }
     }
 
