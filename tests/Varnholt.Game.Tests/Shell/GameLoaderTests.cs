@@ -40,6 +40,20 @@ public class GameLoaderTests
         Assert.Equal("Tap to continue", game.Loader.TapToContinue!.Text!.Value);
     }
 
+    [Fact]
+    public void In_a_window_the_first_phase_and_the_steps_share_the_first_frame_when_its_budget_allows()
+    {
+        using var game = new ShellHost();
+        Startup.GameContext.Of(game.Host.Runtime).LoaderFrameBudget = TimeSpan.FromSeconds(5);
+
+        game.Host.RunFrame();
+
+        Assert.Equal(GameLoaderState.Ready, GameLoader.State);
+        Assert.Equal("Tap to continue", game.Loader.Caption);
+        Assert.NotNull(Game.Progress);
+        Assert.NotNull(Dialogs.SettingsDialog);
+    }
+
     private static string[] CameraChildren()
     {
         var camera = Game.ControlsCamera.Transform;
