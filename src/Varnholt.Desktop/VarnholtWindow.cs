@@ -176,6 +176,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
         GameContext.Of(runtime).CompactAfterSoundLoad = true;
         GameContext.Of(runtime).BattleMusicOnDemand = true;
+        GameContext.Of(runtime).SoundsAfterTitleFrame = true;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
