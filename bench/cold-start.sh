@@ -6,7 +6,8 @@
 # A third row, the bare window drawing two sprites (--sprites), is the floor of any window that draws:
 # what the driver and SpriteBatch take for a first textured draw.
 # Usage: bench/cold-start.sh [N] (default 8). COLD_START_BEFORE=DIR adds a third process, DIR/Varnholt
-# (an earlier published build with --cold-start), to each round.
+# (an earlier published build with --cold-start), to each round. COLD_START_FRESH=1 starts every game on an
+# empty data folder (a first-ever start: no profile, no kept rasters) instead of the one profile.
 set -euo pipefail
 runs=${1:-8}
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -28,14 +29,18 @@ row() { printf '%s\t%s\t%s\t%s\t%s\n' "$(field ready "$1")" "$(field peak "$1")"
 : >"$out/sprites.tsv"
 : >"$out/game.tsv"
 : >"$out/before.tsv"
+# A first-ever start when asked: the game's data folder emptied before each start.
+fresh() { if [ -n "${COLD_START_FRESH:-}" ]; then find "$data" -mindepth 1 -not -name '*.txt' -delete 2>/dev/null || true; fi; }
 for i in $(seq 1 "$runs"); do
   xvfb-run -a "$out/bare/BareWindow" --ready-file "$data/bare.txt" --frames 121 >/dev/null 2>&1
   row "$data/bare.txt" >>"$out/bare.tsv"
   xvfb-run -a "$out/bare/BareWindow" --ready-file "$data/sprites.txt" --frames 121 --sprites >/dev/null 2>&1
   row "$data/sprites.txt" >>"$out/sprites.tsv"
+  fresh
   xvfb-run -a "$out/game/Varnholt" --cold-start "$data/game.txt" >/dev/null 2>&1
   row "$data/game.txt" >>"$out/game.tsv"
   if [ -n "$before" ]; then
+    fresh
     xvfb-run -a "$before/Varnholt" --cold-start "$data/before.txt" >/dev/null 2>&1
     row "$data/before.txt" >>"$out/before.tsv"
   fi

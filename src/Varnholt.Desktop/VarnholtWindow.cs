@@ -65,16 +65,15 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     internal VarnholtWindow(DesktopOptions options)
     {
-        // The SVG and Skia code warms up while the window and the start-up come up, so the title's first
-        // pictures raster at full speed.
+        _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         if (!options.Demo)
         {
-            _ = Task.Run(WarmUpRasterizer);
+            var artCache = ArtCacheFolder;
+            _ = Task.Run(() => WarmUpRasterizer(artCache));
         }
         // The art index and the font load on a worker while the window and its device are made.
         _assets = Task.Run(LoadAssets);
         _options = options;
-        _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -107,6 +106,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         Window.Title = Product.Name;
         Window.AllowUserResizing = true;
     }
+
+    /// <summary>Where rastered art is kept between runs.</summary>
+    private string ArtCacheFolder => Path.Combine(_dataFolder, "cache", "art");
 
     /// <summary>Process exit code once <see cref="Game.Run()"/> returns.</summary>
     public int ExitCode { get; private set; } = DesktopLauncher.Success;
@@ -159,6 +161,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         }
 
         OpenStore(runtime);
+        // A folder the store cannot use gets no cache files either.
+        if (_dataFolderProblem == null && !_dataFolderUnreadable)
+            _drawContext.Cache = new RasterCache(ArtCacheFolder, SvgRasterizer.OutputVersion);
         Platform.Current = new DesktopPlatform(this, _dataFolder);
         DialogServices.HasKeyboard = static () => true;
         // A connected gamepad's stick stands in for tilting the phone: the tilt control mode is offered with it.
@@ -171,6 +176,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             GameContext.Of(runtime).LoaderFrameBudget = LoaderFrameBudget;
         GameContext.Of(runtime).CompactAfterSoundLoad = true;
         GameContext.Of(runtime).BattleMusicOnDemand = true;
+        GameContext.Of(runtime).SoundsAfterTitleFrame = true;
         GameBootstrap.Start(runtime);
         if (_options.Autoplay is { } plan)
         {
@@ -186,10 +192,17 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private static (SpriteLibrary Sprites, FontTextMetrics Fonts) LoadAssets() =>
         (new SpriteLibrary(new ArtSource(GameResources.Open)), FontTextMetrics.FromFile(Product.Fonts().Locate()));
 
-    private static void WarmUpRasterizer()
+    /// <summary>
+    /// The SVG and Skia code warms up while the window and the start-up come up, so the title's first pictures
+    /// raster at full speed; not when rasters are kept from an earlier run, and the title is read from them
+    /// without loading that code at all.
+    /// </summary>
+    private static void WarmUpRasterizer(string artCache)
     {
         try
         {
+            if (RasterCache.HasFiles(artCache))
+                return;
             SvgRasterizer.WarmUp();
         }
         catch (Exception error)

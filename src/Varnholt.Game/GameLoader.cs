@@ -113,15 +113,19 @@ public sealed class GameLoader : Component
         Log.Message("Application loading ...");
         var started = Runtime.Time.UnscaledTime;
         yield return WaitForEndOfFrame.Instance;
-
-        yield return ActionsRunner.RunCoroutines(p => ReportProgress(0.1f * p), [CreateData, LoadSettings, LoadProgress]);
         var budget = GameContext.Current.LoaderFrameBudget;
-        // With a frame budget (a window) the title does not wait for the dialogs only a battle opens.
-        var deferBattleDialogs = budget > TimeSpan.Zero && !Standalone;
+        // With a frame budget (a window) both phases share each frame's time, the second starting in the frame the
+        // first ends in, and the title does not wait for the dialogs only a battle opens.
+        var frames = budget > TimeSpan.Zero ? new FrameBudget(budget) : null;
+        yield return ActionsRunner.RunCoroutines(p => ReportProgress(0.1f * p), [CreateData, LoadSettings, LoadProgress], frames);
+        var deferBattleDialogs = frames != null && !Standalone;
         if (deferBattleDialogs)
             foreach (var step in BattleDialogSteps())
                 _afterReady.Enqueue(step);
-        yield return ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), ServiceSteps(deferBattleDialogs), budget);
+        var steps = ServiceSteps(deferBattleDialogs);
+        yield return frames == null
+            ? ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), steps)
+            : ActionsRunner.Run(p => ReportProgress(0.1f + 0.9f * p), steps, frames);
 
         Done();
         ReportSetAsideLegacyFiles();

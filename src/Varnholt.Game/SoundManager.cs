@@ -269,6 +269,14 @@ public sealed class SoundManager : Component
     private IEnumerator LoadResources()
     {
         var onDemand = Startup.GameContext.Current.BattleMusicOnDemand;
+        if (Startup.GameContext.Current.SoundsAfterTitleFrame)
+        {
+            while (GameLoader.State != GameLoaderState.Ready)
+                yield return null;
+            // Resumed in the next frame's update: the frame that showed the title ready has been drawn.
+            yield return null;
+        }
+
         foreach (var resource in Resources)
         {
             if (onDemand && resource.Music == Music.Level)

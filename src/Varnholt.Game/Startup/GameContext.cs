@@ -120,6 +120,12 @@ public sealed partial class GameContext
     /// </summary>
     public bool BattleMusicOnDemand { get; set; }
 
+    /// <summary>
+    /// The title's sounds are made once the start-up is done and the frame showing it drawn, so their synthesis
+    /// never holds its buffers beside the title's first rasters (the window asks for it; tests start at once).
+    /// </summary>
+    public bool SoundsAfterTitleFrame { get; set; }
+
     public bool ProgressMismatchReported { get; set; }
 
     /// <summary>The scenes service's state, shared by every instance of it in this run.</summary>

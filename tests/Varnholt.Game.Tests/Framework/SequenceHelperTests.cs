@@ -2,6 +2,7 @@ using System.Collections;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Hosting;
+using Varnholt.Engine.Sequences;
 using Varnholt.Game.Framework;
 using Varnholt.Game.Framework.Extensions;
 using Varnholt.Game.Framework.Helpers;
@@ -118,6 +119,72 @@ public class SequenceHelperTests
         _host.RunFrames(5);
 
         Assert.Equal(expectedFrame, followed);
+    }
+
+    [Fact]
+    public void Sequences_with_a_frame_budget_follow_in_the_frame_the_last_ended_in_and_share_it_with_the_steps_after()
+    {
+        var progress = new List<float>();
+        var started = new List<(string Name, long Frame)>();
+        long? followed = null;
+        IEnumerator Sequence(string name, int sleepMilliseconds, int frames)
+        {
+            started.Add((name, _host.Runtime.Time.FrameCount));
+            if (sleepMilliseconds > 0)
+                Thread.Sleep(sleepMilliseconds);
+            for (var i = 0; i < frames; i++)
+                yield return WaitForEndOfFrame.Instance;
+        }
+
+        Action Step(string name, int sleepMilliseconds) => () =>
+        {
+            started.Add((name, _host.Runtime.Time.FrameCount));
+            if (sleepMilliseconds > 0)
+                Thread.Sleep(sleepMilliseconds);
+        };
+
+        var budget = new FrameBudget(TimeSpan.FromMilliseconds(40));
+        IEnumerator Load()
+        {
+            // The first two share the start's frame; the second ends two frames later, the third follows in that
+            // frame and spends the budget together with the first step, so the second step waits for the next
+            // frame, and what follows the steps runs in its frame.
+            yield return ActionsRunner.RunCoroutines(progress.Add,
+                [() => Sequence("a", 0, 0), () => Sequence("b", 0, 2), () => Sequence("c", 30, 0)], budget);
+            yield return ActionsRunner.Run(null!, [Step("s1", 20), Step("s2", 0)], budget);
+            followed = _host.Runtime.Time.FrameCount;
+        }
+
+        _owner.StartCoroutine(Load());
+        _host.RunFrames(5);
+
+        Assert.Equal(new[] { 1 / 3f, 2 / 3f, 1f }, progress);
+        Assert.Equal(new[] { ("a", 0L), ("b", 0L), ("c", 2L), ("s1", 2L), ("s2", 3L) }, started);
+        Assert.Equal(3, followed);
+    }
+
+    [Fact]
+    public void Sequences_without_a_budget_start_a_frame_after_the_last_ends()
+    {
+        var started = new List<long>();
+        IEnumerator Sequence()
+        {
+            started.Add(_host.Runtime.Time.FrameCount);
+            yield break;
+        }
+
+        long? followed = null;
+        IEnumerator Load()
+        {
+            yield return ActionsRunner.RunCoroutines(null!, [Sequence, Sequence, Sequence]);
+            followed = _host.Runtime.Time.FrameCount;
+        }
+
+        _owner.StartCoroutine(Load());
+        _host.RunFrames(5);
+
+        Assert.Equal(new long[] { 0, 1, 2 }, started);
+        Assert.Equal(3, followed);
     }
 
     [Fact]

@@ -40,6 +40,53 @@ public class GameLoaderTests
         Assert.Equal("Tap to continue", game.Loader.TapToContinue!.Text!.Value);
     }
 
+    [Fact]
+    public void In_a_window_the_first_phase_and_the_steps_share_the_first_frame_when_its_budget_allows()
+    {
+        using var game = new ShellHost();
+        Startup.GameContext.Of(game.Host.Runtime).LoaderFrameBudget = TimeSpan.FromSeconds(5);
+
+        game.Host.RunFrame();
+
+        Assert.Equal(GameLoaderState.Ready, GameLoader.State);
+        Assert.Equal("Tap to continue", game.Loader.Caption);
+        Assert.NotNull(Game.Progress);
+        Assert.NotNull(Dialogs.SettingsDialog);
+    }
+
+    [Theory]
+    [InlineData(false, 2L)]
+    [InlineData(true, 3L)]
+    public void In_a_window_the_title_sounds_start_a_frame_after_the_title_is_ready(bool afterTitleFrame, long expectedFrame)
+    {
+        using var game = new ShellHost();
+        var context = Startup.GameContext.Of(game.Host.Runtime);
+        context.LoaderFrameBudget = TimeSpan.FromSeconds(5);
+        context.SoundsAfterTitleFrame = afterTitleFrame;
+        context.BattleMusicOnDemand = true;
+        long? askedInFrame = null;
+        var clip = Varnholt.Engine.Audio.AudioClip.FromSamples("music_intro", new float[8000], 8000);
+        var time = game.Host.Runtime.Time;
+        game.Host.Runtime.Resources.RegisterAsset("Audio/music_intro", () =>
+        {
+            askedInFrame ??= time.FrameCount;
+            return clip;
+        });
+
+        game.Host.RunFrame();
+        Assert.Equal(GameLoaderState.Ready, GameLoader.State);
+        for (var deadline = DateTime.UtcNow.AddSeconds(30); !Game.SoundManager.IsReady && DateTime.UtcNow < deadline;)
+        {
+            game.Host.RunFrame();
+            Thread.Sleep(1);
+        }
+
+        Assert.True(Game.SoundManager.IsReady);
+        // The steps end in frame 1, showing the title ready; the sound manager starts in frame 2 and, when asked to,
+        // lets that frame be drawn first.
+        Assert.Equal(expectedFrame, askedInFrame);
+    }
+
     private static string[] CameraChildren()
     {
         var camera = Game.ControlsCamera.Transform;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Diagnostics;
+using Varnholt.Engine;
 using Varnholt.Engine.Sequences;
 
 namespace Varnholt.Game.Framework.Helpers;
@@ -17,13 +18,29 @@ public static class ActionsRunner
     public static IEnumerator Run(Action<float> progress, Action[] actions, TimeSpan frameBudget)
     {
         ArgumentNullException.ThrowIfNull(actions);
-        return frameBudget > TimeSpan.Zero ? RunBudgeted(progress, actions, frameBudget) : RunSteps(progress, actions);
+        return frameBudget > TimeSpan.Zero ? RunBudgeted(progress, actions, new FrameBudget(frameBudget)) : RunSteps(progress, actions);
     }
 
-    public static IEnumerator RunCoroutines(Action<float> progress, Func<IEnumerator>[] actions)
+    /// <summary>As <see cref="Run(Action{float}, Action[], TimeSpan)"/>, the frame's time shared with the runs before it on <paramref name="budget"/>.</summary>
+    public static IEnumerator Run(Action<float> progress, Action[] actions, FrameBudget budget)
     {
         ArgumentNullException.ThrowIfNull(actions);
-        return RunSequences(progress, actions);
+        ArgumentNullException.ThrowIfNull(budget);
+        return RunBudgeted(progress, actions, budget);
+    }
+
+    /// <summary>Runs the sequences one after another, a frame apart, reporting the share done after each.</summary>
+    public static IEnumerator RunCoroutines(Action<float> progress, Func<IEnumerator>[] actions) => RunCoroutines(progress, actions, null);
+
+    /// <summary>
+    /// Runs the sequences one after another, reporting the share done after each. With a <paramref name="budget"/>, the
+    /// next one starts in the frame the last one ended in while the frame's time is not spent, and what follows the
+    /// run starts in the frame of the last one's end; without one, each starts a frame after the last ends.
+    /// </summary>
+    public static IEnumerator RunCoroutines(Action<float> progress, Func<IEnumerator>[] actions, FrameBudget? budget)
+    {
+        ArgumentNullException.ThrowIfNull(actions);
+        return RunSequences(progress, actions, budget);
     }
 
     private static IEnumerator RunSteps(Action<float> progress, Action[] actions)
@@ -36,9 +53,9 @@ public static class ActionsRunner
         }
     }
 
-    private static IEnumerator RunBudgeted(Action<float> progress, Action[] actions, TimeSpan frameBudget)
+    private static IEnumerator RunBudgeted(Action<float> progress, Action[] actions, FrameBudget budget)
     {
-        var frame = Stopwatch.StartNew();
+        budget.Begin();
         for (var i = 0; i < actions.Length; i++)
         {
             actions[i]();
@@ -46,20 +63,34 @@ public static class ActionsRunner
             // The last step's frame also runs what follows: no frame is drawn in between.
             if (i + 1 == actions.Length)
                 yield break;
-            if (frame.Elapsed < frameBudget)
+            if (!budget.IsSpent)
                 continue;
             yield return WaitForEndOfFrame.Instance;
-            frame.Restart();
+            budget.Begin();
         }
     }
 
-    private static IEnumerator RunSequences(Action<float> progress, Func<IEnumerator>[] actions)
+    private static IEnumerator RunSequences(Action<float> progress, Func<IEnumerator>[] actions, FrameBudget? budget)
     {
+        budget?.Begin();
         for (var i = 0; i < actions.Length; i++)
         {
             yield return actions[i]();
             progress?.Invoke((i + 1) / (float)actions.Length);
+            if (budget == null)
+            {
+                yield return WaitForEndOfFrame.Instance;
+                continue;
+            }
+
+            // A sequence that waited ended in a later frame: its time is counted from there.
+            budget.Begin();
+            if (i + 1 == actions.Length)
+                yield break;
+            if (!budget.IsSpent)
+                continue;
             yield return WaitForEndOfFrame.Instance;
+            budget.Begin();
         }
     }
 }
