@@ -124,13 +124,13 @@ public sealed class RasterCache
         }
     }
 
-    /// <summary>Waits until every raster queued by <see cref="KeepLater"/> is written.</summary>
-    public void Flush()
+    /// <summary>Waits until every raster queued by <see cref="KeepLater"/> is written, or <paramref name="limit"/> has passed.</summary>
+    public bool Flush(TimeSpan limit)
     {
         Task? writer;
         lock (_queue)
             writer = _writer;
-        writer?.Wait();
+        return writer == null || writer.Wait(limit);
     }
 
     private void WriteQueued()
