@@ -4,17 +4,19 @@ using Microsoft.Xna.Framework.Graphics;
 
 // A bare MonoGame window: clears and presents. With --ready-file FILE it writes, after its first
 // presented frame, the milliseconds since the process started, and after the last frame its peak and
-// current working set; with --frames N it quits after N frames (default 1).
+// current working set; with --frames N it quits after N frames (default 1). With --sprites it also draws
+// two sprites from one small texture through a SpriteBatch each frame: what drawing anything at all costs.
 var options = BareOptions.Parse(args);
 using var game = new BareGame(options);
 game.Run();
 
-internal sealed record BareOptions(string? ReadyFile, int Frames, int Width, int Height)
+internal sealed record BareOptions(string? ReadyFile, int Frames, int Width, int Height, bool Sprites)
 {
     public static BareOptions Parse(string[] args)
     {
         string? ready = null;
         int frames = 1, width = 1280, height = 720;
+        var sprites = args.Contains("--sprites");
         for (var i = 0; i < args.Length - 1; i++)
         {
             switch (args[i])
@@ -28,7 +30,7 @@ internal sealed record BareOptions(string? ReadyFile, int Frames, int Width, int
                     break;
             }
         }
-        return new BareOptions(ready, Math.Max(1, frames), width, height);
+        return new BareOptions(ready, Math.Max(1, frames), width, height, sprites);
     }
 }
 
@@ -37,6 +39,8 @@ internal sealed class BareGame : Game
     private readonly BareOptions _options;
     private readonly GraphicsDeviceManager _graphics;
     private int _frames;
+    private SpriteBatch? _batch;
+    private Texture2D? _texture;
 
     public BareGame(BareOptions options)
     {
@@ -51,7 +55,28 @@ internal sealed class BareGame : Game
     protected override void Draw(GameTime gameTime)
     {
         GraphicsDevice.Clear(new Color(10, 30, 60));
+        if (_options.Sprites)
+            DrawSprites();
         base.Draw(gameTime);
+    }
+
+    private void DrawSprites()
+    {
+        if (_batch == null || _texture == null)
+        {
+            _batch = new SpriteBatch(GraphicsDevice);
+            _texture = new Texture2D(GraphicsDevice, 256, 256);
+            var pixels = new Color[256 * 256];
+            for (var i = 0; i < pixels.Length; i++)
+                pixels[i] = new Color(i % 256, i / 256, 128, 200);
+            _texture.SetData(pixels);
+        }
+
+        // The game's own states: premultiplied alpha blending, linear clamped sampling.
+        _batch.Begin(SpriteSortMode.Deferred, BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        _batch.Draw(_texture, new Rectangle(10, 10, 300, 200), Color.White);
+        _batch.Draw(_texture, new Vector2(400, 100), null, Color.White * 0.5f, 0.3f, Vector2.Zero, 1.3f, SpriteEffects.None, 0);
+        _batch.End();
     }
 
     protected override void EndDraw()

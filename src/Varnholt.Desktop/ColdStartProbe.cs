@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Varnholt.Engine.Diagnostics;
 
 namespace Varnholt.Desktop;
 
 /// <summary>
 /// Measures a cold start: the time from process start to the first presented frame with the title ready,
-/// then the peak working set after the title has shown for a while. Both lines go to a file.
+/// with the methods the JIT had compiled by then, and the peak working set after the title has shown for a while.
+/// The lines go to a file.
 /// </summary>
 internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartProbe.DefaultTitleFrames)
 {
@@ -16,6 +18,8 @@ internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartPro
     private int _titleFrames = -1;
 
     /// <summary>Call after each present; true once the measurement is written and the run may end.</summary>
+    // Never inlined into the frame's end: the process API's assembly then loads only in a measured run.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public bool AfterPresent(bool ready)
     {
         _frames++;
@@ -26,7 +30,10 @@ internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartPro
         {
             _titleFrames = 0;
             var milliseconds = (DateTime.Now - process.StartTime).TotalMilliseconds;
-            Write(string.Create(CultureInfo.InvariantCulture, $"ready {milliseconds:F1} ms, frame {_frames}\n"), append: false);
+            var jitted = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var jitTime = System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds;
+            Write(string.Create(CultureInfo.InvariantCulture,
+                $"ready {milliseconds:F1} ms, frame {_frames}\njit {jitted} methods, {jitTime:F0} ms\n"), append: false);
             return false;
         }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.RegularExpressions;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
@@ -9,6 +10,8 @@ namespace Varnholt.Desktop;
 internal static partial class ScreenshotFiles
 {
     /// <summary>The next unused numbered screenshot path in <paramref name="folder"/>.</summary>
+    // Never inlined into the frame's draw: the pattern's assembly then loads only when a screenshot is taken.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public static string NextPath(string folder)
     {
         var highest = 0;

@@ -65,17 +65,15 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     internal VarnholtWindow(DesktopOptions options)
     {
-        // The SVG and Skia code warms up while the window and the start-up come up, so the title's first
-        // pictures raster at full speed.
+        _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         if (!options.Demo)
         {
-            _ = Task.Run(WarmUpRasterizer);
-            _ = Task.Run(WarmUpRecordReaders);
+            var artCache = ArtCacheFolder;
+            _ = Task.Run(() => WarmUpRasterizer(artCache));
         }
         _options = options;
         if (options.ColdStartPath is { } coldStart)
             _coldStart = new ColdStartProbe(coldStart);
-        _dataFolder = ResolveDataFolder(out _dataFolderProblem);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -111,6 +109,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         Window.Title = Product.Name;
         Window.AllowUserResizing = true;
     }
+
+    /// <summary>Where rastered art is kept between runs.</summary>
+    private string ArtCacheFolder => Path.Combine(_dataFolder, "cache", "art");
 
     /// <summary>Process exit code once <see cref="Game.Run()"/> returns.</summary>
     public int ExitCode { get; private set; } = DesktopLauncher.Success;
@@ -163,6 +164,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         }
 
         OpenStore(runtime);
+        // A folder the store cannot use gets no cache files either.
+        if (_dataFolderProblem == null && !_dataFolderUnreadable)
+            _drawContext.Cache = new RasterCache(ArtCacheFolder, SvgRasterizer.OutputVersion);
         Platform.Current = new DesktopPlatform(this, _dataFolder);
         DialogServices.HasKeyboard = static () => true;
         // A connected gamepad's stick stands in for tilting the phone: the tilt control mode is offered with it.
@@ -202,29 +206,23 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         return scale <= 1.1f ? FontTextMetrics.GlyphPageSize : FontTextMetrics.LargeGlyphPageSize;
     }
 
-    private static void WarmUpRasterizer()
+    /// <summary>
+    /// The SVG and Skia code warms up while the window and the start-up come up, so the title's first pictures
+    /// raster at full speed; not when rasters are kept from an earlier run, and the title is read from them
+    /// without loading that code at all.
+    /// </summary>
+    private static void WarmUpRasterizer(string artCache)
     {
         try
         {
+            if (RasterCache.HasFiles(artCache))
+                return;
             SvgRasterizer.WarmUp();
         }
         catch (Exception error)
         {
             // Only a head start: the first real picture reports any lasting problem itself.
             DevLog.Warning($"Art warm-up failed: {error.Message}");
-        }
-    }
-
-    private static void WarmUpRecordReaders()
-    {
-        try
-        {
-            GameData.WarmUpRecordReaders();
-        }
-        catch (Exception error)
-        {
-            // Only a head start: the real read reports any lasting problem itself.
-            DevLog.Warning($"Record warm-up failed: {error.Message}");
         }
     }
 

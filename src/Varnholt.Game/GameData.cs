@@ -178,13 +178,6 @@ public sealed class GameData
     }
 
     /// <summary>
-    /// Prepares, on the calling thread, the reading of the records a start-up reads (settings, progress,
-    /// statistics, the local game-services profile): a head start for the first real read.
-    /// </summary>
-    public static void WarmUpRecordReaders() =>
-        Serializer.WarmUp(typeof(GameSettingsDto), typeof(GameProgressXml), typeof(StatisticsData), typeof(LocalGameServicesRecord));
-
-    /// <summary>
     /// Creates a state object and fills it from the store, retrying a failed read every 0.25 s up to
     /// ten times. <paramref name="finished"/> is called once, at once when the first read succeeds.
     /// A required record missing for a returning player, or unreadable after every try, is fatal.

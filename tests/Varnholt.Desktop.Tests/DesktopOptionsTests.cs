@@ -69,13 +69,13 @@ public class DesktopOptionsTests
             Assert.False(probe.AfterPresent(ready: false));
             Assert.False(probe.AfterPresent(ready: false));
             Assert.False(probe.AfterPresent(ready: true));
-            Assert.Matches(@"^ready \d+\.\d ms, frame 3\n$", File.ReadAllText(path));
+            Assert.Matches(@"^ready \d+\.\d ms, frame 3\njit [1-9]\d* methods, \d+ ms\n$", File.ReadAllText(path));
             Assert.False(probe.AfterPresent(ready: true));
             Assert.False(probe.AfterPresent(ready: true));
             Assert.True(probe.AfterPresent(ready: true));
             var lines = File.ReadAllLines(path);
-            Assert.Matches(@"^peak \d+$", lines[1]);
-            Assert.True(long.Parse(lines[1][5..], System.Globalization.CultureInfo.InvariantCulture) > 0);
+            Assert.Matches(@"^peak \d+$", lines[2]);
+            Assert.True(long.Parse(lines[2][5..], System.Globalization.CultureInfo.InvariantCulture) > 0);
         }
         finally
         {

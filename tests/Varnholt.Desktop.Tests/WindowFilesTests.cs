@@ -16,8 +16,32 @@ public sealed class WindowFilesTests : IDisposable
         Assert.Equal([WindowPlacement.FileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
 
+    [Fact]
+    public void Placement_file_is_the_indented_object_earlier_releases_wrote()
+    {
+        new WindowPlacement(120, null, 1600, 900, true).Save(_folder);
+
+        Assert.Equal(
+            "{\n  \"X\": 120,\n  \"Y\": null,\n  \"Width\": 1600,\n  \"Height\": 900,\n  \"FullScreen\": true\n}".Replace("\n", Environment.NewLine, StringComparison.Ordinal),
+            File.ReadAllText(Path.Combine(_folder, WindowPlacement.FileName)));
+    }
+
+    [Theory]
+    [InlineData("{\"X\":1,\"X\":2,\"Y\":3,\"Width\":900,\"Height\":700}", 2, 3, 900, 700, false)]
+    [InlineData("{\"x\":1,\"Width\":900,\"Height\":700,\"Other\":[1,{}],\"FullScreen\":true}", null, null, 900, 700, true)]
+    [InlineData("\uFEFF{\"X\":null,\"Y\":5}  ", null, null, WindowPlacement.MinWidth, WindowPlacement.MinHeight, false)]
+    public void Placement_fields_read_by_exact_name_the_last_one_kept(string content, int? x, int? y, int width, int height, bool fullScreen)
+    {
+        File.WriteAllText(Path.Combine(_folder, WindowPlacement.FileName), content);
+        Assert.Equal(new WindowPlacement(x, y, width, height, fullScreen), WindowPlacement.Load(_folder));
+    }
+
     [Theory]
     [InlineData("{ not json")]
+    [InlineData("{\"Width\": null}")]
+    [InlineData("{\"FullScreen\": 1}")]
+    [InlineData("{\"Width\": 5.0}")]
+    [InlineData("{\"Width\": 5} x")]
     [InlineData("[1, 2, 3]")]
     [InlineData("null")]
     [InlineData("{\"X\": 1e40, \"Y\": 0, \"Width\": 1280, \"Height\": 720}")]

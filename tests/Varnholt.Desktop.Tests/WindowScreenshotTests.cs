@@ -45,6 +45,31 @@ public sealed class WindowScreenshotTests : IDisposable
     }
 
     [WindowFact]
+    public void A_second_start_draws_the_title_from_the_rasters_the_first_kept_pixel_for_pixel()
+    {
+        var cache = Path.Combine(_folder, "cache", "art");
+        var first = CaptureFrame(40);
+        var kept = Directory.GetFiles(cache, "*.raster");
+        Assert.True(kept.Length > 10, $"only {kept.Length} rasters kept");
+
+        var second = CaptureFrame(40);
+
+        Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
+        var differing = 0;
+        for (var y = 0; y < first.Height; y++)
+        {
+            for (var x = 0; x < first.Width; x++)
+            {
+                if (first.At(x, y) != second.At(x, y))
+                    differing++;
+            }
+        }
+
+        Assert.Equal(0, differing);
+        Assert.Equal(kept.Order(), Directory.GetFiles(cache, "*.raster").Order());
+    }
+
+    [WindowFact]
     public void Window_wider_than_21_to_9_gets_black_bars_not_a_stretch()
     {
         var shot = Capture("--demo", "--size", "1600x600");

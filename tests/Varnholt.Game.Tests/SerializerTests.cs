@@ -32,18 +32,19 @@ public class SerializerTests
     }
 
     [Fact]
-    public async Task Warming_up_the_start_up_records_on_workers_leaves_reading_and_writing_as_they_were()
+    public async Task Records_read_and_written_on_several_workers_at_once_come_out_as_one_thread_makes_them()
     {
         var progress = new GameProgress();
         progress.Levels.Add(new LevelProgressInfo(3, 2, 150));
         var json = Serializer.Serialize(progress.GetDto());
+        var settings = Serializer.Serialize(new GameSettingsDto { Language = 1, Keys = "A,B" });
 
-        var workers = Enumerable.Range(0, 4).Select(_ => Task.Run(GameData.WarmUpRecordReaders)).ToArray();
+        var workers = Enumerable.Range(0, 4).Select(_ => Task.Run(() =>
+            (Serializer.Serialize(Serializer.Deserialize<GameProgressXml>(json)), Serializer.Serialize(Serializer.Deserialize<GameSettingsDto>(settings))))).ToArray();
         var read = Serializer.Deserialize<GameProgressXml>(json);
-        await Task.WhenAll(workers);
 
+        Assert.All(await Task.WhenAll(workers), written => Assert.Equal((json, settings), written));
         Assert.Equal(json, Serializer.Serialize(read));
-        Assert.Equal(json, Serializer.Serialize(Serializer.Deserialize<GameProgressXml>(json)));
     }
 
     [Fact]

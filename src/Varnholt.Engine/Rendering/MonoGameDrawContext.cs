@@ -64,6 +64,12 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
     /// </summary>
     public bool RasterInParallel { get; set; }
 
+    /// <summary>
+    /// Where rasters are kept between runs; none by default. A raster found there is read on the worker where it
+    /// would have been rastered; a new one is queued for writing there once it has been handed on.
+    /// </summary>
+    public RasterCache? Cache { get; set; }
+
     /// <summary>Draw calls the last finished frame made (runs of one texture in its batch).</summary>
     public int LastFrameDrawCalls { get; private set; }
 
@@ -237,8 +243,18 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         (width, height) => new TextureAtlasSurface(_device, width, height),
         (path, width, height) => _requested.TryGetValue((path, width, height), out var raster)
             ? raster.GetAwaiter().GetResult()
-            : _rasterizer.Rasterize(_art.Load(path), width, height, path),
+            : Raster(_art.Load(path), width, height, path),
         pageSize);
+
+    private RasterImage Raster(byte[] svg, int width, int height, string path)
+    {
+        var cache = Cache;
+        if (cache?.TryGet(svg, width, height) is { } kept)
+            return kept;
+        var image = _rasterizer.Rasterize(svg, width, height, path);
+        cache?.KeepLater(svg, image);
+        return image;
+    }
 
     private void Request(string path, int width, int height)
     {
@@ -250,7 +266,7 @@ public sealed class MonoGameDrawContext : IDrawContext, IDisposable
         {
             // The file is read here: the art source is the main thread's; only the rastering moves.
             var svg = _art.Load(path);
-            raster = Task.Run(() => _rasterizer.Rasterize(svg, width, height, path));
+            raster = Task.Run(() => Raster(svg, width, height, path));
         }
         catch (Exception error) when (error is FileNotFoundException or ArgumentException)
         {

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using System.Xml;
 using Microsoft.Xna.Framework;
 
@@ -16,7 +15,7 @@ namespace Varnholt.Engine.Rendering;
 /// bottom margins in view-box units. The result is in the engine's terms (pivot y from the bottom,
 /// border left, bottom, right, top). Missing pivot: the centre; missing slice: no border.
 /// </summary>
-public readonly partial record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Vector4 Border)
+public readonly record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Vector4 Border)
 {
     private static readonly Vector2 CentrePivot = new(0.5f, 0.5f);
 
@@ -27,20 +26,22 @@ public readonly partial record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Ve
         var size = ReadSize(svgText, path);
         var pivot = CentrePivot;
         var border = Vector4.Zero;
-        foreach (Match comment in CommentPattern().Matches(svgText))
+        for (var at = svgText.IndexOf("<!--", StringComparison.Ordinal); at >= 0; at = svgText.IndexOf("<!--", at, StringComparison.Ordinal))
         {
-            var body = comment.Groups[1].Value;
-            var pivotMatch = PivotPattern().Match(body);
-            if (pivotMatch.Success)
+            var end = svgText.IndexOf("-->", at + 4, StringComparison.Ordinal);
+            if (end < 0)
+                break;
+            var body = svgText.AsSpan(at + 4, end - at - 4);
+            at = end + 3;
+            if (Fact(body, "pivot") is { } pivotText)
             {
-                var values = Numbers(pivotMatch.Groups[1].Value, 2, "pivot", path);
+                var values = Numbers(pivotText, 2, "pivot", path);
                 pivot = new Vector2(values[0], 1f - values[1]);
             }
 
-            var sliceMatch = SlicePattern().Match(body);
-            if (sliceMatch.Success)
+            if (Fact(body, "slice") is { } sliceText)
             {
-                var values = Numbers(sliceMatch.Groups[1].Value, 4, "slice", path);
+                var values = Numbers(sliceText, 4, "slice", path);
                 if (values.Any(v => v < 0))
                     throw new FormatException($"Art '{path}': slice margins must not be negative.");
                 border = new Vector4(values[0], values[3], values[2], values[1]);
@@ -115,12 +116,84 @@ public readonly partial record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Ve
         return float.TryParse(trimmed, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
     }
 
-    [GeneratedRegex(@"<!--(.*?)-->", RegexOptions.Singleline)]
-    private static partial Regex CommentPattern();
+    /// <summary>
+    /// The numbers after the first "name:" in a comment (any case, at the start of a word, blanks around the colon)
+    /// that a number follows: the run of numbers and the blanks and commas between and after them; null when none.
+    /// </summary>
+    internal static string? Fact(ReadOnlySpan<char> comment, string name)
+    {
+        for (var at = comment.IndexOf(name, StringComparison.OrdinalIgnoreCase); at >= 0;)
+        {
+            if (at == 0 || !IsWordChar(comment[at - 1]))
+            {
+                var i = SkipBlanks(comment, at + name.Length);
+                if (i < comment.Length && comment[i] == ':')
+                {
+                    var start = SkipBlanks(comment, i + 1);
+                    var end = -1;
+                    for (var next = NumberEnd(comment, start); next >= 0; next = NumberEnd(comment, end))
+                    {
+                        end = next;
+                        while (end < comment.Length && (char.IsWhiteSpace(comment[end]) || comment[end] == ','))
+                            end++;
+                    }
 
-    [GeneratedRegex(@"\bpivot\s*:\s*((?:[-+]?[0-9]*\.?[0-9]+(?:[eE][-+]?[0-9]+)?[\s,]*)+)", RegexOptions.IgnoreCase)]
-    private static partial Regex PivotPattern();
+                    if (end >= 0)
+                        return comment[start..end].ToString();
+                }
+            }
 
-    [GeneratedRegex(@"\bslice\s*:\s*((?:[-+]?[0-9]*\.?[0-9]+(?:[eE][-+]?[0-9]+)?[\s,]*)+)", RegexOptions.IgnoreCase)]
-    private static partial Regex SlicePattern();
+            var later = comment[(at + 1)..].IndexOf(name, StringComparison.OrdinalIgnoreCase);
+            at = later < 0 ? -1 : at + 1 + later;
+        }
+
+        return null;
+    }
+
+    private static int SkipBlanks(ReadOnlySpan<char> text, int i)
+    {
+        while (i < text.Length && char.IsWhiteSpace(text[i]))
+            i++;
+        return i;
+    }
+
+    // The end of a number starting at i (an optional sign, digits with an optional fraction or a fraction alone, an
+    // optional exponent), or -1 when none starts there.
+    private static int NumberEnd(ReadOnlySpan<char> text, int i)
+    {
+        if (i < text.Length && text[i] is '+' or '-')
+            i++;
+        var digits = i;
+        while (i < text.Length && char.IsAsciiDigit(text[i]))
+            i++;
+        if (i + 1 < text.Length && text[i] == '.' && char.IsAsciiDigit(text[i + 1]))
+        {
+            i += 2;
+            while (i < text.Length && char.IsAsciiDigit(text[i]))
+                i++;
+        }
+        else if (i == digits)
+        {
+            return -1;
+        }
+
+        if (i < text.Length && text[i] is 'e' or 'E')
+        {
+            var exponent = i + 1;
+            if (exponent < text.Length && text[exponent] is '+' or '-')
+                exponent++;
+            if (exponent < text.Length && char.IsAsciiDigit(text[exponent]))
+            {
+                while (exponent < text.Length && char.IsAsciiDigit(text[exponent]))
+                    exponent++;
+                i = exponent;
+            }
+        }
+
+        return i;
+    }
+
+    private static bool IsWordChar(char c) =>
+        char.IsLetterOrDigit(c) || c == '_' || char.GetUnicodeCategory(c) is UnicodeCategory.NonSpacingMark
+            or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.ConnectorPunctuation;
 }

@@ -12,6 +12,15 @@ public sealed class SvgRasterizer
     /// <summary>Pixels per band a large raster is split into, the bands drawn side by side (a full-screen background in four).</summary>
     public const int BandPixels = 256 * 1024;
 
+    /// <summary>
+    /// Changes whenever a raster of the same art at the same size could come out different (SkiaSharp or
+    /// Svg.Skia updated, the banding changed), so rasters kept on disk by an earlier build are not used.
+    /// </summary>
+    public const int OutputVersion = 1;
+
+    /// <summary>The libraries <see cref="OutputVersion"/> was set for (a test fails when a package update leaves it unchanged).</summary>
+    internal const string OutputLibraries = "SkiaSharp 4.148.0, Svg.Skia 5.2.3";
+
     private const int MaxBands = 4;
 
     // The elements and attributes art is commonly made of, so each has its first-use cost paid.

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Varnholt.Engine.Audio;
 using Varnholt.Engine.Resources;
 
@@ -42,7 +41,7 @@ public static class SynthesizedClips
     public const string Defeat = "Audio/Sounds/Defeat";
 
     /// <summary>Clip names of the effects the music ducks under: the threat and the blows.</summary>
-    private static readonly FrozenSet<string> Ducking = new[] { "RocketLaunch", "ShipHit", "UnderwaterExplosion", "MegaBombExplosion" }.ToFrozenSet(StringComparer.Ordinal);
+    private static readonly HashSet<string> Ducking = new(StringComparer.Ordinal) { "RocketLaunch", "ShipHit", "UnderwaterExplosion", "MegaBombExplosion" };
 
     private static readonly Dictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
 

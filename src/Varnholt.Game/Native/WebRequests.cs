@@ -9,18 +9,23 @@ public static class WebRequests
     /// <summary>The longest body of a probe that is read before the answer counts as given.</summary>
     public const int ProbeBodyLimit = 16 * 1024;
 
-    private static readonly HttpClient Client = new(new SocketsHttpHandler
+    // Made on the first request (the runtime runs a static constructor once, on whichever thread gets there first),
+    // so a run that asks nothing never loads the HTTP stack.
+    private static class Shared
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 3,
-        AutomaticDecompression = System.Net.DecompressionMethods.None,
-        MaxResponseHeadersLength = 16,
-        UseCookies = false,
-        ConnectTimeout = TimeSpan.FromSeconds(10),
-    })
-    {
-        Timeout = Timeout.InfiniteTimeSpan,
-    };
+        public static readonly HttpClient Client = new(new SocketsHttpHandler
+        {
+            AllowAutoRedirect = true,
+            MaxAutomaticRedirections = 3,
+            AutomaticDecompression = System.Net.DecompressionMethods.None,
+            MaxResponseHeadersLength = 16,
+            UseCookies = false,
+            ConnectTimeout = TimeSpan.FromSeconds(10),
+        })
+        {
+            Timeout = Timeout.InfiniteTimeSpan,
+        };
+    }
 
     /// <summary>
     /// The body of a successful answer. A network or HTTP error throws <see cref="HttpRequestException"/>, a body
@@ -35,7 +40,7 @@ public static class WebRequests
         limit.CancelAfter(timeout);
         try
         {
-            using var response = await Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
+            using var response = await Shared.Client.GetAsync(address, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
             response.EnsureSuccessStatusCode();
             if (response.Content.Headers.ContentLength > maxBytes)
                 throw TooLong(address, maxBytes);

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Microsoft.Xna.Framework;
 using Varnholt.Engine.Rendering;
 
@@ -47,6 +48,49 @@ public class SvgArtInfoTests
         var error = Assert.Throws<FormatException>(() => SvgArtInfo.Parse(Svg(root, comments), "Art/Ui/bad.svg"));
         Assert.Contains("Art/Ui/bad.svg", error.Message);
         Assert.Contains(expected, error.Message);
+    }
+
+    // The facts were once read with this expression; the reader must find the same text in every comment.
+    private const string FactPattern = @"\b{0}\s*:\s*((?:[-+]?[0-9]*\.?[0-9]+(?:[eE][-+]?[0-9]+)?[\s,]*)+)";
+
+    [Theory]
+    [InlineData(" pivot: 0.5 0.5; slice: 24 20 24 26 ")]
+    [InlineData("xpivot: 1 2 pivot: 3 4")]
+    [InlineData("_pivot: 1 2, PIVOT :\t-.5e+3,+7E2 ,")]
+    [InlineData("pivot: x pivot: 1.2.3 5. 6e 7e-")]
+    [InlineData("pivot:: 1 2 pivot pivot:\n\r 8")]
+    [InlineData("pivotal: 1 2; slice:1,2,3,4")]
+    [InlineData("slice: - + . .5 1")]
+    [InlineData("")]
+    public void Facts_are_the_text_the_former_expression_found(string comment)
+    {
+        foreach (var name in new[] { "pivot", "slice" })
+        {
+            var match = Regex.Match(comment, string.Format(System.Globalization.CultureInfo.InvariantCulture, FactPattern, name), RegexOptions.IgnoreCase);
+            Assert.Equal(match.Success ? match.Groups[1].Value : null, SvgArtInfo.Fact(comment, name));
+        }
+    }
+
+    [Fact]
+    public void Facts_in_random_comments_are_the_text_the_former_expression_found()
+    {
+        string[] pieces = ["pivot", "Slice", "x", "_", ":", " ", ",", ";", "\n", "0", "17", ".", "5", "e", "E", "+", "-", "é"];
+        var random = new Random(17);
+        var expression = new Regex(string.Format(System.Globalization.CultureInfo.InvariantCulture, FactPattern, "pivot"), RegexOptions.IgnoreCase);
+        for (var round = 0; round < 5000; round++)
+        {
+            var comment = string.Concat(Enumerable.Range(0, random.Next(1, 24)).Select(_ => pieces[random.Next(pieces.Length)]));
+            var match = expression.Match(comment);
+            Assert.True((match.Success ? match.Groups[1].Value : null) == SvgArtInfo.Fact(comment, "pivot"), comment);
+        }
+    }
+
+    [Fact]
+    public void Every_comment_counts_and_the_last_fact_wins()
+    {
+        var info = SvgArtInfo.Parse(Svg("viewBox=\"0 0 10 10\"", "<!-- pivot: 0 0 --><!-- nothing --><!--pivot: 1 1--> <!-- slice: 1 2 3 4-->"), "a.svg");
+        Assert.Equal(new Vector2(1, 0), info.Pivot);
+        Assert.Equal(new Vector4(1, 4, 3, 2), info.Border);
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text;
 using Varnholt.Engine.Rendering;
 
@@ -22,6 +23,16 @@ public class SvgRasterizerTests
         // Left quarter is inside the red rectangle, right quarter outside at any scale.
         Assert.Equal(255, image.AlphaAt(width / 4, height / 2));
         Assert.Equal(0, image.AlphaAt(width - 1 - width / 8, height / 2));
+    }
+
+    [Fact]
+    public void The_output_version_names_the_libraries_it_was_set_for()
+    {
+        // Rasters kept on disk are keyed on the output version: a new SkiaSharp or Svg.Skia must bump it.
+        static string Named(Type type) =>
+            $"{type.Assembly.GetName().Name} {type.Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()!.InformationalVersion.Split('+')[0]}";
+
+        Assert.Equal(SvgRasterizer.OutputLibraries, $"{Named(typeof(SkiaSharp.SKSurface))}, {Named(typeof(Svg.Skia.SKSvg))}");
     }
 
     [Fact]

@@ -1,0 +1,392 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Security.Cryptography;
+using Varnholt.Engine.Diagnostics;
+
+namespace Varnholt.Engine.Rendering;
+
+/// <summary>
+/// Rasters kept on disk, so art drawn at a size it was drawn at before is read back instead of rastered again.
+/// A file is named by its art's content and size; its header holds the whole key (format, the rasterizer's
+/// <see cref="Version"/>, size, the art's length and SHA-256), so a stale file or a collision is a miss, never
+/// wrong art. The pixels are deflated in row chunks (each with zlib's checksum) and inflated side by side; a
+/// file that does not check out is a miss and is written again. Files are written to a temporary name in the
+/// same folder and renamed, so two windows never read half a file. When the folder holds more than
+/// <see cref="MaxBytes"/>, the files used longest ago go (a read counts as use). A folder that cannot be
+/// written to ends the writing with one warning; the game draws on without it. Safe to use from any thread.
+/// </summary>
+public sealed class RasterCache
+{
+    /// <summary>
+    /// 256 MiB: every picture of the game at two or three window sizes (levels 1-5 at one size leave about
+    /// a tenth of it), while a disk rarely misses it.
+    /// </summary>
+    public const long DefaultMaxBytes = 256L * 1024 * 1024;
+
+    public const string Extension = ".raster";
+
+    private const int Magic = 0x54534152; // "RAST"
+    private const int FormatVersion = 1;
+    private const int HashBytes = 32;
+    private const int FixedHeaderBytes = 64;
+    private const int ChunkBytes = 1024 * 1024;
+    private const int MaxChunks = 64;
+    private static readonly TimeSpan StaleTemporary = TimeSpan.FromHours(1);
+
+    private readonly object _sync = new();
+    private readonly Queue<(byte[] Svg, RasterImage Image)> _queue = new();
+    private Task? _writer;
+    private Dictionary<string, (long Bytes, DateTime Used)>? _files;
+    private long _totalBytes;
+    private int _writable = 1;
+
+    /// <param name="folder">Where the files are kept; made when the first one is written.</param>
+    /// <param name="version">The rasterizer's output version: files of another version are misses.</param>
+    /// <param name="maxBytes">The most the folder's cache files may hold.</param>
+    public RasterCache(string folder, int version, long maxBytes = DefaultMaxBytes)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        Folder = Path.GetFullPath(folder);
+        Version = version;
+        MaxBytes = maxBytes;
+    }
+
+    public string Folder { get; }
+
+    public int Version { get; }
+
+    public long MaxBytes { get; }
+
+    /// <summary>False once a write failed (a full disk, a read-only folder): nothing more is written.</summary>
+    public bool Writable => Volatile.Read(ref _writable) == 1;
+
+    /// <summary>Whether the folder holds any cache file (read as nothing when it cannot be listed).</summary>
+    public static bool HasFiles(string folder)
+    {
+        try
+        {
+            return Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*" + Extension).Any();
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>The kept raster of <paramref name="svg"/> at <paramref name="width"/> × <paramref name="height"/>, or null.</summary>
+    public RasterImage? TryGet(byte[] svg, int width, int height)
+    {
+        ArgumentNullException.ThrowIfNull(svg);
+        var hash = SHA256.HashData(svg);
+        var path = PathFor(hash, width, height);
+        byte[] file;
+        try
+        {
+            if (!File.Exists(path))
+                return null;
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            DevLog.Warning($"Cached raster '{Path.GetFileName(path)}' cannot be read: {error.Message}");
+            return null;
+        }
+
+        var image = Decode(file, svg.Length, hash, width, height, out var problem);
+        if (image == null)
+        {
+            if (problem != null)
+                DevLog.Warning($"Cached raster '{Path.GetFileName(path)}' {problem}: it is rastered again");
+            return null;
+        }
+
+        Touch(path, file.Length);
+        return image;
+    }
+
+    /// <summary>
+    /// Queues <paramref name="image"/> to be kept by one writer in the background, so new art is handed on at
+    /// once and its files are deflated one at a time beside whatever else the workers do.
+    /// </summary>
+    public void KeepLater(byte[] svg, RasterImage image)
+    {
+        ArgumentNullException.ThrowIfNull(svg);
+        ArgumentNullException.ThrowIfNull(image);
+        if (!Writable)
+            return;
+        lock (_queue)
+        {
+            _queue.Enqueue((svg, image));
+            if (_writer is { IsCompleted: false })
+                return;
+            _writer = Task.Run(WriteQueued);
+        }
+    }
+
+    /// <summary>Waits until every raster queued by <see cref="KeepLater"/> is written.</summary>
+    public void Flush()
+    {
+        Task? writer;
+        lock (_queue)
+            writer = _writer;
+        writer?.Wait();
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
+        {
+            (byte[] Svg, RasterImage Image) next;
+            lock (_queue)
+            {
+                if (!_queue.TryDequeue(out next))
+                {
+                    _writer = null;
+                    return;
+                }
+            }
+
+            Keep(next.Svg, next.Image);
+        }
+    }
+
+    /// <summary>Keeps <paramref name="image"/> as the raster of <paramref name="svg"/> at its size.</summary>
+    public void Keep(byte[] svg, RasterImage image)
+    {
+        ArgumentNullException.ThrowIfNull(svg);
+        ArgumentNullException.ThrowIfNull(image);
+        if (!Writable)
+            return;
+        var hash = SHA256.HashData(svg);
+        var path = PathFor(hash, image.Width, image.Height);
+        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
+        long length;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None))
+            {
+                Write(stream, image, svg.Length, hash);
+                length = stream.Length;
+            }
+
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temporary);
+            if (Interlocked.Exchange(ref _writable, 0) == 1)
+                DevLog.Warning($"Rastered art is not kept in '{Folder}' from now on: {error.Message}");
+            return;
+        }
+
+        Account(path, length);
+    }
+
+    private string PathFor(byte[] hash, int width, int height) =>
+        Path.Combine(Folder, $"{Convert.ToHexStringLower(hash, 0, 10)}-{width}x{height}{Extension}");
+
+    private void Write(FileStream file, RasterImage image, long svgLength, byte[] hash)
+    {
+        var pixels = image.Pixels;
+        var chunks = ChunkCount(pixels.Length);
+        var chunkSize = ChunkSize(pixels.Length, chunks);
+        Span<byte> header = stackalloc byte[FixedHeaderBytes + chunks * 4];
+        BinaryPrimitives.WriteInt32LittleEndian(header, Magic);
+        BinaryPrimitives.WriteInt32LittleEndian(header[4..], FormatVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(header[8..], Version);
+        BinaryPrimitives.WriteInt32LittleEndian(header[12..], image.Width);
+        BinaryPrimitives.WriteInt32LittleEndian(header[16..], image.Height);
+        BinaryPrimitives.WriteInt64LittleEndian(header[20..], svgLength);
+        hash.CopyTo(header[28..]);
+        BinaryPrimitives.WriteInt32LittleEndian(header[60..], chunks);
+        // The chunks' lengths are known once they are written: the header goes in last.
+        file.Position = header.Length;
+        for (var i = 0; i < chunks; i++)
+        {
+            var start = file.Position;
+            var offset = i * chunkSize;
+            using (var zlib = new ZLibStream(file, CompressionLevel.Fastest, leaveOpen: true))
+                zlib.Write(pixels, offset, Math.Min(chunkSize, pixels.Length - offset));
+            BinaryPrimitives.WriteInt32LittleEndian(header[(FixedHeaderBytes + i * 4)..], checked((int)(file.Position - start)));
+        }
+
+        file.Position = 0;
+        file.Write(header);
+    }
+
+    /// <summary>The pixels, or null: a stale or other key leaves <paramref name="problem"/> null, damage names it.</summary>
+    private RasterImage? Decode(byte[] file, long svgLength, byte[] hash, int width, int height, out string? problem)
+    {
+        problem = null;
+        var header = file.AsSpan();
+        if (file.Length < FixedHeaderBytes || BinaryPrimitives.ReadInt32LittleEndian(header) != Magic)
+        {
+            problem = "is not a raster file";
+            return null;
+        }
+
+        if (BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != FormatVersion
+            || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != Version
+            || BinaryPrimitives.ReadInt32LittleEndian(header[12..]) != width
+            || BinaryPrimitives.ReadInt32LittleEndian(header[16..]) != height
+            || BinaryPrimitives.ReadInt64LittleEndian(header[20..]) != svgLength
+            || !header.Slice(28, HashBytes).SequenceEqual(hash))
+            return null;
+
+        var byteCount = (long)width * height * 4;
+        var chunks = BinaryPrimitives.ReadInt32LittleEndian(header[60..]);
+        if (byteCount > Array.MaxLength || chunks != ChunkCount((int)byteCount) || file.Length < FixedHeaderBytes + chunks * 4)
+        {
+            problem = "is damaged";
+            return null;
+        }
+
+        var starts = new int[chunks + 1];
+        starts[0] = FixedHeaderBytes + chunks * 4;
+        for (var i = 0; i < chunks; i++)
+        {
+            var length = BinaryPrimitives.ReadInt32LittleEndian(header[(FixedHeaderBytes + i * 4)..]);
+            if (length <= 0 || length > file.Length - starts[i])
+            {
+                problem = "is cut short";
+                return null;
+            }
+
+            starts[i + 1] = starts[i] + length;
+        }
+
+        if (starts[chunks] != file.Length)
+        {
+            problem = "is damaged";
+            return null;
+        }
+
+        var pixels = GC.AllocateUninitializedArray<byte>((int)byteCount);
+        var chunkSize = ChunkSize(pixels.Length, chunks);
+        var intact = true;
+        Parallel.For(0, chunks, i =>
+        {
+            var offset = i * chunkSize;
+            if (!Inflate(file, starts[i], starts[i + 1] - starts[i], pixels.AsSpan(offset, Math.Min(chunkSize, pixels.Length - offset))))
+                intact = false;
+        });
+        if (!intact)
+        {
+            problem = "is damaged";
+            return null;
+        }
+
+        return new RasterImage(width, height, pixels);
+    }
+
+    /// <summary>True when the chunk inflates to exactly <paramref name="target"/> and its stream ends checked there.</summary>
+    private static bool Inflate(byte[] file, int start, int length, Span<byte> target)
+    {
+        try
+        {
+            using var zlib = new ZLibStream(new MemoryStream(file, start, length, writable: false), CompressionMode.Decompress);
+            zlib.ReadExactly(target);
+            // The stream's end comes after zlib's checksum: a read past the pixels must find nothing more.
+            Span<byte> more = stackalloc byte[1];
+            return zlib.Read(more) == 0;
+        }
+        catch (Exception error) when (error is InvalidDataException or EndOfStreamException)
+        {
+            return false;
+        }
+    }
+
+    private static int ChunkCount(int bytes) => Math.Clamp((bytes + ChunkBytes - 1) / ChunkBytes, 1, MaxChunks);
+
+    // Whole pixels per chunk, so a chunk never splits one.
+    private static int ChunkSize(int bytes, int chunks) => ((bytes + chunks - 1) / chunks + 3) / 4 * 4;
+
+    private void Touch(string path, long bytes)
+    {
+        var now = DateTime.UtcNow;
+        try
+        {
+            File.SetLastWriteTimeUtc(path, now);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // A read-only folder still serves its files; they only keep their age.
+        }
+
+        lock (_sync)
+        {
+            if (_files != null)
+                _files[path] = (bytes, now);
+        }
+    }
+
+    /// <summary>Counts a written file and, when the folder is over its bound, deletes the files used longest ago.</summary>
+    private void Account(string path, long bytes)
+    {
+        lock (_sync)
+        {
+            _files ??= Scan();
+            if (_files.TryGetValue(path, out var earlier))
+                _totalBytes -= earlier.Bytes;
+            _files[path] = (bytes, DateTime.UtcNow);
+            _totalBytes += bytes;
+            if (_totalBytes <= MaxBytes)
+                return;
+            foreach (var (oldest, entry) in _files.OrderBy(f => f.Value.Used).ToList())
+            {
+                if (_totalBytes <= MaxBytes)
+                    break;
+                if (oldest == path)
+                    continue;
+                if (TryDelete(oldest) || !File.Exists(oldest))
+                {
+                    _files.Remove(oldest);
+                    _totalBytes -= entry.Bytes;
+                }
+            }
+        }
+    }
+
+    /// <summary>The folder's cache files with their sizes and last use; temporary files left by a crash an hour ago go.</summary>
+    private Dictionary<string, (long Bytes, DateTime Used)> Scan()
+    {
+        var files = new Dictionary<string, (long, DateTime)>(StringComparer.Ordinal);
+        _totalBytes = 0;
+        try
+        {
+            foreach (var info in new DirectoryInfo(Folder).EnumerateFiles())
+            {
+                if (info.Name.EndsWith(Extension, StringComparison.Ordinal))
+                {
+                    files[info.FullName] = (info.Length, info.LastWriteTimeUtc);
+                    _totalBytes += info.Length;
+                }
+                else if (info.Name.EndsWith(".tmp", StringComparison.Ordinal) && DateTime.UtcNow - info.LastWriteTimeUtc > StaleTemporary)
+                {
+                    TryDelete(info.FullName);
+                }
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            DevLog.Warning($"The art cache '{Folder}' cannot be listed: {error.Message}");
+        }
+
+        return files;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+}
