@@ -52,21 +52,7 @@ public readonly record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Vector4 Bo
 
     private static Vector2 ReadSize(string svgText, string path)
     {
-        string rootName;
-        string? viewBox, width, height;
-        try
-        {
-            // The whole document is checked, so a truncated file fails here rather than when it is rasterized.
-            (rootName, viewBox, width, height) = SvgRootReader.Read(svgText);
-        }
-        catch (FormatException error)
-        {
-            throw new FormatException($"Art '{path}' is not well-formed XML: {error.Message}", error);
-        }
-
-        if (rootName != "svg")
-            throw new FormatException($"Art '{path}' is not an SVG document (root element '{rootName}').");
-
+        var (viewBox, width, height) = SvgRootTag.Read(svgText, path);
         if (viewBox != null)
         {
             var values = Numbers(viewBox, 4, "viewBox", path);
