@@ -161,6 +161,33 @@ public class StoredRecordFormatTests
     }
 
     [Fact]
+    public void Unknown_fields_are_skipped_inside_every_record_and_their_elements()
+    {
+        Assert.Equal(
+            "{@30,\"AdvStars\":0,@10,\"ScoreSurvival\":0,\"ExtraWeaponBuffer\":0,\"Parts\":[{\"Part\":1,@22}],\"ExtraWeapons\":[{\"Id\":1,@20,\"Count\":3}],"
+            + "\"ForcePartAvailability\":[],\"ForceExtraWeaponAvailability\":[],\"Levels\":[{@24,@30,@10}],\"Tips\":[],\"Facts\":[],\"Feedbacks\":[],"
+            + "\"RateUsLevel\":0,\"Rank\":0,\"RankSurvival\":0,\"DemoMode\":false,\"BetaTestInvitationShown\":false}",
+            Serializer.Serialize(Serializer.Deserialize<GameProgressXml>(
+                "{\"Parts\":[{\"Part\":1,\"X\":{\"a\":[1]},@22}],\"ExtraWeapons\":[{\"Id\":1,\"X\":[1,2],\"Count\":3}],\"Levels\":[{\"X\":null,@24}]}")));
+        Assert.Equal("{\"Counters\":[{\"Id\":2,\"Value\":5}],\"ShownGroups\":[]}",
+            Serializer.Serialize(Serializer.Deserialize<StatisticsData>("{\"Counters\":[{\"Id\":2,\"X\":{},\"Value\":5}],\"X\":1}")));
+        Assert.Equal("{\"CaptainName\":null,\"DeviceId\":null,\"Bests\":[{\"LeaderboardId\":\"\",@17}]}",
+            Serializer.Serialize(Serializer.Deserialize<LocalGameServicesRecord>("{\"Bests\":[{\"X\":[{}],@17}],\"X\":\"y\"}")));
+        Assert.Equal("{\"Language\":0,\"Music\":true,\"Sound\":false,\"TimeOfDay\":0,\"GraphicsQuality\":0,\"ControlMode\":0,\"ScreenShake\":true,\"Keys\":null}",
+            Serializer.Serialize(Serializer.Deserialize<GameSettingsDto>("{\"X\":[1],\"Music\":true}")));
+        Assert.Equal("FR", Serializer.DeserializePlain<AdManagerConfigurationXml>("{\"X\":{\"y\":1},\"CountryCode\":\"FR\"}").CountryCode);
+        Assert.Equal("{\"Counters\":null,\"ShownGroups\":[]}", Serializer.Serialize(new StatisticsData { Counters = null! }));
+    }
+
+    [Fact]
+    public void Text_that_is_not_valid_utf16_fails_as_before_and_only_stored_record_types_are_read()
+    {
+        Assert.ThrowsAny<ArgumentException>(() => Serializer.Deserialize<GameProgressXml>("{\"Tips\":[\"\ud800\"]}"));
+        Assert.Throws<NotSupportedException>(() => Serializer.Deserialize<string>("\"text\""));
+        Assert.Throws<NotSupportedException>(() => Serializer.Serialize("text"));
+    }
+
+    [Fact]
     public void The_other_records_read_absent_lists_as_null_unknown_values_as_given_and_the_earlier_releases_files_plainly()
     {
         var statistics = Serializer.Deserialize<StatisticsData>("{\"Counters\":null,\"ShownGroups\":[5]}");
