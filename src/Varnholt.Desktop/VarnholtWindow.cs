@@ -70,6 +70,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         {
             var artCache = ArtCacheFolder;
             _ = Task.Run(() => WarmUpRasterizer(artCache));
+            _ = Task.Run(WarmUpStartSteps);
         }
         _options = options;
         if (options.ColdStartPath is { } coldStart)
@@ -211,6 +212,23 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     /// raster at full speed; not when rasters are kept from an earlier run, and the title is read from them
     /// without loading that code at all.
     /// </summary>
+    /// <summary>
+    /// What the start-up's steps meet first on the main thread, met here on a worker while the window is made: the
+    /// local time zone and the culture's date formats (the session's time stamp).
+    /// </summary>
+    private static void WarmUpStartSteps()
+    {
+        try
+        {
+            _ = DateTime.Now.ToString("g", System.Globalization.CultureInfo.CurrentCulture);
+        }
+        catch (Exception error)
+        {
+            // Only a head start: the steps meet any lasting problem themselves.
+            DevLog.Warning($"Start-up warm-up failed: {error.Message}");
+        }
+    }
+
     private static void WarmUpRasterizer(string artCache)
     {
         try
