@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
@@ -111,7 +112,8 @@ public sealed class GameLoader : Component
     private IEnumerator Load()
     {
         Log.Message("Application loading ...");
-        var started = Runtime.Time.UnscaledTime;
+        // Wall time: in a window the whole start-up may run within one frame, where the engine's clock stands still.
+        var started = Stopwatch.GetTimestamp();
         yield return WaitForEndOfFrame.Instance;
         var budget = GameContext.Current.LoaderFrameBudget;
         // With a frame budget (a window) both phases share each frame's time, the second starting in the frame the
@@ -129,8 +131,7 @@ public sealed class GameLoader : Component
 
         Done();
         ReportSetAsideLegacyFiles();
-        var elapsed = (Runtime.Time.UnscaledTime - started) * 1000;
-        var milliseconds = elapsed.ToString("F2", CultureInfo.InvariantCulture);
+        var milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("F2", CultureInfo.InvariantCulture);
         Log.Message("Application loading completed in {0} msec", milliseconds);
         Game.Analytics.SendEvent("Application loading completed", Game.Analytics.GetCurrentSession().Id, milliseconds);
         Game.Data.HasPlayed = true;
