@@ -388,6 +388,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
+        // The last new art is kept for the next start, unless that would hold the exit up.
+        _drawContext?.Cache?.Flush(TimeSpan.FromSeconds(1));
         _drawContext?.Dispose();
         base.UnloadContent();
     }

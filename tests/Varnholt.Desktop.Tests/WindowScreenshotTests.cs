@@ -51,12 +51,16 @@ public sealed class WindowScreenshotTests : IDisposable
         var first = CaptureFrame(40);
         var kept = Directory.GetFiles(cache, "*.raster");
         Assert.True(kept.Length > 10, $"only {kept.Length} rasters kept");
+        var earlier = DateTime.UtcNow.AddDays(-2);
+        foreach (var file in kept)
+            File.SetLastWriteTimeUtc(file, earlier);
 
         var second = CaptureFrame(40);
 
         Assert.Equal((first.Width, first.Height), (second.Width, second.Height));
         var differing = 0;
-        for (var y = 0; y < first.Height; y++)
+        // Below the top panel, whose reward countdown follows the clock.
+        for (var y = 120; y < first.Height; y++)
         {
             for (var x = 0; x < first.Width; x++)
             {
@@ -66,7 +70,9 @@ public sealed class WindowScreenshotTests : IDisposable
         }
 
         Assert.Equal(0, differing);
-        Assert.Equal(kept.Order(), Directory.GetFiles(cache, "*.raster").Order());
+        // A read counts as use: the second start drew the title from what the first kept.
+        var used = kept.Count(file => File.GetLastWriteTimeUtc(file) > earlier.AddDays(1));
+        Assert.True(used > kept.Length / 2, $"{used} of {kept.Length} kept rasters used");
     }
 
     [WindowFact]

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Xml;
 using Microsoft.Xna.Framework;
 
 namespace Varnholt.Engine.Rendering;
@@ -53,33 +52,7 @@ public readonly record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Vector4 Bo
 
     private static Vector2 ReadSize(string svgText, string path)
     {
-        string? viewBox = null, width = null, height = null;
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(svgText), new XmlReaderSettings
-            {
-                DtdProcessing = DtdProcessing.Ignore,
-                XmlResolver = null,
-            });
-            var seenRoot = false;
-            // Read to the end so a truncated file fails here rather than when it is rasterized.
-            while (reader.Read())
-            {
-                if (reader.NodeType != XmlNodeType.Element || seenRoot)
-                    continue;
-                seenRoot = true;
-                if (reader.LocalName != "svg")
-                    throw new FormatException($"Art '{path}' is not an SVG document (root element '{reader.LocalName}').");
-                viewBox = reader.GetAttribute("viewBox");
-                width = reader.GetAttribute("width");
-                height = reader.GetAttribute("height");
-            }
-        }
-        catch (XmlException error)
-        {
-            throw new FormatException($"Art '{path}' is not well-formed XML: {error.Message}", error);
-        }
-
+        var (viewBox, width, height) = SvgRootTag.Read(svgText, path);
         if (viewBox != null)
         {
             var values = Numbers(viewBox, 4, "viewBox", path);

@@ -204,7 +204,7 @@ public sealed class RasterCacheTests : IDisposable
             for (var i = 0; i < 3; i++)
                 cache.Keep(Encoding.UTF8.GetBytes($"art {i}"), Pattern(16, 16, i));
             cache.KeepLater(HalfRed, Pattern(16, 16, 9));
-            cache.Flush();
+            Assert.True(cache.Flush(TimeSpan.FromSeconds(30)));
             Assert.Null(cache.TryGet(Encoding.UTF8.GetBytes("art 0"), 16, 16));
         }
         finally
@@ -226,7 +226,7 @@ public sealed class RasterCacheTests : IDisposable
 
         for (var i = 0; i < 10; i++)
             cache.KeepLater(Encoding.UTF8.GetBytes($"art {i}"), Pattern(32, 16, i));
-        cache.Flush();
+        Assert.True(cache.Flush(TimeSpan.FromSeconds(30)));
 
         Assert.True(RasterCache.HasFiles(_folder));
         var next = new RasterCache(_folder, 1);

@@ -100,4 +100,58 @@ public class SvgArtInfoTests
     {
         Assert.Throws<FormatException>(() => SvgArtInfo.Parse(text, "x.svg"));
     }
+
+    [Theory]
+    [InlineData("<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 8 4'/>", 8f, 4f)]
+    [InlineData("\uFEFF<?xml version=\"1.0\"?><!DOCTYPE svg [ <!ENTITY a \"<b>\"> ]><!-- <svg viewBox=\"0 0 1 1\"> -->\n<svg:svg xmlns:svg=\"http://www.w3.org/2000/svg\" data-note=\"a > b\" viewBox = \"0 0 30 10\"><svg:g/></svg:svg >\n<!-- end -->\n", 30f, 10f)]
+    public void The_root_is_found_past_a_prolog_with_any_quoting_prefix_or_trailing_comment(string text, float width, float height)
+    {
+        Assert.Equal(new Vector2(width, height), SvgArtInfo.Parse(text, "x.svg").Size);
+    }
+
+    [Fact]
+    public void A_document_cut_anywhere_is_rejected_as_an_xml_reader_would_reject_it()
+    {
+        var whole = Svg("viewBox=\"0 0 40 20\"", "<!-- pivot: 0.5 1 -->");
+        for (var length = 0; length < whole.Length; length++)
+        {
+            var cut = whole[..length];
+            Assert.False(ReadsAsXml(cut), $"an XML reader takes '{cut}'");
+            Assert.Throws<FormatException>(() => SvgArtInfo.Parse(cut, "x.svg"));
+        }
+
+        Assert.True(ReadsAsXml(whole));
+        Assert.Equal(new Vector2(40, 20), SvgArtInfo.Parse(whole, "x.svg").Size);
+    }
+
+    [Theory]
+    [InlineData("<svg viewBox=\"0 0 1 1\" width=10/>")]
+    [InlineData("<svg viewBox=\"0 0 1 1\"width=\"3\"/>")]
+    [InlineData("<svg viewBox=\"0 0 1 1\" width=\"3/>")]
+    [InlineData("<svg viewBox=\"0 0 1 1\" width=\"<3\"/>")]
+    [InlineData("<svg viewBox=\"0 0 1 1\"/><svg viewBox=\"0 0 2 2\"/>")]
+    [InlineData("<svg viewBox=\"0 0 1 1\"></g>")]
+    [InlineData("text<svg viewBox=\"0 0 1 1\"/>")]
+    public void A_root_tag_that_is_not_well_formed_is_rejected(string text)
+    {
+        Assert.False(ReadsAsXml(text));
+        Assert.Throws<FormatException>(() => SvgArtInfo.Parse(text, "x.svg"));
+    }
+
+    private static bool ReadsAsXml(string text)
+    {
+        try
+        {
+            using var reader = System.Xml.XmlReader.Create(new StringReader(text), new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Ignore });
+            while (reader.Read())
+            {
+            }
+
+            return true;
+        }
+        catch (System.Xml.XmlException)
+        {
+            return false;
+        }
+    }
 }
