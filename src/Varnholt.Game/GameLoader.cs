@@ -138,7 +138,10 @@ public sealed class GameLoader : Component
         var battle = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
         Game.SoundManager.PlayWhenReady(battle ? Music.Level : Music.Intro, fade: false, delay: 1f);
 
-        // One a frame, after the frame showing the caption.
+        // One a frame, after the frame showing the caption. A dialog shows until its first frame has hidden it, so
+        // the first waits two frames: the window draws its first frame only after its second update.
+        if (_afterReady.Count > 0)
+            yield return WaitForEndOfFrame.Instance;
         while (_afterReady.Count > 0)
         {
             yield return WaitForEndOfFrame.Instance;

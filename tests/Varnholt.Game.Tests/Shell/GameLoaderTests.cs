@@ -129,6 +129,10 @@ public class GameLoaderTests
         Assert.Null(Dialogs.PauseDialog);
         Assert.Null(Dialogs.LevelCompletedDialog);
 
+        // A dialog shows until its first frame hides it: the first waits out the window's second update too, so the
+        // frame showing the caption (drawn after it) shows no dialog.
+        game.Host.RunFrame();
+        Assert.Null(Dialogs.PauseDialog);
         game.Host.RunFrame();
         Assert.NotNull(Dialogs.PauseDialog);
         Assert.Null(Dialogs.LevelCompletedDialog);
