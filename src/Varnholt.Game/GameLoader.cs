@@ -163,8 +163,10 @@ public sealed class GameLoader : Component
         () => Dialogs.LevelCompletedDialog = PlaceBattleDialog(RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath), 1),
     ];
 
-    private T PlaceBattleDialog<T>(T dialog, int offset) where T : Component
+    private T PlaceBattleDialog<T>(T dialog, int offset) where T : DialogBase
     {
+        // Made while the title is up: hidden at once, not on its first frame, so it never shows over the title.
+        dialog.Viewer.SetActive(false);
         var parent = Game.ControlsCamera.Transform;
         var root = dialog.Transform;
         while (root.Parent != null && root.Parent != parent)

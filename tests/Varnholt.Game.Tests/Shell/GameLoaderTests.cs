@@ -135,9 +135,15 @@ public class GameLoaderTests
         Assert.Null(Dialogs.PauseDialog);
         game.Host.RunFrame();
         Assert.NotNull(Dialogs.PauseDialog);
+        // Hidden from the frame it is made in, before its own first frame would hide it.
+        Assert.False(((PauseDialog)Dialogs.PauseDialog!).Viewer.ActiveSelf);
         Assert.Null(Dialogs.LevelCompletedDialog);
         game.Host.RunFrame();
         Assert.NotNull(Dialogs.LevelCompletedDialog);
+        Assert.False(((LevelCompletedDialog)Dialogs.LevelCompletedDialog!).Viewer.ActiveSelf);
+        // Hidden early, it still shows when asked.
+        Dialogs.PauseDialog.Show();
+        Assert.True(game.Host.RunUntil(() => Dialogs.PauseDialog.IsVisible, 120));
         Assert.Equal(stepwise, CameraChildren());
     }
 
