@@ -170,18 +170,39 @@ public sealed class RasterCache
                 Write(stream, image, svg.Length, hash);
                 length = stream.Length;
             }
-
-            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            if (Interlocked.Exchange(ref _writable, 0) == 1)
-                DevLog.Warning($"Rastered art is not kept in '{Folder}' from now on: {error.Message}");
+            StopWriting(error);
+            return;
+        }
+
+        try
+        {
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (IOException)
+        {
+            // The folder takes files: this one is held open elsewhere (another window reading it, on Windows).
+            // It stays as it is, and the next miss of it writes it again.
+            TryDelete(temporary);
+            return;
+        }
+        catch (UnauthorizedAccessException error)
+        {
+            TryDelete(temporary);
+            StopWriting(error);
             return;
         }
 
         Account(path, length);
+    }
+
+    private void StopWriting(Exception error)
+    {
+        if (Interlocked.Exchange(ref _writable, 0) == 1)
+            DevLog.Warning($"Rastered art is not kept in '{Folder}' from now on: {error.Message}");
     }
 
     private string PathFor(byte[] hash, int width, int height) =>

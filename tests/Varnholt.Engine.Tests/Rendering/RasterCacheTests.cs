@@ -219,6 +219,26 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_replaced_is_left_and_the_cache_writes_on()
+    {
+        var art = Encoding.UTF8.GetBytes("art");
+        var probe = new RasterCache(Path.Combine(_folder, "probe"), 1);
+        probe.Keep(art, Pattern(16, 16, 1));
+        var name = Path.GetFileName(Assert.Single(Directory.GetFiles(probe.Folder)));
+        // Something stands where the file goes and a rename cannot replace it (on Windows, a reader holding it open).
+        Directory.CreateDirectory(Path.Combine(_folder, name, "held"));
+        var cache = new RasterCache(_folder, 1);
+
+        cache.Keep(art, Pattern(16, 16, 1));
+        cache.Keep(Encoding.UTF8.GetBytes("other art"), Pattern(16, 16, 2));
+
+        Assert.True(cache.Writable);
+        Assert.Null(cache.TryGet(art, 16, 16));
+        Assert.Equal(Pattern(16, 16, 2).Pixels, cache.TryGet(Encoding.UTF8.GetBytes("other art"), 16, 16)!.Pixels);
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+    }
+
+    [Fact]
     public void Rasters_kept_later_are_written_in_the_background_and_found_by_the_next_run()
     {
         var cache = new RasterCache(_folder, 1);
