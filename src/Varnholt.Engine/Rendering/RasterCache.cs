@@ -62,11 +62,16 @@ public sealed class RasterCache
     public bool Writable => Volatile.Read(ref _writable) == 1;
 
     /// <summary>Whether the folder holds any cache file (read as nothing when it cannot be listed).</summary>
-    public static bool HasFiles(string folder)
+    public static bool HasFiles(string folder) => Holds(folder, "*" + Extension);
+
+    /// <summary>Whether the folder holds a raster of <paramref name="width"/> × <paramref name="height"/>, of any art.</summary>
+    public static bool HasSize(string folder, int width, int height) => Holds(folder, $"*-{width}x{height}{Extension}");
+
+    private static bool Holds(string folder, string pattern)
     {
         try
         {
-            return Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*" + Extension).Any();
+            return Directory.Exists(folder) && Directory.EnumerateFiles(folder, pattern).Any();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

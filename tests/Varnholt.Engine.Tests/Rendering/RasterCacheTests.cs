@@ -249,6 +249,9 @@ public sealed class RasterCacheTests : IDisposable
         Assert.True(cache.Flush(TimeSpan.FromSeconds(30)));
 
         Assert.True(RasterCache.HasFiles(_folder));
+        Assert.True(RasterCache.HasSize(_folder, 32, 16));
+        Assert.False(RasterCache.HasSize(_folder, 16, 32));
+        Assert.False(RasterCache.HasSize(_folder, 2, 16));
         var next = new RasterCache(_folder, 1);
         Assert.All(Enumerable.Range(0, 10), i => Assert.Equal(Pattern(32, 16, i).Pixels, next.TryGet(Encoding.UTF8.GetBytes($"art {i}"), 32, 16)!.Pixels));
     }
