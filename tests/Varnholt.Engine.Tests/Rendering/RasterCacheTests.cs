@@ -17,8 +17,10 @@ public sealed class RasterCacheTests : IDisposable
 
     [Theory]
     [InlineData(40, 20)]
-    // Five chunks, the last one shorter, inflated side by side.
+    // Five chunks of one size, inflated side by side.
     [InlineData(1100, 1000)]
+    // Four chunks, the last one shorter.
+    [InlineData(1001, 1001)]
     public void A_kept_raster_comes_back_with_exactly_the_bytes_rastered(int width, int height)
     {
         var cache = new RasterCache(_folder, 1);
@@ -236,6 +238,29 @@ public sealed class RasterCacheTests : IDisposable
         Assert.Null(cache.TryGet(art, 16, 16));
         Assert.Equal(Pattern(16, 16, 2).Pixels, cache.TryGet(Encoding.UTF8.GetBytes("other art"), 16, 16)!.Pixels);
         Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Temporary_files_a_crash_left_an_hour_ago_go_with_the_first_raster_written()
+    {
+        Directory.CreateDirectory(_folder);
+        var stale = Path.Combine(_folder, "a-16x16.raster.0123.tmp");
+        var fresh = Path.Combine(_folder, "b-16x16.raster.4567.tmp");
+        var foreign = Path.Combine(_folder, "notes.txt");
+        foreach (var file in new[] { stale, fresh, foreign })
+        {
+            File.WriteAllText(file, "left over");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-2));
+        }
+
+        File.SetLastWriteTimeUtc(fresh, DateTime.UtcNow.AddMinutes(-5));
+
+        new RasterCache(_folder, 1).Keep(HalfRed, Pattern(16, 16, 1));
+
+        Assert.False(File.Exists(stale));
+        // Another window may be writing it right now.
+        Assert.True(File.Exists(fresh));
+        Assert.True(File.Exists(foreign));
     }
 
     [Fact]
