@@ -66,9 +66,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     internal VarnholtWindow(DesktopOptions options)
     {
         _dataFolder = ResolveDataFolder(out _dataFolderProblem);
-        // The art index and the font load on a worker while the window and its device are made.
-        _assets = Task.Run(LoadAssets);
         _options = options;
+        if (options.ColdStartPath is { } coldStart)
+            _coldStart = new ColdStartProbe(coldStart);
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -94,8 +94,11 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             }
         }
 
-        if (options.ColdStartPath is { } coldStart)
-            _coldStart = new ColdStartProbe(coldStart);
+        // The art index and the font load on a worker while the window and its device are made.
+        var glyphPageSize = _remembered?.FullScreen == true
+            ? FontTextMetrics.LargeGlyphPageSize
+            : GlyphPageSizeFor(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
+        _assets = Task.Run(() => LoadAssets(glyphPageSize));
         if (!options.Demo)
         {
             var artCache = ArtCacheFolder;
@@ -203,8 +206,19 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         }
     }
 
-    private static (SpriteLibrary Sprites, FontTextMetrics Fonts) LoadAssets() =>
-        (new SpriteLibrary(new ArtSource(GameResources.Open)), FontTextMetrics.FromFile(Product.Fonts().Locate()));
+    private static (SpriteLibrary Sprites, FontTextMetrics Fonts) LoadAssets(int glyphPageSize) =>
+        (new SpriteLibrary(new ArtSource(GameResources.Open)), FontTextMetrics.FromFile(Product.Fonts().Locate(), glyphPageSize));
+
+    /// <summary>
+    /// Glyph pages of 512 while the menus are drawn no larger than in a 1280 × 720 view (there a text-heavy
+    /// screen fills under half of one), else of 1024, so a large window's text does not spread over many pages.
+    /// </summary>
+    internal static int GlyphPageSizeFor(int windowWidth, int windowHeight)
+    {
+        var view = Letterbox.For(windowWidth, windowHeight).View;
+        var scale = Math.Min(view.Width / (float)DefaultWidth, view.Height / (float)DefaultHeight);
+        return scale <= 1.1f ? FontTextMetrics.GlyphPageSize : FontTextMetrics.LargeGlyphPageSize;
+    }
 
     /// <summary>
     /// The SVG and Skia code warms up while the window and the start-up come up, so the title's first pictures

@@ -313,7 +313,7 @@ public sealed class SoundManager : Component
         {
             _music[music] = source;
             _musicVolumes[music] = resource.Volume;
-            ReturnSynthesisMemory();
+            ReturnSynthesisMemory(source.Clip);
         }
         else if (resource.Sound is { } sound)
         {
@@ -323,12 +323,22 @@ public sealed class SoundManager : Component
 
     /// <summary>
     /// A music track's synthesis leaves tens of megabytes of spent buffers behind: when the window asks for it,
-    /// they go back to the system before the next track is made, so the two never add up.
+    /// they go back to the system before the next track is made, so the two never add up. The track's clip, made
+    /// in its mix buffer's memory, then moves to an array of its own size and the buffer goes back too.
     /// </summary>
-    private static void ReturnSynthesisMemory()
+    private static void ReturnSynthesisMemory(AudioClip? clip)
     {
         if (!Startup.GameContext.Current.CompactAfterSoundLoad)
             return;
+        CompactHeap();
+        if (clip is not { HasSpareMemory: true })
+            return;
+        clip.Compact();
+        CompactHeap();
+    }
+
+    private static void CompactHeap()
+    {
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }

@@ -31,6 +31,25 @@ public class GameArtTests
         Assert.True(opaque > 20, $"only {opaque} visible pixels");
     }
 
+    [Theory]
+    [MemberData(nameof(ArtPaths))]
+    public void Every_art_file_has_the_size_the_xml_reader_finds_on_its_root(string path)
+    {
+        var text = Encoding.UTF8.GetString(new ArtSource(GameResources.Open).Load(path));
+        using var reader = System.Xml.XmlReader.Create(new StringReader(text), new System.Xml.XmlReaderSettings { DtdProcessing = System.Xml.DtdProcessing.Ignore, XmlResolver = null });
+        while (reader.NodeType != System.Xml.XmlNodeType.Element && reader.Read())
+        {
+        }
+
+        var box = reader.GetAttribute("viewBox")!.Split([' ', ','], StringSplitOptions.RemoveEmptyEntries)
+            .Select(v => float.Parse(v, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        while (reader.Read())
+        {
+        }
+
+        Assert.Equal(new Microsoft.Xna.Framework.Vector2(box[2], box[3]), SvgArtInfo.Parse(text, path).Size);
+    }
+
     [Fact]
     public void Art_is_found_by_its_resource_path()
     {

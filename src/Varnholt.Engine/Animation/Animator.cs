@@ -8,8 +8,9 @@ namespace Varnholt.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<int, float> _values = new();
-    private readonly Dictionary<int, AnimatorParameterType> _types = new();
+    // One entry per parameter id, its kind and value together (one reference-valued dictionary, whose code every
+    // start already has, instead of one per value type).
+    private readonly Dictionary<int, Parameter> _parameters = new();
     private AnimatorController? _controller;
     private AnimationState? _state;
     private float _stateTime;
@@ -20,8 +21,7 @@ public sealed class Animator : Component
         set
         {
             _controller = value;
-            _values.Clear();
-            _types.Clear();
+            _parameters.Clear();
             if (value == null)
             {
                 _state = null;
@@ -30,8 +30,7 @@ public sealed class Animator : Component
 
             foreach (var (name, (type, defaultValue)) in value.Parameters)
             {
-                _values[StringToHash(name)] = defaultValue;
-                _types[StringToHash(name)] = type;
+                _parameters[StringToHash(name)] = new Parameter { Type = type, Value = defaultValue };
             }
 
             _state = value.States.Count > 0 ? value.States[0] : null;
@@ -62,7 +61,7 @@ public sealed class Animator : Component
 
     public bool GetBool(string name) => GetBool(StringToHash(name));
 
-    public bool GetBool(int id) => _values.TryGetValue(id, out var v) && v != 0;
+    public bool GetBool(int id) => _parameters.TryGetValue(id, out var p) && p.Value != 0;
 
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value);
 
@@ -70,7 +69,7 @@ public sealed class Animator : Component
 
     public float GetFloat(string name) => GetFloat(StringToHash(name));
 
-    public float GetFloat(int id) => _values.TryGetValue(id, out var v) ? v : 0;
+    public float GetFloat(int id) => _parameters.TryGetValue(id, out var p) ? p.Value : 0;
 
     public void SetTrigger(string name) => SetTrigger(StringToHash(name));
 
@@ -105,10 +104,11 @@ public sealed class Animator : Component
 
     private void Set(int id, float value, AnimatorParameterType type)
     {
-        if (_types.TryGetValue(id, out var declared) && declared != type)
-            throw new InvalidOperationException($"Parameter {id} is a {declared}, not a {type}.");
-        _values[id] = value;
-        _types[id] = type;
+        if (!_parameters.TryGetValue(id, out var parameter))
+            _parameters[id] = parameter = new Parameter { Type = type };
+        else if (parameter.Type != type)
+            throw new InvalidOperationException($"Parameter {id} is a {parameter.Type}, not a {type}.");
+        parameter.Value = value;
     }
 
     private void TryTransition()
@@ -157,8 +157,8 @@ public sealed class Animator : Component
         foreach (var condition in transition.Conditions)
         {
             var id = StringToHash(condition.Parameter);
-            if (_types.TryGetValue(id, out var type) && type == AnimatorParameterType.Trigger)
-                _values[id] = 0;
+            if (_parameters.TryGetValue(id, out var parameter) && parameter.Type == AnimatorParameterType.Trigger)
+                parameter.Value = 0;
         }
     }
 
@@ -188,5 +188,11 @@ public sealed class Animator : Component
                 hash = (hash ^ c) * 16777619;
             return hash;
         }
+    }
+
+    private sealed class Parameter
+    {
+        public AnimatorParameterType Type;
+        public float Value;
     }
 }

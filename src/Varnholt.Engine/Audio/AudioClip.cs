@@ -9,13 +9,16 @@ public sealed class AudioClip
     public const int MinSampleRate = 8000;
     public const int MaxSampleRate = 48000;
 
-    // The samples as little-endian 16-bit bytes, the layout the output takes, so uploading needs no copy.
-    private readonly byte[] _pcm;
+    // The samples as little-endian 16-bit bytes, the layout the output takes, so uploading needs no copy: the first
+    // _length bytes of the array (a clip made in its mix buffer's memory holds that buffer until Compact).
+    private byte[] _pcm;
+    private readonly int _length;
 
-    private AudioClip(string name, byte[] pcm, int sampleRate, int channels)
+    private AudioClip(string name, byte[] pcm, int length, int sampleRate, int channels)
     {
         Name = name;
         _pcm = pcm;
+        _length = length;
         SampleRate = sampleRate;
         Channels = channels;
     }
@@ -28,40 +31,78 @@ public sealed class AudioClip
     public int Channels { get; }
 
     /// <summary>Samples per channel.</summary>
-    public int FrameCount => _pcm.Length / sizeof(short) / Channels;
+    public int FrameCount => _length / sizeof(short) / Channels;
 
     /// <summary>Length in seconds at normal pitch.</summary>
     public float Length => (float)FrameCount / SampleRate;
 
     public ReadOnlySpan<short> Samples => BitConverter.IsLittleEndian
-        ? MemoryMarshal.Cast<byte, short>(_pcm)
+        ? MemoryMarshal.Cast<byte, short>(_pcm.AsSpan(0, _length))
         : BigEndianSamples();
+
+    /// <summary>True while the clip holds more memory than its samples take (made in its mix buffer's memory).</summary>
+    public bool HasSpareMemory => _pcm.Length > _length;
 
     /// <summary>
     /// Makes a clip from float samples; values are clamped to -1..1 and NaN becomes silence.
     /// </summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<float> samples, int sampleRate, int channels = 1)
     {
+        Validate(name, samples.Length, sampleRate, channels);
+        var pcm = new byte[samples.Length * sizeof(short)];
+        for (var i = 0; i < samples.Length; i++)
+            BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), ToPcm(samples[i]));
+        return new AudioClip(name, pcm, pcm.Length, sampleRate, channels);
+    }
+
+    /// <summary>
+    /// Makes a mono clip from the float samples that fill <paramref name="storage"/>, written as 16-bit PCM over the
+    /// front of the same array, front to back: the two bytes of a sample lie within floats already read, so no second
+    /// array is needed. The clip takes the array; the floats are gone.
+    /// </summary>
+    internal static AudioClip FromSamplesInPlace(string name, byte[] storage, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(storage);
+        var count = storage.Length / sizeof(float);
+        Validate(name, count, sampleRate, 1);
+        var samples = MemoryMarshal.Cast<byte, float>(storage.AsSpan(0, count * sizeof(float)));
+        for (var i = 0; i < count; i++)
+        {
+            var pcm = ToPcm(samples[i]);
+            BinaryPrimitives.WriteInt16LittleEndian(storage.AsSpan(2 * i), pcm);
+        }
+
+        return new AudioClip(name, storage, count * sizeof(short), sampleRate, 1);
+    }
+
+    /// <summary>Moves the samples of a clip made in place to an array of their own size, so the rest can be collected.</summary>
+    public void Compact()
+    {
+        if (HasSpareMemory)
+            _pcm = _pcm.AsSpan(0, _length).ToArray();
+    }
+
+    /// <summary>The samples as little-endian 16-bit bytes, the layout the output expects; the clip's own array (compacted first), not to be changed.</summary>
+    internal byte[] ToPcmBytes()
+    {
+        Compact();
+        return _pcm;
+    }
+
+    private static void Validate(string name, int samples, int sampleRate, int channels)
+    {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentOutOfRangeException.ThrowIfLessThan(sampleRate, MinSampleRate);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, MaxSampleRate);
         if (channels is not (1 or 2))
             throw new ArgumentOutOfRangeException(nameof(channels), channels, "A clip is mono or stereo.");
-        if (samples.Length % channels != 0)
+        if (samples % channels != 0)
             throw new ArgumentException("Stereo samples come in left/right pairs.", nameof(samples));
-
-        var pcm = new byte[samples.Length * sizeof(short)];
-        for (var i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(pcm.AsSpan(2 * i), ToPcm(samples[i]));
-        return new AudioClip(name, pcm, sampleRate, channels);
     }
-
-    /// <summary>The samples as little-endian 16-bit bytes, the layout the output expects; the clip's own array, not to be changed.</summary>
-    internal byte[] ToPcmBytes() => _pcm;
 
     private short[] BigEndianSamples()
     {
-        var samples = new short[_pcm.Length / sizeof(short)];
+        var samples = new short[_length / sizeof(short)];
         for (var i = 0; i < samples.Length; i++)
             samples[i] = BinaryPrimitives.ReadInt16LittleEndian(_pcm.AsSpan(2 * i));
         return samples;

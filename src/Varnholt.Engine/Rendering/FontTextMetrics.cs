@@ -13,10 +13,17 @@ public sealed class FontTextMetrics
 
     public FontSystem Fonts { get; }
 
-    /// <summary>Loads the TTF file at <paramref name="path"/> into a new font system.</summary>
-    public static FontTextMetrics FromFile(string path)
+    /// <summary>The usual side of a glyph page; more text than a page holds takes another page of the same size.</summary>
+    public const int GlyphPageSize = 512;
+
+    /// <summary>A glyph page for text drawn large (a large window).</summary>
+    public const int LargeGlyphPageSize = 1024;
+
+    /// <summary>Loads the TTF file at <paramref name="path"/> into a new font system with glyph pages of <paramref name="glyphPageSize"/> square.</summary>
+    public static FontTextMetrics FromFile(string path, int glyphPageSize = GlyphPageSize)
     {
-        var fonts = new FontSystem();
+        ArgumentOutOfRangeException.ThrowIfLessThan(glyphPageSize, 64);
+        var fonts = new FontSystem(new FontSystemSettings { TextureWidth = glyphPageSize, TextureHeight = glyphPageSize });
         fonts.AddFont(File.ReadAllBytes(path));
         return new FontTextMetrics(fonts);
     }

@@ -66,5 +66,17 @@ internal static class ClipMastering
         return buffer.ToClip(name);
     }
 
+    /// <summary>
+    /// A music track: a loop, its clip made in the mix buffer's own memory, so the track's PCM never needs an array
+    /// of its own beside the buffer while the synthesis' other buffers are still held. The clip holds the whole buffer
+    /// until <see cref="AudioClip.Compact"/> (the sound manager compacts it once those buffers are collected).
+    /// </summary>
+    public static AudioClip MusicLoop(string name, SampleBuffer buffer, double loudness)
+    {
+        buffer.HighPass(DcCutoff, wrap: true);
+        buffer.Master(loudness, Ceiling, wrap: true);
+        return buffer.ToClipInPlace(name);
+    }
+
     public static SampleBuffer Buffer(double seconds) => new(SampleRate, seconds);
 }

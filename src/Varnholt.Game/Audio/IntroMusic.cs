@@ -123,6 +123,6 @@ internal static class IntroMusic
         var buffer = music.Render(ClipMastering.SampleRate, loop: true);
         buffer.Echo(music.SecondsPerBeat * 0.75, 0.3f, 0.25f, wrap: true);
         // Its track volume is half the battle music's; a little louder clip keeps the menus from sounding empty.
-        return ClipMastering.Loop(name, buffer, ClipMastering.Music + 2);
+        return ClipMastering.MusicLoop(name, buffer, ClipMastering.Music + 2);
     }
 }

@@ -223,7 +223,7 @@ internal static class LevelMusic
 
         var buffer = music.Render(ClipMastering.SampleRate, loop: true);
         buffer.Echo(music.SecondsPerBeat * 0.75, 0.2f, 0.15f, wrap: true);
-        return ClipMastering.Loop(name, buffer, ClipMastering.Music);
+        return ClipMastering.MusicLoop(name, buffer, ClipMastering.Music);
     }
 
     private static void Drums(NoteSequencer music, int section, int inSection, double start)

@@ -1,4 +1,5 @@
 using Varnholt.Engine.Audio;
+using Varnholt.Engine.Audio.Synthesis;
 
 namespace Varnholt.Engine.Tests.Audio;
 
@@ -20,6 +21,36 @@ public class AudioClipTests
         Assert.Equal(2, clip.FrameCount);
         Assert.Equal(2f / 44100, clip.Length, 7);
         Assert.Equal(new byte[] { 0x00, 0x40, 0x00, 0xE0, 0, 0, 0xFF, 0x7F }, clip.ToPcmBytes());
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(8)]
+    [InlineData(8001)]
+    public void A_clip_made_in_its_buffers_memory_has_the_samples_of_one_made_from_a_copy(int count)
+    {
+        float[] edges = [0f, 1f, -1f, 2f, -3f, float.NaN, 0.5f, -0.25f, 1e-6f, -0.99999f];
+        SampleBuffer Filled()
+        {
+            var buffer = new SampleBuffer(8000, count / 8000.0);
+            var samples = buffer.Samples;
+            for (var i = 0; i < samples.Length; i++)
+                samples[i] = i < edges.Length ? edges[i] : MathF.Sin(i * 0.37f) * 1.2f;
+            return buffer;
+        }
+
+        var copied = Filled().ToClip("c");
+        var buffer = Filled();
+        var inPlace = buffer.ToClipInPlace("c");
+
+        Assert.Equal(count, inPlace.FrameCount);
+        Assert.Equal(copied.Samples.ToArray(), inPlace.Samples.ToArray());
+        Assert.Equal(0, buffer.FrameCount);
+        Assert.True(inPlace.HasSpareMemory);
+        Assert.Equal(copied.ToPcmBytes(), inPlace.ToPcmBytes());
+        Assert.False(inPlace.HasSpareMemory);
+        Assert.Equal(copied.Samples.ToArray(), inPlace.Samples.ToArray());
     }
 
     [Theory]

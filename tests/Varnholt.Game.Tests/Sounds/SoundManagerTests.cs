@@ -35,6 +35,25 @@ public sealed class SoundManagerTests
         Assert.Empty(_sound.Device.Plays);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_track_made_in_its_mix_buffer_is_given_its_own_array_once_loaded_when_the_window_asks(bool compact)
+    {
+        Varnholt.Game.Startup.GameContext.Of(_sound.Host.Runtime).CompactAfterSoundLoad = compact;
+        var buffer = new Varnholt.Engine.Audio.Synthesis.SampleBuffer(8000, 2);
+        buffer.Samples.Fill(0.25f);
+        var clip = buffer.ToClipInPlace("music_intro");
+        _sound.Host.Runtime.Resources.RegisterAsset("Audio/music_intro", () => clip);
+
+        var manager = _sound.Create();
+
+        Assert.Same(clip, manager.GetSource(Music.Intro)!.Clip);
+        Assert.Equal(!compact, clip.HasSpareMemory);
+        Assert.Equal(16000, clip.FrameCount);
+        Assert.All(clip.Samples.ToArray(), sample => Assert.Equal(8192, sample));
+    }
+
     [Fact]
     public void A_missing_resource_gives_a_silent_entry_and_loading_goes_on()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Varnholt.Engine.Audio.Synthesis;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Varnholt.Engine.Audio.Synthesis;
 /// </summary>
 public sealed class SampleBuffer
 {
-    private readonly float[] _samples;
+    // The float samples live in bytes, so a clip can take them as 16-bit PCM in the same memory (ToClipInPlace).
+    private byte[] _storage;
 
     public SampleBuffer(int sampleRate, double seconds)
     {
@@ -14,16 +17,16 @@ public sealed class SampleBuffer
         ArgumentOutOfRangeException.ThrowIfGreaterThan(sampleRate, AudioClip.MaxSampleRate);
         ArgumentOutOfRangeException.ThrowIfNegative(seconds);
         SampleRate = sampleRate;
-        _samples = new float[(int)Math.Round(seconds * sampleRate)];
+        _storage = new byte[(int)Math.Round(seconds * sampleRate) * sizeof(float)];
     }
 
     public int SampleRate { get; }
 
-    public int FrameCount => _samples.Length;
+    public int FrameCount => _storage.Length / sizeof(float);
 
-    public double Length => (double)_samples.Length / SampleRate;
+    public double Length => (double)FrameCount / SampleRate;
 
-    public Span<float> Samples => _samples;
+    public Span<float> Samples => MemoryMarshal.Cast<byte, float>(_storage.AsSpan());
 
     public void Add(Tone tone, double at, bool wrap = false) => Mix(tone.Render(SampleRate), at, 1f, wrap);
 
@@ -31,15 +34,16 @@ public sealed class SampleBuffer
     {
         if (other.SampleRate != SampleRate)
             throw new ArgumentException("Buffers of different sample rates do not mix.", nameof(other));
-        Mix(other._samples, at, gain, wrap);
+        Mix(other.Samples, at, gain, wrap);
     }
 
     public void Mix(ReadOnlySpan<float> samples, double at, float gain = 1f, bool wrap = false)
     {
-        if (_samples.Length == 0)
+        var mix = Samples;
+        if (mix.Length == 0)
             return;
         var offset = (int)Math.Round(at * SampleRate);
-        var length = _samples.Length;
+        var length = mix.Length;
         var done = 0;
         while (done < samples.Length)
         {
@@ -56,7 +60,7 @@ public sealed class SampleBuffer
                 break;
 
             var run = Math.Min(samples.Length - done, length - index);
-            var target = _samples.AsSpan(index, run);
+            var target = mix.Slice(index, run);
             var source = samples.Slice(done, run);
             for (var i = 0; i < run; i++)
                 target[i] += source[i] * gain;
@@ -66,8 +70,9 @@ public sealed class SampleBuffer
 
     public float Peak()
     {
+        var samples = Samples;
         var peak = 0f;
-        foreach (var sample in _samples)
+        foreach (var sample in samples)
             peak = Math.Max(peak, Math.Abs(sample));
         return peak;
     }
@@ -82,28 +87,31 @@ public sealed class SampleBuffer
 
     public void Scale(float gain)
     {
-        for (var i = 0; i < _samples.Length; i++)
-            _samples[i] *= gain;
+        var samples = Samples;
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] *= gain;
     }
 
     /// <summary>Linear fade from silence over the first <paramref name="seconds"/>.</summary>
     public void FadeIn(double seconds)
     {
-        var count = Math.Min(_samples.Length, (int)(seconds * SampleRate));
+        var samples = Samples;
+        var count = Math.Min(samples.Length, (int)(seconds * SampleRate));
         for (var i = 0; i < count; i++)
-            _samples[i] *= (float)i / count;
+            samples[i] *= (float)i / count;
     }
 
     /// <summary>Linear fade to silence over the last <paramref name="seconds"/>; the last sample is 0.</summary>
     public void FadeOut(double seconds)
     {
-        var count = Math.Min(_samples.Length, (int)(seconds * SampleRate));
+        var samples = Samples;
+        var count = Math.Min(samples.Length, (int)(seconds * SampleRate));
         for (var i = 0; i < count; i++)
-            _samples[_samples.Length - 1 - i] *= (float)i / count;
+            samples[samples.Length - 1 - i] *= (float)i / count;
     }
 
     public void LowPass(double cutoff, double resonance = 0.707) =>
-        new LowPassFilter(SampleRate, cutoff, resonance).Process(_samples);
+        new LowPassFilter(SampleRate, cutoff, resonance).Process(Samples);
 
     /// <summary>
     /// Feedback echo: repeats every <paramref name="delay"/> seconds, each <paramref name="feedback"/>
@@ -112,8 +120,9 @@ public sealed class SampleBuffer
     /// </summary>
     public void Echo(double delay, float feedback, float mix, bool wrap = false)
     {
+        var samples = Samples;
         var step = (int)Math.Round(delay * SampleRate);
-        if (step <= 0 || step >= _samples.Length || feedback is < 0 or >= 1)
+        if (step <= 0 || step >= samples.Length || feedback is < 0 or >= 1)
             throw new ArgumentOutOfRangeException(nameof(delay), "The echo needs 0 < delay < length and 0 <= feedback < 1.");
         // The delay line is a ring of one delay: each sample of the line is read one delay after it was made,
         // and the dry signal is the buffer itself, each sample read before it is overwritten. A wrapped echo runs
@@ -127,23 +136,23 @@ public sealed class SampleBuffer
             EchoLine(step, feedback, ring, null, start);
             var end = new float[step];
             EchoLine(step, feedback, ring, start, end);
-            for (var i = 0; i < _samples.Length; i++)
+            for (var i = 0; i < samples.Length; i++)
             {
                 var delayed = i >= step ? ring[i % step] : end[i];
-                var dry = _samples[i];
+                var dry = samples[i];
                 ring[i % step] = dry + feedback * (i >= step ? ring[i % step] : start[i]);
-                _samples[i] = dry + mix * delayed;
+                samples[i] = dry + mix * delayed;
             }
 
             return;
         }
 
-        for (var i = 0; i < _samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             var delayed = i >= step ? ring[i % step] : 0f;
-            var dry = _samples[i];
+            var dry = samples[i];
             ring[i % step] = dry + feedback * delayed;
-            _samples[i] = dry + mix * delayed;
+            samples[i] = dry + mix * delayed;
         }
     }
 
@@ -153,14 +162,15 @@ public sealed class SampleBuffer
     /// </summary>
     private void EchoLine(int step, float feedback, float[] ring, float[]? start, float[] end)
     {
-        for (var i = 0; i < _samples.Length; i++)
+        var samples = Samples;
+        for (var i = 0; i < samples.Length; i++)
         {
             var delayed = i >= step ? ring[i % step] : start?[i] ?? 0f;
-            ring[i % step] = _samples[i] + feedback * delayed;
+            ring[i % step] = samples[i] + feedback * delayed;
         }
 
         for (var i = 0; i < step; i++)
-            end[i] = ring[(_samples.Length - step + i) % step];
+            end[i] = ring[(samples.Length - step + i) % step];
     }
 
     /// <summary>
@@ -169,19 +179,20 @@ public sealed class SampleBuffer
     /// </summary>
     public void HighPass(double cutoff, bool wrap = false)
     {
+        var samples = Samples;
         var filter = Biquad.HighPass(SampleRate, cutoff);
         if (wrap)
         {
-            foreach (var sample in _samples)
+            foreach (var sample in samples)
                 filter.Process(sample);
         }
 
-        for (var i = 0; i < _samples.Length; i++)
-            _samples[i] = (float)filter.Process(_samples[i]);
+        for (var i = 0; i < samples.Length; i++)
+            samples[i] = (float)filter.Process(samples[i]);
     }
 
     /// <summary>Integrated loudness in LUFS; negative infinity for silence.</summary>
-    public double Loudness() => Synthesis.Loudness.Integrated(_samples, SampleRate);
+    public double Loudness() => Synthesis.Loudness.Integrated(Samples, SampleRate);
 
     /// <summary>
     /// Peak limiter: no sample ends above <paramref name="ceiling"/>. The gain falls over <paramref name="attack"/>
@@ -190,8 +201,9 @@ public sealed class SampleBuffer
     /// </summary>
     public void Limit(float ceiling, double attack = 0.005, double release = 0.08, bool wrap = false)
     {
+        var samples = Samples;
         ArgumentOutOfRangeException.ThrowIfLessThanOrEqual(ceiling, 0f);
-        var n = _samples.Length;
+        var n = samples.Length;
         if (n == 0 || Peak() <= ceiling)
             return;
         var rise = (float)(1 / Math.Max(1, attack * SampleRate));
@@ -225,7 +237,7 @@ public sealed class SampleBuffer
             }
 
             // The last blocks look ahead into the start, which the writing pass has overwritten by then.
-            head = _samples.AsSpan(0, Math.Min(n, LimitBlock + reach)).ToArray();
+            head = samples.Slice(0, Math.Min(n, LimitBlock + reach)).ToArray();
         }
 
         var first = 0f;
@@ -244,7 +256,7 @@ public sealed class SampleBuffer
                     gain = second;
                 }
 
-                _samples[i] = Math.Clamp(_samples[i] * gain, -ceiling, ceiling);
+                samples[i] = Math.Clamp(samples[i] * gain, -ceiling, ceiling);
             }
         }
     }
@@ -267,7 +279,8 @@ public sealed class SampleBuffer
     /// </summary>
     private int BlockGains(int from, float ceiling, float rise, int reach, bool wrap, float[] gains, float[] window, float[]? head)
     {
-        var n = _samples.Length;
+        var samples = Samples;
+        var n = samples.Length;
         var count = Math.Min(LimitBlock, n - from);
         var last = from + count + reach - 1;
         if (!wrap)
@@ -278,9 +291,9 @@ public sealed class SampleBuffer
             var position = from + k;
             float sample;
             if (position < n)
-                sample = _samples[position];
+                sample = samples[position];
             else
-                sample = head != null ? head[position - n] : _samples[position - n];
+                sample = head != null ? head[position - n] : samples[position - n];
             var level = Math.Abs(sample);
             window[k] = level > ceiling ? ceiling / level : 1f;
         }
@@ -294,13 +307,14 @@ public sealed class SampleBuffer
     /// <summary>The limiter over a gain per sample, for buffers too short for the blocks to pay.</summary>
     internal void LimitWhole(float ceiling, double attack, double release, bool wrap)
     {
-        var n = _samples.Length;
+        var samples = Samples;
+        var n = samples.Length;
         var rise = (float)(1 / Math.Max(1, attack * SampleRate));
         var recover = (float)(1 / Math.Max(1, release * SampleRate));
         var gain = new float[n];
         for (var i = 0; i < n; i++)
         {
-            var level = Math.Abs(_samples[i]);
+            var level = Math.Abs(samples[i]);
             gain[i] = level > ceiling ? ceiling / level : 1f;
         }
 
@@ -322,7 +336,7 @@ public sealed class SampleBuffer
         }
 
         for (var i = 0; i < n; i++)
-            _samples[i] = Math.Clamp(_samples[i] * gain[i], -ceiling, ceiling);
+            samples[i] = Math.Clamp(samples[i] * gain[i], -ceiling, ceiling);
     }
 
     /// <summary>
@@ -341,5 +355,17 @@ public sealed class SampleBuffer
         Limit(ceiling, wrap: wrap);
     }
 
-    public AudioClip ToClip(string name) => AudioClip.FromSamples(name, _samples, SampleRate);
+    public AudioClip ToClip(string name) => AudioClip.FromSamples(name, Samples, SampleRate);
+
+    /// <summary>
+    /// The samples as a clip made in this buffer's own memory, so no second array the length of the sound exists
+    /// beside it; the clip holds the whole buffer until <see cref="AudioClip.Compact"/>. The buffer is spent: it is
+    /// empty afterwards.
+    /// </summary>
+    public AudioClip ToClipInPlace(string name)
+    {
+        var storage = _storage;
+        _storage = [];
+        return AudioClip.FromSamplesInPlace(name, storage, SampleRate);
+    }
 }
