@@ -66,6 +66,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     internal VarnholtWindow(DesktopOptions options)
     {
         _dataFolder = ResolveDataFolder(out _dataFolderProblem);
+        // What the start-up's first steps meet warms up on a worker while the window is made.
+        if (!options.Demo)
+            _ = Task.Run(WarmUpStartSteps);
         _options = options;
         if (options.ColdStartPath is { } coldStart)
             _coldStart = new ColdStartProbe(coldStart);
@@ -218,6 +221,23 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         var view = Letterbox.For(windowWidth, windowHeight).View;
         var scale = Math.Min(view.Width / (float)DefaultWidth, view.Height / (float)DefaultHeight);
         return scale <= 1.1f ? FontTextMetrics.GlyphPageSize : FontTextMetrics.LargeGlyphPageSize;
+    }
+
+    /// <summary>
+    /// What the start-up's steps meet first on the main thread, met here on a worker while the window is made: the
+    /// local time zone and the culture's date formats (the session's time stamp).
+    /// </summary>
+    private static void WarmUpStartSteps()
+    {
+        try
+        {
+            _ = DateTime.Now.ToString("g", System.Globalization.CultureInfo.CurrentCulture);
+        }
+        catch (Exception error)
+        {
+            // Only a head start: the steps meet any lasting problem themselves.
+            DevLog.Warning($"Start-up warm-up failed: {error.Message}");
+        }
     }
 
     /// <summary>
