@@ -93,8 +93,9 @@ public class SequenceHelperTests
         };
         // Quick steps share a frame; the slow third spends the budget, so the fourth waits for the next frame,
         // and a slow step alone in its frame still runs.
-        var steps = new[] { Step(1, 0), Step(2, 0), Step(3, 60), Step(4, 60), Step(5, 0) };
-        var run = _owner.StartCoroutine(ActionsRunner.Run(progress.Add, steps, TimeSpan.FromMilliseconds(40)));
+        // The budget is wide, so a quick step stalled by a loaded machine still fits in it.
+        var steps = new[] { Step(1, 0), Step(2, 0), Step(3, 400), Step(4, 400), Step(5, 0) };
+        var run = _owner.StartCoroutine(ActionsRunner.Run(progress.Add, steps, TimeSpan.FromMilliseconds(250)));
         _host.RunFrames(4);
 
         Assert.True(run.IsDone);
