@@ -66,11 +66,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     internal VarnholtWindow(DesktopOptions options)
     {
         _dataFolder = ResolveDataFolder(out _dataFolderProblem);
+        // What the start-up's first steps meet warms up on a worker while the window is made.
         if (!options.Demo)
-        {
-            var artCache = ArtCacheFolder;
-            _ = Task.Run(() => WarmUpRasterizer(artCache));
-        }
+            _ = Task.Run(WarmUpStartSteps);
         _options = options;
         if (options.ColdStartPath is { } coldStart)
             _coldStart = new ColdStartProbe(coldStart);
@@ -104,6 +102,13 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             ? FontTextMetrics.LargeGlyphPageSize
             : GlyphPageSizeFor(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight);
         _assets = Task.Run(() => LoadAssets(glyphPageSize));
+        if (!options.Demo)
+        {
+            var artCache = ArtCacheFolder;
+            var titleBackground = TitleBackgroundRaster();
+            _ = Task.Run(() => WarmUpRasterizer(artCache, titleBackground));
+        }
+
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = Product.Name;
@@ -112,6 +117,18 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>Where rastered art is kept between runs.</summary>
     private string ArtCacheFolder => Path.Combine(_dataFolder, "cache", "art");
+
+    /// <summary>
+    /// The raster size of a picture covering the view the window opens with (the title's sky), or null when
+    /// the window opens full screen at a size not known yet.
+    /// </summary>
+    private (int Width, int Height)? TitleBackgroundRaster()
+    {
+        if (_remembered?.FullScreen == true)
+            return null;
+        var view = Letterbox.For(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).View;
+        return (RasterBucket.For(view.Width), RasterBucket.For(view.Height));
+    }
 
     /// <summary>Process exit code once <see cref="Game.Run()"/> returns.</summary>
     public int ExitCode { get; private set; } = DesktopLauncher.Success;
@@ -207,15 +224,32 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>
-    /// The SVG and Skia code warms up while the window and the start-up come up, so the title's first pictures
-    /// raster at full speed; not when rasters are kept from an earlier run, and the title is read from them
-    /// without loading that code at all.
+    /// What the start-up's steps meet first on the main thread, met here on a worker while the window is made: the
+    /// local time zone and the culture's date formats (the session's time stamp).
     /// </summary>
-    private static void WarmUpRasterizer(string artCache)
+    private static void WarmUpStartSteps()
     {
         try
         {
-            if (RasterCache.HasFiles(artCache))
+            _ = DateTime.Now.ToString("g", System.Globalization.CultureInfo.CurrentCulture);
+        }
+        catch (Exception error)
+        {
+            // Only a head start: the steps meet any lasting problem themselves.
+            DevLog.Warning($"Start-up warm-up failed: {error.Message}");
+        }
+    }
+
+    /// <summary>
+    /// The SVG and Skia code warms up while the window and the start-up come up, so the title's first pictures
+    /// raster at full speed; not when the title's rasters are kept from an earlier run at this size (a raster
+    /// as large as the view is its sky), and the title is read from them without loading that code at all.
+    /// </summary>
+    private static void WarmUpRasterizer(string artCache, (int Width, int Height)? titleBackground)
+    {
+        try
+        {
+            if (titleBackground is { } size ? RasterCache.HasSize(artCache, size.Width, size.Height) : RasterCache.HasFiles(artCache))
                 return;
             SvgRasterizer.WarmUp();
         }

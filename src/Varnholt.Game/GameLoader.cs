@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics;
 using System.Globalization;
 using Varnholt.Engine.Core;
 using Varnholt.Engine.Sequences;
@@ -111,7 +112,8 @@ public sealed class GameLoader : Component
     private IEnumerator Load()
     {
         Log.Message("Application loading ...");
-        var started = Runtime.Time.UnscaledTime;
+        // Wall time: in a window the whole start-up may run within one frame, where the engine's clock stands still.
+        var started = Stopwatch.GetTimestamp();
         yield return WaitForEndOfFrame.Instance;
         var budget = GameContext.Current.LoaderFrameBudget;
         // With a frame budget (a window) both phases share each frame's time, the second starting in the frame the
@@ -129,15 +131,17 @@ public sealed class GameLoader : Component
 
         Done();
         ReportSetAsideLegacyFiles();
-        var elapsed = (Runtime.Time.UnscaledTime - started) * 1000;
-        var milliseconds = elapsed.ToString("F2", CultureInfo.InvariantCulture);
+        var milliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds.ToString("F2", CultureInfo.InvariantCulture);
         Log.Message("Application loading completed in {0} msec", milliseconds);
         Game.Analytics.SendEvent("Application loading completed", Game.Analytics.GetCurrentSession().Id, milliseconds);
         Game.Data.HasPlayed = true;
         var battle = Runtime.Scenes.ActiveScene.BuildIndex == (int)SceneId.Level;
         Game.SoundManager.PlayWhenReady(battle ? Music.Level : Music.Intro, fade: false, delay: 1f);
 
-        // One a frame, after the frame showing the caption.
+        // One a frame, after the frame showing the caption. A dialog shows until its first frame has hidden it, so
+        // the first waits two frames: the window draws its first frame only after its second update.
+        if (_afterReady.Count > 0)
+            yield return WaitForEndOfFrame.Instance;
         while (_afterReady.Count > 0)
         {
             yield return WaitForEndOfFrame.Instance;
@@ -159,8 +163,10 @@ public sealed class GameLoader : Component
         () => Dialogs.LevelCompletedDialog = PlaceBattleDialog(RequireDialog<LevelCompletedDialog>(LevelCompletedDialogPath), 1),
     ];
 
-    private T PlaceBattleDialog<T>(T dialog, int offset) where T : Component
+    private T PlaceBattleDialog<T>(T dialog, int offset) where T : DialogBase
     {
+        // Made while the title is up: hidden at once, not on its first frame, so it never shows over the title.
+        dialog.Viewer.SetActive(false);
         var parent = Game.ControlsCamera.Transform;
         var root = dialog.Transform;
         while (root.Parent != null && root.Parent != parent)

@@ -269,13 +269,9 @@ public sealed class SoundManager : Component
     private IEnumerator LoadResources()
     {
         var onDemand = Startup.GameContext.Current.BattleMusicOnDemand;
+        // Resumed in the next frame's update: the frame drawn meanwhile, the title's first, has rastered its art.
         if (Startup.GameContext.Current.SoundsAfterTitleFrame)
-        {
-            while (GameLoader.State != GameLoaderState.Ready)
-                yield return null;
-            // Resumed in the next frame's update: the frame that showed the title ready has been drawn.
             yield return null;
-        }
 
         foreach (var resource in Resources)
         {

@@ -62,11 +62,16 @@ public sealed class RasterCache
     public bool Writable => Volatile.Read(ref _writable) == 1;
 
     /// <summary>Whether the folder holds any cache file (read as nothing when it cannot be listed).</summary>
-    public static bool HasFiles(string folder)
+    public static bool HasFiles(string folder) => Holds(folder, "*" + Extension);
+
+    /// <summary>Whether the folder holds a raster of <paramref name="width"/> × <paramref name="height"/>, of any art.</summary>
+    public static bool HasSize(string folder, int width, int height) => Holds(folder, $"*-{width}x{height}{Extension}");
+
+    private static bool Holds(string folder, string pattern)
     {
         try
         {
-            return Directory.Exists(folder) && Directory.EnumerateFiles(folder, "*" + Extension).Any();
+            return Directory.Exists(folder) && Directory.EnumerateFiles(folder, pattern).Any();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
@@ -170,18 +175,39 @@ public sealed class RasterCache
                 Write(stream, image, svg.Length, hash);
                 length = stream.Length;
             }
-
-            File.Move(temporary, path, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            if (Interlocked.Exchange(ref _writable, 0) == 1)
-                DevLog.Warning($"Rastered art is not kept in '{Folder}' from now on: {error.Message}");
+            StopWriting(error);
+            return;
+        }
+
+        try
+        {
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (IOException)
+        {
+            // The folder takes files: this one is held open elsewhere (another window reading it, on Windows).
+            // It stays as it is, and the next miss of it writes it again.
+            TryDelete(temporary);
+            return;
+        }
+        catch (UnauthorizedAccessException error)
+        {
+            TryDelete(temporary);
+            StopWriting(error);
             return;
         }
 
         Account(path, length);
+    }
+
+    private void StopWriting(Exception error)
+    {
+        if (Interlocked.Exchange(ref _writable, 0) == 1)
+            DevLog.Warning($"Rastered art is not kept in '{Folder}' from now on: {error.Message}");
     }
 
     private string PathFor(byte[] hash, int width, int height) =>

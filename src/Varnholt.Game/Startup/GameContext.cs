@@ -121,8 +121,9 @@ public sealed partial class GameContext
     public bool BattleMusicOnDemand { get; set; }
 
     /// <summary>
-    /// The title's sounds are made once the start-up is done and the frame showing it drawn, so their synthesis
-    /// never holds its buffers beside the title's first rasters (the window asks for it; tests start at once).
+    /// The title's sounds are made a frame after the sound manager starts, once the frame drawn in between (the
+    /// title's first, which the start-up's steps share) has rastered its art, so the synthesis never holds its
+    /// buffers beside those rasters (the window asks for it; tests start at once).
     /// </summary>
     public bool SoundsAfterTitleFrame { get; set; }
 

@@ -17,8 +17,10 @@ public sealed class RasterCacheTests : IDisposable
 
     [Theory]
     [InlineData(40, 20)]
-    // Five chunks, the last one shorter, inflated side by side.
+    // Five chunks of one size, inflated side by side.
     [InlineData(1100, 1000)]
+    // Four chunks, the last one shorter.
+    [InlineData(1001, 1001)]
     public void A_kept_raster_comes_back_with_exactly_the_bytes_rastered(int width, int height)
     {
         var cache = new RasterCache(_folder, 1);
@@ -219,6 +221,49 @@ public sealed class RasterCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_replaced_is_left_and_the_cache_writes_on()
+    {
+        var art = Encoding.UTF8.GetBytes("art");
+        var probe = new RasterCache(Path.Combine(_folder, "probe"), 1);
+        probe.Keep(art, Pattern(16, 16, 1));
+        var name = Path.GetFileName(Assert.Single(Directory.GetFiles(probe.Folder)));
+        // Something stands where the file goes and a rename cannot replace it (on Windows, a reader holding it open).
+        Directory.CreateDirectory(Path.Combine(_folder, name, "held"));
+        var cache = new RasterCache(_folder, 1);
+
+        cache.Keep(art, Pattern(16, 16, 1));
+        cache.Keep(Encoding.UTF8.GetBytes("other art"), Pattern(16, 16, 2));
+
+        Assert.True(cache.Writable);
+        Assert.Null(cache.TryGet(art, 16, 16));
+        Assert.Equal(Pattern(16, 16, 2).Pixels, cache.TryGet(Encoding.UTF8.GetBytes("other art"), 16, 16)!.Pixels);
+        Assert.Empty(Directory.GetFiles(_folder, "*.tmp"));
+    }
+
+    [Fact]
+    public void Temporary_files_a_crash_left_an_hour_ago_go_with_the_first_raster_written()
+    {
+        Directory.CreateDirectory(_folder);
+        var stale = Path.Combine(_folder, "a-16x16.raster.0123.tmp");
+        var fresh = Path.Combine(_folder, "b-16x16.raster.4567.tmp");
+        var foreign = Path.Combine(_folder, "notes.txt");
+        foreach (var file in new[] { stale, fresh, foreign })
+        {
+            File.WriteAllText(file, "left over");
+            File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-2));
+        }
+
+        File.SetLastWriteTimeUtc(fresh, DateTime.UtcNow.AddMinutes(-5));
+
+        new RasterCache(_folder, 1).Keep(HalfRed, Pattern(16, 16, 1));
+
+        Assert.False(File.Exists(stale));
+        // Another window may be writing it right now.
+        Assert.True(File.Exists(fresh));
+        Assert.True(File.Exists(foreign));
+    }
+
+    [Fact]
     public void Rasters_kept_later_are_written_in_the_background_and_found_by_the_next_run()
     {
         var cache = new RasterCache(_folder, 1);
@@ -229,6 +274,9 @@ public sealed class RasterCacheTests : IDisposable
         Assert.True(cache.Flush(TimeSpan.FromSeconds(30)));
 
         Assert.True(RasterCache.HasFiles(_folder));
+        Assert.True(RasterCache.HasSize(_folder, 32, 16));
+        Assert.False(RasterCache.HasSize(_folder, 16, 32));
+        Assert.False(RasterCache.HasSize(_folder, 2, 16));
         var next = new RasterCache(_folder, 1);
         Assert.All(Enumerable.Range(0, 10), i => Assert.Equal(Pattern(32, 16, i).Pixels, next.TryGet(Encoding.UTF8.GetBytes($"art {i}"), 32, 16)!.Pixels));
     }

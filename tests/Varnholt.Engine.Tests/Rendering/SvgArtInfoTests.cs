@@ -96,6 +96,7 @@ public class SvgArtInfoTests
     [Theory]
     [InlineData("<svg viewBox=\"0 0 1 1\">")]
     [InlineData("<html xmlns=\"http://www.w3.org/1999/xhtml\"/>")]
+    [InlineData("<html viewBox=\"0 0 1 1\"/>")]
     public void Documents_that_are_not_svg_are_rejected(string text)
     {
         Assert.Throws<FormatException>(() => SvgArtInfo.Parse(text, "x.svg"));
@@ -132,6 +133,8 @@ public class SvgArtInfoTests
     [InlineData("<svg viewBox=\"0 0 1 1\"/><svg viewBox=\"0 0 2 2\"/>")]
     [InlineData("<svg viewBox=\"0 0 1 1\"></g>")]
     [InlineData("text<svg viewBox=\"0 0 1 1\"/>")]
+    [InlineData("<svg viewBox=\"0 0 1 1\" async/>")]
+    [InlineData("<svg viewBox=\"0 0 1 1\">svg>")]
     public void A_root_tag_that_is_not_well_formed_is_rejected(string text)
     {
         Assert.False(ReadsAsXml(text));

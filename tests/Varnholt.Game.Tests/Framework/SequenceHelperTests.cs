@@ -93,8 +93,9 @@ public class SequenceHelperTests
         };
         // Quick steps share a frame; the slow third spends the budget, so the fourth waits for the next frame,
         // and a slow step alone in its frame still runs.
-        var steps = new[] { Step(1, 0), Step(2, 0), Step(3, 60), Step(4, 60), Step(5, 0) };
-        var run = _owner.StartCoroutine(ActionsRunner.Run(progress.Add, steps, TimeSpan.FromMilliseconds(40)));
+        // The budget is wide, so a quick step stalled by a loaded machine still fits in it.
+        var steps = new[] { Step(1, 0), Step(2, 0), Step(3, 400), Step(4, 400), Step(5, 0) };
+        var run = _owner.StartCoroutine(ActionsRunner.Run(progress.Add, steps, TimeSpan.FromMilliseconds(250)));
         _host.RunFrames(4);
 
         Assert.True(run.IsDone);
@@ -143,15 +144,16 @@ public class SequenceHelperTests
                 Thread.Sleep(sleepMilliseconds);
         };
 
-        var budget = new FrameBudget(TimeSpan.FromMilliseconds(40));
+        // Wide, so a quick step or the third alone stalled by a loaded machine still fits in it.
+        var budget = new FrameBudget(TimeSpan.FromMilliseconds(300));
         IEnumerator Load()
         {
             // The first two share the start's frame; the second ends two frames later, the third follows in that
             // frame and spends the budget together with the first step, so the second step waits for the next
             // frame, and what follows the steps runs in its frame.
             yield return ActionsRunner.RunCoroutines(progress.Add,
-                [() => Sequence("a", 0, 0), () => Sequence("b", 0, 2), () => Sequence("c", 30, 0)], budget);
-            yield return ActionsRunner.Run(null!, [Step("s1", 20), Step("s2", 0)], budget);
+                [() => Sequence("a", 0, 0), () => Sequence("b", 0, 2), () => Sequence("c", 150, 0)], budget);
+            yield return ActionsRunner.Run(null!, [Step("s1", 200), Step("s2", 0)], budget);
             followed = _host.Runtime.Time.FrameCount;
         }
 

@@ -52,6 +52,10 @@ public class GameLoaderTests
         Assert.Equal("Tap to continue", game.Loader.Caption);
         Assert.NotNull(Game.Progress);
         Assert.NotNull(Dialogs.SettingsDialog);
+        // Timed on the wall clock: the engine's clock does not move within the frame.
+        var line = Log.GetLog().Last(l => l.Contains("Application loading completed in", StringComparison.Ordinal));
+        var milliseconds = double.Parse(line.Split(' ')[^2], System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(milliseconds > 0, line);
     }
 
     [Theory]
@@ -125,11 +129,21 @@ public class GameLoaderTests
         Assert.Null(Dialogs.PauseDialog);
         Assert.Null(Dialogs.LevelCompletedDialog);
 
+        // A dialog shows until its first frame hides it: the first waits out the window's second update too, so the
+        // frame showing the caption (drawn after it) shows no dialog.
+        game.Host.RunFrame();
+        Assert.Null(Dialogs.PauseDialog);
         game.Host.RunFrame();
         Assert.NotNull(Dialogs.PauseDialog);
+        // Hidden from the frame it is made in, before its own first frame would hide it.
+        Assert.False(((PauseDialog)Dialogs.PauseDialog!).Viewer.ActiveSelf);
         Assert.Null(Dialogs.LevelCompletedDialog);
         game.Host.RunFrame();
         Assert.NotNull(Dialogs.LevelCompletedDialog);
+        Assert.False(((LevelCompletedDialog)Dialogs.LevelCompletedDialog!).Viewer.ActiveSelf);
+        // Hidden early, it still shows when asked.
+        Dialogs.PauseDialog.Show();
+        Assert.True(game.Host.RunUntil(() => Dialogs.PauseDialog.IsVisible, 120));
         Assert.Equal(stepwise, CameraChildren());
     }
 
