@@ -170,9 +170,9 @@ public class StoredRecordFormatTests
             Serializer.Serialize(Serializer.Deserialize<GameProgressXml>(
                 "{\"Parts\":[{\"Part\":1,\"X\":{\"a\":[1]},@22}],\"ExtraWeapons\":[{\"Id\":1,\"X\":[1,2],\"Count\":3}],\"Levels\":[{\"X\":null,@24}]}")));
         Assert.Equal("{\"Counters\":[{\"Id\":2,\"Value\":5}],\"ShownGroups\":[]}",
-            Serializer.Serialize(Serializer.Deserialize<StatisticsData>("{\"Counters\":[{\"Id\":2,\"X\":{},\"Value\":5}],\"X\":1}")));
+            Serializer.Serialize(Serializer.Deserialize<StatisticsData>("{\"X\":1,\"Counters\":[{\"Id\":2,\"X\":{},\"Value\":5}]}")));
         Assert.Equal("{\"CaptainName\":null,\"DeviceId\":null,\"Bests\":[{\"LeaderboardId\":\"\",@17}]}",
-            Serializer.Serialize(Serializer.Deserialize<LocalGameServicesRecord>("{\"Bests\":[{\"X\":[{}],@17}],\"X\":\"y\"}")));
+            Serializer.Serialize(Serializer.Deserialize<LocalGameServicesRecord>("{\"X\":\"y\",\"Bests\":[{\"X\":[{}],@17}]}")));
         Assert.Equal("{\"Language\":0,\"Music\":true,\"Sound\":false,\"TimeOfDay\":0,\"GraphicsQuality\":0,\"ControlMode\":0,\"ScreenShake\":true,\"Keys\":null}",
             Serializer.Serialize(Serializer.Deserialize<GameSettingsDto>("{\"X\":[1],\"Music\":true}")));
         Assert.Equal("FR", Serializer.DeserializePlain<AdManagerConfigurationXml>("{\"X\":{\"y\":1},\"CountryCode\":\"FR\"}").CountryCode);
