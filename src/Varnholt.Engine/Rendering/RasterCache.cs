@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using Varnholt.Engine.Diagnostics;
+using Varnholt.Engine.Storage;
 
 namespace Varnholt.Engine.Rendering;
 
@@ -83,7 +83,7 @@ public sealed class RasterCache
     public RasterImage? TryGet(byte[] svg, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(svg);
-        var hash = SHA256.HashData(svg);
+        var hash = Sha256.HashData(svg);
         var path = PathFor(hash, width, height);
         byte[] file;
         try
@@ -163,7 +163,7 @@ public sealed class RasterCache
         ArgumentNullException.ThrowIfNull(image);
         if (!Writable)
             return;
-        var hash = SHA256.HashData(svg);
+        var hash = Sha256.HashData(svg);
         var path = PathFor(hash, image.Width, image.Height);
         var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
         long length;
