@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
-using System.Security.Cryptography;
 using Varnholt.Engine.Diagnostics;
 using Varnholt.Engine.Storage;
 
@@ -65,7 +64,7 @@ public sealed class RasterCache
     public RasterImage? TryGet(byte[] svg, int width, int height)
     {
         ArgumentNullException.ThrowIfNull(svg);
-        var hash = SHA256.HashData(svg);
+        var hash = Sha256.HashData(svg);
         var path = PathFor(hash, width, height);
         var file = _files.TryRead(path);
         if (file == null)
@@ -104,7 +103,7 @@ public sealed class RasterCache
         ArgumentNullException.ThrowIfNull(image);
         if (!Writable)
             return;
-        var hash = SHA256.HashData(svg);
+        var hash = Sha256.HashData(svg);
         _files.Write(PathFor(hash, image.Width, image.Height), stream => Write(stream, image, svg.Length, hash));
     }
 

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
-using System.Security.Cryptography;
 
 namespace Varnholt.Engine.Storage;
 
@@ -164,10 +163,10 @@ internal static class PreferenceFile
 
     private static byte[] Checksum(ReadOnlySpan<byte> file)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        hash.AppendData(file[..ChecksumOffset]);
-        hash.AppendData(file[HeaderSize..]);
-        return hash.GetHashAndReset()[..ChecksumSize];
+        var hash = new Sha256();
+        hash.Append(file[..ChecksumOffset]);
+        hash.Append(file[HeaderSize..]);
+        return hash.Finish()[..ChecksumSize];
     }
 
     private static void WriteUtf16(string text, Span<byte> target)

@@ -1,11 +1,12 @@
 using System.Globalization;
-using System.Security.Cryptography;
 
 namespace Varnholt.Game.Framework.Helpers;
 
 /// <summary>
 /// An integer kept masked in memory so that memory editors cannot find it by its value.
-/// Every instance has its own key; neither field ever equals the plain value.
+/// Every instance has its own key; neither field ever equals the plain value. The keys come from the shared
+/// generator, which the system seeds: a mask against value searches needs no cryptographic source, and that one
+/// would load OpenSSL at start-up.
 /// </summary>
 public sealed class SecureNumber : IEquatable<SecureNumber>
 {
@@ -14,10 +15,10 @@ public sealed class SecureNumber : IEquatable<SecureNumber>
 
     public SecureNumber(int value)
     {
-        var key = RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
+        var key = Random.Shared.Next(int.MinValue, int.MaxValue);
         while (key == 0 || key == value)
         {
-            key = RandomNumberGenerator.GetInt32(int.MinValue, int.MaxValue);
+            key = Random.Shared.Next(int.MinValue, int.MaxValue);
         }
 
         _key = key;
