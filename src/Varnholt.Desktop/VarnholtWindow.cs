@@ -10,6 +10,7 @@ using Varnholt.Engine.Rendering;
 using Varnholt.Engine.Storage;
 using Varnholt.Engine.Timing;
 using Varnholt.Game;
+using Varnholt.Game.Audio;
 using Varnholt.Game.Automation;
 using Varnholt.Game.LevelFlow;
 using Varnholt.Game.Helpers.Migration;
@@ -40,6 +41,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private readonly IClock _clock;
     private readonly WindowPlacement? _remembered;
     private EngineLoop _loop = null!;
+    private ClipCache? _soundCache;
     private DesktopInput _input = null!;
     private MonoGameDrawContext _drawContext = null!;
     private PreferenceStore? _store;
@@ -183,7 +185,11 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         OpenStore(runtime);
         // A folder the store cannot use gets no cache files either.
         if (_dataFolderProblem == null && !_dataFolderUnreadable)
+        {
             _drawContext.Cache = new RasterCache(ArtCacheFolder, SvgRasterizer.OutputVersion);
+            _soundCache = new ClipCache(Path.Combine(_dataFolder, "cache", "sound"), SynthesizedClips.Builds);
+            GameContext.Of(runtime).SoundCache = _soundCache;
+        }
         Platform.Current = new DesktopPlatform(this, _dataFolder);
         DialogServices.HasKeyboard = static () => true;
         // A connected gamepad's stick stands in for tilting the phone: the tilt control mode is offered with it.
@@ -404,8 +410,9 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        // The last new art is kept for the next start, unless that would hold the exit up.
+        // The last new art and sound are kept for the next start, unless that would hold the exit up.
         _drawContext?.Cache?.Flush(TimeSpan.FromSeconds(1));
+        _soundCache?.Flush(TimeSpan.FromSeconds(1));
         _drawContext?.Dispose();
         base.UnloadContent();
     }

@@ -320,7 +320,9 @@ public sealed class SoundManager : Component
     /// <summary>
     /// A music track's synthesis leaves tens of megabytes of spent buffers behind: when the window asks for it,
     /// they go back to the system before the next track is made, so the two never add up. The track's clip, made
-    /// in its mix buffer's memory, then moves to an array of its own size and the buffer goes back too.
+    /// in its mix buffer's memory, then moves to an array of its own size and the buffer goes back too. A track read
+    /// from the sound cache left no such buffers, but the collection still returns what the start-up has spent by
+    /// then (read rasters, file buffers): without it the title settles about 14 MiB higher.
     /// </summary>
     private static void ReturnSynthesisMemory(AudioClip? clip)
     {

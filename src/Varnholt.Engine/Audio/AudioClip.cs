@@ -14,13 +14,14 @@ public sealed class AudioClip
     private byte[] _pcm;
     private readonly int _length;
 
-    private AudioClip(string name, byte[] pcm, int length, int sampleRate, int channels)
+    private AudioClip(string name, byte[] pcm, int length, int sampleRate, int channels, bool fromCache = false)
     {
         Name = name;
         _pcm = pcm;
         _length = length;
         SampleRate = sampleRate;
         Channels = channels;
+        FromCache = fromCache;
     }
 
     public string Name { get; }
@@ -39,6 +40,9 @@ public sealed class AudioClip
     public ReadOnlySpan<short> Samples => BitConverter.IsLittleEndian
         ? MemoryMarshal.Cast<byte, short>(_pcm.AsSpan(0, _length))
         : BigEndianSamples();
+
+    /// <summary>True for a clip read back from a <see cref="ClipCache"/> rather than made in this run.</summary>
+    public bool FromCache { get; }
 
     /// <summary>True while the clip holds more memory than its samples take (made in its mix buffer's memory).</summary>
     public bool HasSpareMemory => _pcm.Length > _length;
@@ -74,6 +78,16 @@ public sealed class AudioClip
 
         return new AudioClip(name, storage, count * sizeof(short), sampleRate, 1);
     }
+
+    /// <summary>A clip of little-endian 16-bit samples read back from the cache; it takes <paramref name="pcm"/>.</summary>
+    internal static AudioClip FromCachedPcm(string name, byte[] pcm, int sampleRate, int channels)
+    {
+        Validate(name, pcm.Length / sizeof(short), sampleRate, channels);
+        return new AudioClip(name, pcm, pcm.Length, sampleRate, channels, fromCache: true);
+    }
+
+    /// <summary>The samples as little-endian 16-bit bytes, as they are now (a compacted clip's new array, else the old one's front).</summary>
+    internal ReadOnlySpan<byte> PcmBytes => Volatile.Read(ref _pcm).AsSpan(0, _length);
 
     /// <summary>Moves the samples of a clip made in place to an array of their own size, so the rest can be collected.</summary>
     public void Compact()

@@ -31,14 +31,8 @@ public sealed class RasterCache
     private const int FixedHeaderBytes = 64;
     private const int ChunkBytes = 1024 * 1024;
     private const int MaxChunks = 64;
-    private static readonly TimeSpan StaleTemporary = TimeSpan.FromHours(1);
 
-    private readonly object _sync = new();
-    private readonly Queue<(byte[] Svg, RasterImage Image)> _queue = new();
-    private Task? _writer;
-    private Dictionary<string, (long Bytes, DateTime Used)>? _files;
-    private long _totalBytes;
-    private int _writable = 1;
+    private readonly CacheFolder _files;
 
     /// <param name="folder">Where the files are kept; made when the first one is written.</param>
     /// <param name="version">The rasterizer's output version: files of another version are misses.</param>
@@ -47,37 +41,24 @@ public sealed class RasterCache
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
-        Folder = Path.GetFullPath(folder);
+        _files = new CacheFolder(folder, Extension, "Rastered art", maxBytes);
         Version = version;
-        MaxBytes = maxBytes;
     }
 
-    public string Folder { get; }
+    public string Folder => _files.Folder;
 
     public int Version { get; }
 
-    public long MaxBytes { get; }
+    public long MaxBytes => _files.MaxBytes;
 
     /// <summary>False once a write failed (a full disk, a read-only folder): nothing more is written.</summary>
-    public bool Writable => Volatile.Read(ref _writable) == 1;
+    public bool Writable => _files.Writable;
 
     /// <summary>Whether the folder holds any cache file (read as nothing when it cannot be listed).</summary>
-    public static bool HasFiles(string folder) => Holds(folder, "*" + Extension);
+    public static bool HasFiles(string folder) => CacheFolder.Holds(folder, "*" + Extension);
 
     /// <summary>Whether the folder holds a raster of <paramref name="width"/> × <paramref name="height"/>, of any art.</summary>
-    public static bool HasSize(string folder, int width, int height) => Holds(folder, $"*-{width}x{height}{Extension}");
-
-    private static bool Holds(string folder, string pattern)
-    {
-        try
-        {
-            return Directory.Exists(folder) && Directory.EnumerateFiles(folder, pattern).Any();
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
+    public static bool HasSize(string folder, int width, int height) => CacheFolder.Holds(folder, $"*-{width}x{height}{Extension}");
 
     /// <summary>The kept raster of <paramref name="svg"/> at <paramref name="width"/> × <paramref name="height"/>, or null.</summary>
     public RasterImage? TryGet(byte[] svg, int width, int height)
@@ -85,18 +66,9 @@ public sealed class RasterCache
         ArgumentNullException.ThrowIfNull(svg);
         var hash = Sha256.HashData(svg);
         var path = PathFor(hash, width, height);
-        byte[] file;
-        try
-        {
-            if (!File.Exists(path))
-                return null;
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            DevLog.Warning($"Cached raster '{Path.GetFileName(path)}' cannot be read: {error.Message}");
+        var file = _files.TryRead(path);
+        if (file == null)
             return null;
-        }
 
         var image = Decode(file, svg.Length, hash, width, height, out var problem);
         if (image == null)
@@ -106,7 +78,7 @@ public sealed class RasterCache
             return null;
         }
 
-        Touch(path, file.Length);
+        _files.Touch(path, file.Length);
         return image;
     }
 
@@ -118,43 +90,11 @@ public sealed class RasterCache
     {
         ArgumentNullException.ThrowIfNull(svg);
         ArgumentNullException.ThrowIfNull(image);
-        if (!Writable)
-            return;
-        lock (_queue)
-        {
-            _queue.Enqueue((svg, image));
-            if (_writer is { IsCompleted: false })
-                return;
-            _writer = Task.Run(WriteQueued);
-        }
+        _files.Later(() => Keep(svg, image));
     }
 
     /// <summary>Waits until every raster queued by <see cref="KeepLater"/> is written, or <paramref name="limit"/> has passed.</summary>
-    public bool Flush(TimeSpan limit)
-    {
-        Task? writer;
-        lock (_queue)
-            writer = _writer;
-        return writer == null || writer.Wait(limit);
-    }
-
-    private void WriteQueued()
-    {
-        while (true)
-        {
-            (byte[] Svg, RasterImage Image) next;
-            lock (_queue)
-            {
-                if (!_queue.TryDequeue(out next))
-                {
-                    _writer = null;
-                    return;
-                }
-            }
-
-            Keep(next.Svg, next.Image);
-        }
-    }
+    public bool Flush(TimeSpan limit) => _files.Flush(limit);
 
     /// <summary>Keeps <paramref name="image"/> as the raster of <paramref name="svg"/> at its size.</summary>
     public void Keep(byte[] svg, RasterImage image)
@@ -164,54 +104,11 @@ public sealed class RasterCache
         if (!Writable)
             return;
         var hash = Sha256.HashData(svg);
-        var path = PathFor(hash, image.Width, image.Height);
-        var temporary = $"{path}.{Guid.NewGuid():N}.tmp";
-        long length;
-        try
-        {
-            Directory.CreateDirectory(Folder);
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None))
-            {
-                Write(stream, image, svg.Length, hash);
-                length = stream.Length;
-            }
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(temporary);
-            StopWriting(error);
-            return;
-        }
-
-        try
-        {
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch (IOException)
-        {
-            // The folder takes files: this one is held open elsewhere (another window reading it, on Windows).
-            // It stays as it is, and the next miss of it writes it again.
-            TryDelete(temporary);
-            return;
-        }
-        catch (UnauthorizedAccessException error)
-        {
-            TryDelete(temporary);
-            StopWriting(error);
-            return;
-        }
-
-        Account(path, length);
-    }
-
-    private void StopWriting(Exception error)
-    {
-        if (Interlocked.Exchange(ref _writable, 0) == 1)
-            DevLog.Warning($"Rastered art is not kept in '{Folder}' from now on: {error.Message}");
+        _files.Write(PathFor(hash, image.Width, image.Height), stream => Write(stream, image, svg.Length, hash));
     }
 
     private string PathFor(byte[] hash, int width, int height) =>
-        Path.Combine(Folder, $"{Convert.ToHexStringLower(hash, 0, 10)}-{width}x{height}{Extension}");
+        _files.PathOf($"{Convert.ToHexStringLower(hash, 0, 10)}-{width}x{height}");
 
     private void Write(FileStream file, RasterImage image, long svgLength, byte[] hash)
     {
@@ -295,7 +192,7 @@ public sealed class RasterCache
         Parallel.For(0, chunks, i =>
         {
             var offset = i * chunkSize;
-            if (!Inflate(file, starts[i], starts[i + 1] - starts[i], pixels.AsSpan(offset, Math.Min(chunkSize, pixels.Length - offset))))
+            if (!CacheFolder.InflateExactly(file, starts[i], starts[i + 1] - starts[i], pixels.AsSpan(offset, Math.Min(chunkSize, pixels.Length - offset))))
                 intact = false;
         });
         if (!intact)
@@ -307,112 +204,8 @@ public sealed class RasterCache
         return new RasterImage(width, height, pixels);
     }
 
-    /// <summary>True when the chunk inflates to exactly <paramref name="target"/> and its stream ends checked there.</summary>
-    private static bool Inflate(byte[] file, int start, int length, Span<byte> target)
-    {
-        try
-        {
-            using var zlib = new ZLibStream(new MemoryStream(file, start, length, writable: false), CompressionMode.Decompress);
-            zlib.ReadExactly(target);
-            // The stream's end comes after zlib's checksum: a read past the pixels must find nothing more.
-            Span<byte> more = stackalloc byte[1];
-            return zlib.Read(more) == 0;
-        }
-        catch (Exception error) when (error is InvalidDataException or EndOfStreamException)
-        {
-            return false;
-        }
-    }
-
     private static int ChunkCount(int bytes) => Math.Clamp((bytes + ChunkBytes - 1) / ChunkBytes, 1, MaxChunks);
 
     // Whole pixels per chunk, so a chunk never splits one.
     private static int ChunkSize(int bytes, int chunks) => ((bytes + chunks - 1) / chunks + 3) / 4 * 4;
-
-    private void Touch(string path, long bytes)
-    {
-        var now = DateTime.UtcNow;
-        try
-        {
-            File.SetLastWriteTimeUtc(path, now);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            // A read-only folder still serves its files; they only keep their age.
-        }
-
-        lock (_sync)
-        {
-            if (_files != null)
-                _files[path] = (bytes, now);
-        }
-    }
-
-    /// <summary>Counts a written file and, when the folder is over its bound, deletes the files used longest ago.</summary>
-    private void Account(string path, long bytes)
-    {
-        lock (_sync)
-        {
-            _files ??= Scan();
-            if (_files.TryGetValue(path, out var earlier))
-                _totalBytes -= earlier.Bytes;
-            _files[path] = (bytes, DateTime.UtcNow);
-            _totalBytes += bytes;
-            if (_totalBytes <= MaxBytes)
-                return;
-            foreach (var (oldest, entry) in _files.OrderBy(f => f.Value.Used).ToList())
-            {
-                if (_totalBytes <= MaxBytes)
-                    break;
-                if (oldest == path)
-                    continue;
-                if (TryDelete(oldest) || !File.Exists(oldest))
-                {
-                    _files.Remove(oldest);
-                    _totalBytes -= entry.Bytes;
-                }
-            }
-        }
-    }
-
-    /// <summary>The folder's cache files with their sizes and last use; temporary files left by a crash an hour ago go.</summary>
-    private Dictionary<string, (long Bytes, DateTime Used)> Scan()
-    {
-        var files = new Dictionary<string, (long, DateTime)>(StringComparer.Ordinal);
-        _totalBytes = 0;
-        try
-        {
-            foreach (var info in new DirectoryInfo(Folder).EnumerateFiles())
-            {
-                if (info.Name.EndsWith(Extension, StringComparison.Ordinal))
-                {
-                    files[info.FullName] = (info.Length, info.LastWriteTimeUtc);
-                    _totalBytes += info.Length;
-                }
-                else if (info.Name.EndsWith(".tmp", StringComparison.Ordinal) && DateTime.UtcNow - info.LastWriteTimeUtc > StaleTemporary)
-                {
-                    TryDelete(info.FullName);
-                }
-            }
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            DevLog.Warning($"The art cache '{Folder}' cannot be listed: {error.Message}");
-        }
-
-        return files;
-    }
-
-    private static bool TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-            return true;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
 }

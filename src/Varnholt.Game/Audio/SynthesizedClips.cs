@@ -1,5 +1,8 @@
+using Varnholt.Engine;
 using Varnholt.Engine.Audio;
 using Varnholt.Engine.Resources;
+using Varnholt.Game.Framework;
+using Varnholt.Game.Startup;
 
 namespace Varnholt.Game.Audio;
 
@@ -44,6 +47,8 @@ public static class SynthesizedClips
     private static readonly HashSet<string> Ducking = new(StringComparer.Ordinal) { "RocketLaunch", "ShipHit", "UnderwaterExplosion", "MegaBombExplosion" };
 
     private static readonly Dictionary<string, Lazy<AudioClip>> Clips = new(StringComparer.Ordinal);
+
+    private static readonly Dictionary<string, Func<string, AudioClip>> Builders = new(StringComparer.Ordinal);
 
     private static readonly Dictionary<string, string> ManagerNames = new(StringComparer.Ordinal)
     {
@@ -148,9 +153,45 @@ public static class SynthesizedClips
 
     private static string Resolve(string path) => ManagerNames.TryGetValue(path, out var own) ? own : path;
 
+    /// <summary>The build identities of the code that makes the clips' samples: the game's and the engine's.</summary>
+    public static IEnumerable<Guid> Builds =>
+        [ClipCache.BuildOf(typeof(SynthesizedClips).Assembly), ClipCache.BuildOf(typeof(AudioClip).Assembly)];
+
+    /// <summary>
+    /// The clip at <paramref name="path"/> read from <paramref name="cache"/> when it keeps one, else synthesized
+    /// (and then kept there); null for a path that is not ours. Every call makes or reads it anew.
+    /// </summary>
+    internal static AudioClip? Make(string path, ClipCache? cache)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        path = Resolve(path);
+        return Builders.TryGetValue(path, out var build) ? Make(NameOf(path), build, cache) : null;
+    }
+
+    private static AudioClip Make(string name, Func<string, AudioClip> build, ClipCache? cache)
+    {
+        if (cache == null)
+            return build(name);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var synthesized = false;
+        var clip = cache.GetOrMake(name, ClipMastering.SampleRate, () =>
+        {
+            synthesized = true;
+            return build(name);
+        });
+        Log.Message("Sound '{0}' {1} in {2:0} ms", name, synthesized ? "synthesized" : "read from the cache",
+            System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        return clip;
+    }
+
+    private static ClipCache? CacheOfThisRun() => EngineRuntime.HasCurrent ? GameContext.Current.SoundCache : null;
+
+    private static string NameOf(string path) => path[(path.LastIndexOf('/') + 1)..];
+
     private static void Add(string path, Func<string, AudioClip> build)
     {
-        var name = path[(path.LastIndexOf('/') + 1)..];
-        Clips.Add(path, new Lazy<AudioClip>(() => build(name), LazyThreadSafetyMode.ExecutionAndPublication));
+        var name = NameOf(path);
+        Builders.Add(path, build);
+        Clips.Add(path, new Lazy<AudioClip>(() => Make(name, build, CacheOfThisRun()), LazyThreadSafetyMode.ExecutionAndPublication));
     }
 }

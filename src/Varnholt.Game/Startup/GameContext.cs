@@ -111,6 +111,9 @@ public sealed partial class GameContext
     /// </summary>
     public TimeSpan LoaderFrameBudget { get; set; }
 
+    /// <summary>Where synthesized clips are kept between runs (the window sets one; headless runs and tests have none).</summary>
+    public Engine.Audio.ClipCache? SoundCache { get; set; }
+
     /// <summary>The memory a music track's synthesis used is returned once the track is loaded (the window asks for it; tests do not).</summary>
     public bool CompactAfterSoundLoad { get; set; }
 
