@@ -117,6 +117,10 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>Width and height of each page held, for reports.</summary>
+    public IReadOnlyList<Point> PageSizes =>
+        _pages.Where(page => page != null).Select(page => new Point(page!.Surface.Width, page.Surface.Height)).ToList();
+
     /// <summary>A white block's centre texel on the first page of small art, for solid quads drawn in the same batch as art.</summary>
     public AtlasRegion White
     {
