@@ -42,7 +42,7 @@ public sealed class SpriteAtlas : IDisposable
     private const int UnusedFramesBeforeRelease = 600;
     private const int Gutter = 1;
 
-    /// <summary>What a page side grows by above 512 texels.</summary>
+    /// <summary>What a page side grows by from 1024 texels.</summary>
     private const int SideStep = 128;
     private const int WhiteSize = 4;
 
@@ -434,9 +434,9 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     /// <summary>
-    /// Sides from <paramref name="side"/> up to the full page: up by half and then by a third to 512 (256, 384, 512),
-    /// then <see cref="SideStep"/> at a time, so a page is little larger than its rasters and their borders. A page that
-    /// is <paramref name="growing"/> grows by an eighth of its side at least, so its texture is copied a few times at most.
+    /// Sides from <paramref name="side"/> up to the full page: 64 texels at a time to 1024, then <see cref="SideStep"/>, so
+    /// a page is little larger than its rasters and their borders. A page that is <paramref name="growing"/> grows by an
+    /// eighth of its side at least, so its texture is copied a few times at most.
     /// </summary>
     private List<int> Sides(int side, bool growing)
     {
@@ -444,7 +444,8 @@ public sealed class SpriteAtlas : IDisposable
         var least = growing ? side + side / 8 : side;
         while (side < _pageSize)
         {
-            var next = side >= 512 ? (side / SideStep + 1) * SideStep : (side & (side - 1)) == 0 ? side + side / 2 : side / 3 * 4;
+            var step = side >= 1024 ? SideStep : 64;
+            var next = (side / step + 1) * step;
             side = Math.Min(Math.Max(side + 1, next), _pageSize);
             if (side >= least || side == _pageSize)
                 sides.Add(side);
