@@ -72,7 +72,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _ = Task.Run(WarmUpStartSteps);
         _options = options;
         if (options.ColdStartPath is { } coldStart)
-            _coldStart = new ColdStartProbe(coldStart);
+            _coldStart = new ColdStartProbe(coldStart) { Atlas = () => (_drawContext.Atlas.PixelBytes, _drawContext.Atlas.PageSizes) };
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
         _graphics = new GraphicsDeviceManager(this)
         {
@@ -119,8 +119,11 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     /// <summary>Where rastered art is kept between runs.</summary>
     private string ArtCacheFolder => Path.Combine(_dataFolder, "cache", "art");
 
+    /// <summary>The title's sky, which covers the view.</summary>
+    private const string TitleSkyArt = "Art/Scenery/SkyDay.svg";
+
     /// <summary>
-    /// The raster size of a picture covering the view the window opens with (the title's sky), or null when
+    /// The pixel size of a picture covering the view the window opens with (the title's sky), or null when
     /// the window opens full screen at a size not known yet.
     /// </summary>
     private (int Width, int Height)? TitleBackgroundRaster()
@@ -128,7 +131,20 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         if (_remembered?.FullScreen == true)
             return null;
         var view = Letterbox.For(_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight).View;
-        return (RasterBucket.For(view.Width), RasterBucket.For(view.Height));
+        return (view.Width, view.Height);
+    }
+
+    /// <summary>The raster size the title's sky takes over <paramref name="view"/> pixels (smooth art rasters smaller).</summary>
+    private static (int Width, int Height) TitleSkyRaster((int Width, int Height) view)
+    {
+        var scale = 1f;
+        using (var stream = GameResources.Open(TitleSkyArt))
+        {
+            if (stream != null)
+                scale = SvgArtInfo.Parse(new StreamReader(stream).ReadToEnd(), TitleSkyArt).RasterScale;
+        }
+
+        return (RasterBucket.For(view.Width * scale), RasterBucket.For(view.Height * scale));
     }
 
     /// <summary>Process exit code once <see cref="Game.Run()"/> returns.</summary>
@@ -246,14 +262,15 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     /// <summary>
     /// The SVG and Skia code warms up while the window and the start-up come up, so the title's first pictures
-    /// raster at full speed; not when the title's rasters are kept from an earlier run at this size (a raster
-    /// as large as the view is its sky), and the title is read from them without loading that code at all.
+    /// raster at full speed; not when the title's rasters are kept from an earlier run at this size (a raster of
+    /// the size the sky takes over the view), and the title is read from them without loading that code at all.
     /// </summary>
     private static void WarmUpRasterizer(string artCache, (int Width, int Height)? titleBackground)
     {
         try
         {
-            if (titleBackground is { } size ? RasterCache.HasSize(artCache, size.Width, size.Height) : RasterCache.HasFiles(artCache))
+            var (width, height) = titleBackground is { } view ? TitleSkyRaster(view) : (0, 0);
+            if (titleBackground != null ? RasterCache.HasSize(artCache, width, height) : RasterCache.HasFiles(artCache))
                 return;
             SvgRasterizer.WarmUp();
         }

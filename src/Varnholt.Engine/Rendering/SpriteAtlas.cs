@@ -41,6 +41,9 @@ public sealed class SpriteAtlas : IDisposable
 
     private const int UnusedFramesBeforeRelease = 600;
     private const int Gutter = 1;
+
+    /// <summary>What a page side grows by from 1024 texels.</summary>
+    private const int SideStep = 128;
     private const int WhiteSize = 4;
 
     private readonly Func<int, int, IAtlasSurface> _createSurface;
@@ -114,6 +117,10 @@ public sealed class SpriteAtlas : IDisposable
         }
     }
 
+    /// <summary>Width and height of each page held, for reports.</summary>
+    public IReadOnlyList<Point> PageSizes =>
+        _pages.Where(page => page != null).Select(page => new Point(page!.Surface.Width, page.Surface.Height)).ToList();
+
     /// <summary>A white block's centre texel on the first page of small art, for solid quads drawn in the same batch as art.</summary>
     public AtlasRegion White
     {
@@ -175,14 +182,17 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>
     /// The raster for <paramref name="sprite"/> drawn <paramref name="size"/> local units large through
     /// <paramref name="world"/>: at its drawn size, or at its natural size on screen when it is sliced
-    /// (its corners keep their size).
+    /// (its corners keep their size); smooth art at its <see cref="Sprite.RasterScale"/> of that, drawn scaled up.
     /// </summary>
     public bool TryGet(Sprite sprite, in Matrix world, Vector2 size, out AtlasRegion region)
     {
-        var pixels = QuadPlacement.PixelsPerUnit(world);
-        var raster = sprite.IsSliced ? sprite.Size : size;
-        return TryGet(sprite.Path, raster.X * pixels.X, raster.Y * pixels.Y, out region);
+        var raster = RasterPixels(sprite, world, size);
+        return TryGet(sprite.Path, raster.X, raster.Y, out region);
     }
+
+    /// <summary>The pixels <paramref name="sprite"/> wants its raster to be, before bucketing.</summary>
+    public static Vector2 RasterPixels(Sprite sprite, in Matrix world, Vector2 size) =>
+        (sprite.IsSliced ? sprite.Size : size) * QuadPlacement.PixelsPerUnit(world) * sprite.RasterScale;
 
     /// <summary>
     /// Whether drawing <paramref name="sprite"/> through <see cref="TryGet(Sprite, in Matrix, Vector2, out AtlasRegion)"/>
@@ -190,10 +200,9 @@ public sealed class SpriteAtlas : IDisposable
     /// </summary>
     public bool NeedsRaster(Sprite sprite, in Matrix world, Vector2 size, out int width, out int height)
     {
-        var pixels = QuadPlacement.PixelsPerUnit(world);
-        var raster = sprite.IsSliced ? sprite.Size : size;
-        width = RasterBucket.For(raster.X * pixels.X);
-        height = RasterBucket.For(raster.Y * pixels.Y);
+        var raster = RasterPixels(sprite, world, size);
+        width = RasterBucket.For(raster.X);
+        height = RasterBucket.For(raster.Y);
         return _rasterize != null && !_entries.ContainsKey((sprite.Path, width, height)) && !_failed.Contains(sprite.Path);
     }
 
@@ -397,8 +406,8 @@ public sealed class SpriteAtlas : IDisposable
     private (int Width, int Height)? SizeFor(SkylinePacker? from, bool wide, Point padded, bool white)
     {
         var first = Math.Min(FirstPageSize, _pageSize);
-        var widths = Sides(from?.Width ?? first);
-        var heights = Sides(from?.Height ?? first);
+        var widths = Sides(from?.Width ?? first, growing: from != null);
+        var heights = Sides(from?.Height ?? first, growing: from != null);
         var sizes = new List<(int Width, int Height)>(widths.Count * heights.Count);
         foreach (var width in widths)
         {
@@ -425,17 +434,21 @@ public sealed class SpriteAtlas : IDisposable
     }
 
     /// <summary>
-    /// Sides from <paramref name="side"/> up to the full page: up by half and then by a third to 1024 (256, 384, 512, 768),
-    /// then 256 at a time, so a page is little larger than it must be.
+    /// Sides from <paramref name="side"/> up to the full page: 64 texels at a time to 1024, then <see cref="SideStep"/>, so
+    /// a page is little larger than its rasters and their borders. A page that is <paramref name="growing"/> grows by an
+    /// eighth of its side at least, so its texture is copied a few times at most.
     /// </summary>
-    private List<int> Sides(int side)
+    private List<int> Sides(int side, bool growing)
     {
         var sides = new List<int> { side };
+        var least = growing ? side + side / 8 : side;
         while (side < _pageSize)
         {
-            var next = side >= 1024 ? side + 256 : (side & (side - 1)) == 0 ? side + side / 2 : side / 3 * 4;
+            var step = side >= 1024 ? SideStep : 64;
+            var next = (side / step + 1) * step;
             side = Math.Min(Math.Max(side + 1, next), _pageSize);
-            sides.Add(side);
+            if (side >= least || side == _pageSize)
+                sides.Add(side);
         }
 
         return sides;

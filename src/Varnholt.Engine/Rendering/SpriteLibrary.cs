@@ -23,7 +23,7 @@ public sealed class SpriteLibrary
         if (bytes == null)
             return null;
         var info = SvgArtInfo.Parse(Encoding.UTF8.GetString(bytes), path);
-        sprite = new Sprite(path, info.Size, info.Pivot, info.Border);
+        sprite = new Sprite(path, info.Size, info.Pivot, info.Border, info.RasterScale);
         _sprites[path] = sprite;
         return sprite;
     }

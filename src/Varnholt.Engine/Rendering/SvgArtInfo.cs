@@ -13,9 +13,14 @@ namespace Varnholt.Engine.Rendering;
 /// pivot: fractions of the view box, x from the left, y from the top; slice: left, top, right,
 /// bottom margins in view-box units. The result is in the engine's terms (pivot y from the bottom,
 /// border left, bottom, right, top). Missing pivot: the centre; missing slice: no border.
+/// <para><c>raster: 0.25</c> marks smooth art (gradients with no edge or detail): it is rastered at that fraction of
+/// its drawn size and drawn scaled up. Missing: 1, full size.</para>
 /// </summary>
-public readonly record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Vector4 Border)
+public readonly record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Vector4 Border, float RasterScale = 1f)
 {
+    /// <summary>The smallest fraction a smooth raster may take.</summary>
+    public const float MinRasterScale = 1f / 16;
+
     private static readonly Vector2 CentrePivot = new(0.5f, 0.5f);
 
     /// <summary>Reads the sprite facts of an SVG document; <paramref name="path"/> names it in errors.</summary>
@@ -25,6 +30,7 @@ public readonly record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Vector4 Bo
         var size = ReadSize(svgText, path);
         var pivot = CentrePivot;
         var border = Vector4.Zero;
+        var rasterScale = 1f;
         for (var at = svgText.IndexOf("<!--", StringComparison.Ordinal); at >= 0; at = svgText.IndexOf("<!--", at, StringComparison.Ordinal))
         {
             var end = svgText.IndexOf("-->", at + 4, StringComparison.Ordinal);
@@ -45,9 +51,16 @@ public readonly record struct SvgArtInfo(Vector2 Size, Vector2 Pivot, Vector4 Bo
                     throw new FormatException($"Art '{path}': slice margins must not be negative.");
                 border = new Vector4(values[0], values[3], values[2], values[1]);
             }
+
+            if (Fact(body, "raster") is { } rasterText)
+            {
+                rasterScale = Numbers(rasterText, 1, "raster", path)[0];
+                if (rasterScale is < MinRasterScale or > 1f)
+                    throw new FormatException($"Art '{path}': raster must be a fraction from {MinRasterScale} to 1, found '{rasterText.Trim()}'.");
+            }
         }
 
-        return new SvgArtInfo(size, pivot, border);
+        return new SvgArtInfo(size, pivot, border, rasterScale);
     }
 
     private static Vector2 ReadSize(string svgText, string path)

@@ -109,6 +109,88 @@ public class SpriteAtlasTests
         Assert.Equal(new Color(0, 0, 1, 255), page.At(x - 1, y + 16));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Smooth_art_rasters_at_its_fraction_and_draws_the_same_quads_scaled_up(bool sliced)
+    {
+        using var atlas = NewAtlas(pageSize: 1024);
+        var border = sliced ? new Vector4(40, 20, 40, 20) : Vector4.Zero;
+        var full = new Sprite("sky", new Vector2(320, 180), border: border);
+        var smooth = new Sprite("sky-smooth", new Vector2(320, 180), border: border, rasterScale: 0.25f);
+        var world = Matrix.CreateScale(2f) * Matrix.CreateRotationZ(0.3f) * Matrix.CreateTranslation(50, 40, 0);
+        var size = new Vector2(320, 180);
+
+        Assert.True(atlas.TryGet(full, world, size, out var big));
+        Assert.True(atlas.TryGet(smooth, world, size, out var small));
+
+        // 640 x 360 pixels on screen: rastered at 768 x 384, the smooth one at 160 x 90, bucketed to 192 x 96.
+        Assert.Equal((768, 384), (big.Source.Width, big.Source.Height));
+        Assert.Equal((192, 96), (small.Source.Width, small.Source.Height));
+        Assert.False(atlas.NeedsRaster(smooth, world, size, out var width, out var height));
+        Assert.Equal((192, 96), (width, height));
+
+        var quad = LocalRect.FromPivot(size, smooth.Pivot);
+        foreach (var ((bigLocal, bigCell), (smallLocal, smallCell)) in Cells(big).Zip(Cells(small), (a, b) => (a, b)))
+        {
+            Assert.Equal(bigLocal, smallLocal);
+            var a = QuadPlacement.Place(world, bigLocal, 720, bigCell.Width, bigCell.Height);
+            var b = QuadPlacement.Place(world, smallLocal, 720, smallCell.Width, smallCell.Height);
+            Assert.Equal(a.Position, b.Position);
+            Assert.Equal(a.Rotation, b.Rotation);
+            Assert.Equal(a.Scale.X * bigCell.Width, b.Scale.X * smallCell.Width, 3f);
+            Assert.Equal(a.Scale.Y * bigCell.Height, b.Scale.Y * smallCell.Height, 3f);
+        }
+
+        // Filtering a scaled-up region reads up to one texel beyond it: the ring around it repeats its edge texels.
+        var page = (RecordingSurface)atlas.Surface(small.Page);
+        var r = small.Source;
+        for (var x = r.Left - 1; x <= r.Right; x++)
+        {
+            var inside = Math.Clamp(x, r.Left, r.Right - 1);
+            Assert.Equal(page.At(inside, r.Top), page.At(x, r.Top - 1));
+            Assert.Equal(page.At(inside, r.Bottom - 1), page.At(x, r.Bottom));
+        }
+
+        for (var y = r.Top; y < r.Bottom; y++)
+        {
+            Assert.Equal(page.At(r.Left, y), page.At(r.Left - 1, y));
+            Assert.Equal(page.At(r.Right - 1, y), page.At(r.Right, y));
+        }
+
+        Assert.Equal(new Color(255, 0, 0, 255), page.At(r.Left - 1, r.Top - 1));
+
+        List<(LocalRect, Rectangle)> Cells(AtlasRegion region)
+        {
+            var cells = new List<(LocalRect, Rectangle)>();
+            if (sliced)
+                NineSlice.Cells(quad, full.Size, border, region.Source.Width, region.Source.Height, cells);
+            else
+                cells.Add((quad, new Rectangle(0, 0, region.Source.Width, region.Source.Height)));
+            Assert.NotEmpty(cells);
+            return cells;
+        }
+    }
+
+    [Theory]
+    [InlineData(1536, 768, 1536, 384, 1664, 1280)] // the title's sky and sea at 1280 x 720: 1538 wide with borders
+    [InlineData(1024, 1024, 0, 0, 1152, 1152)]
+    [InlineData(1024, 768, 1024, 512, 1152, 1408)]
+    public void Pages_for_large_rasters_are_little_larger_than_the_rasters_and_their_borders(int w1, int h1, int w2, int h2, int pageWidth, int pageHeight)
+    {
+        using var atlas = NewAtlas(pageSize: 2048);
+        var frame = new List<(string, int, int)> { ("one", w1, h1) };
+        if (w2 > 0)
+            frame.Add(("two", w2, h2));
+        atlas.Expect(frame);
+        foreach (var (path, width, height) in frame)
+            Assert.True(atlas.TryGet(path, width, height, out _));
+
+        var page = _surfaces.Single(s => s.Width > 1024);
+        Assert.Equal((pageWidth, pageHeight), (page.Width, page.Height));
+        Assert.Equal(0, atlas.Growths);
+    }
+
     [Fact]
     public void Broken_art_is_refused_once_without_a_page_and_is_not_retried()
     {

@@ -37,12 +37,26 @@ public class SvgArtInfoTests
     }
 
     [Theory]
+    [InlineData("", 1f)]
+    [InlineData("<!-- pivot: 0.5 0; raster: 0.25; a pure gradient -->", 0.25f)]
+    [InlineData("<!-- pivot: 0.5 0.5 -->\n<!-- Raster : 0.5 -->", 0.5f)]
+    [InlineData("<!-- raster: 1 -->", 1f)]
+    public void Smooth_art_names_the_fraction_it_is_rastered_at(string comments, float scale)
+    {
+        Assert.Equal(scale, SvgArtInfo.Parse(Svg("viewBox=\"0 0 100 50\"", comments), "a.svg").RasterScale);
+    }
+
+    [Theory]
     [InlineData("viewBox=\"0 0 0 10\"", "", "no area")]
     [InlineData("viewBox=\"0 0 10\"", "", "viewBox needs 4 numbers")]
     [InlineData("", "", "neither a viewBox")]
     [InlineData("viewBox=\"0 0 10 10\"", "<!-- pivot: 0.5 -->", "pivot needs 2 numbers")]
     [InlineData("viewBox=\"0 0 10 10\"", "<!-- slice: 1 2 3 -->", "slice needs 4 numbers")]
     [InlineData("viewBox=\"0 0 10 10\"", "<!-- slice: 1 -2 3 4 -->", "must not be negative")]
+    [InlineData("viewBox=\"0 0 10 10\"", "<!-- raster: 0 -->", "raster must be a fraction")]
+    [InlineData("viewBox=\"0 0 10 10\"", "<!-- raster: 1.5 -->", "raster must be a fraction")]
+    [InlineData("viewBox=\"0 0 10 10\"", "<!-- raster: -0.25 -->", "raster must be a fraction")]
+    [InlineData("viewBox=\"0 0 10 10\"", "<!-- raster: 0.25 0.5 -->", "raster needs 1 numbers")]
     public void Malformed_facts_are_reported_with_the_path(string root, string comments, string expected)
     {
         var error = Assert.Throws<FormatException>(() => SvgArtInfo.Parse(Svg(root, comments), "Art/Ui/bad.svg"));
