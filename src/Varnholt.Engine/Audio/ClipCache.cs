@@ -67,10 +67,23 @@ public sealed class ClipCache
     {
         ArgumentNullException.ThrowIfNull(name);
         var path = PathFor(name, sampleRate);
-        var file = _files.TryRead(path);
-        if (file == null)
+        AudioClip? clip;
+        string? problem;
+        long length;
+        try
+        {
+            using var file = _files.TryOpen(path);
+            if (file == null)
+                return null;
+            length = file.Length;
+            clip = Decode(file, name, sampleRate, out problem);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            DevLog.Warning($"Cached sound '{Path.GetFileName(path)}' cannot be read: {error.Message}");
             return null;
-        var clip = Decode(file, name, sampleRate, out var problem);
+        }
+
         if (clip == null)
         {
             if (problem != null)
@@ -78,7 +91,7 @@ public sealed class ClipCache
             return null;
         }
 
-        _files.Touch(path, file.Length);
+        _files.Touch(path, length);
         return clip;
     }
 
@@ -150,19 +163,25 @@ public sealed class ClipCache
         file.Write(key);
     }
 
-    /// <summary>The clip, or null: a stale or other key leaves <paramref name="problem"/> null, damage names it.</summary>
-    private AudioClip? Decode(byte[] file, string name, int sampleRate, out string? problem)
+    /// <summary>
+    /// The clip, or null: a stale or other key leaves <paramref name="problem"/> null, damage names it. The samples
+    /// inflate from the file straight into the clip's array: a track's file is the size of its samples.
+    /// </summary>
+    private AudioClip? Decode(FileStream file, string name, int sampleRate, out string? problem)
     {
         problem = null;
-        if (file.Length < FixedHeaderBytes || BinaryPrimitives.ReadInt32LittleEndian(file) != Magic)
+        var length = file.Length;
+        Span<byte> fixedHeader = stackalloc byte[FixedHeaderBytes];
+        if (length < FixedHeaderBytes || file.ReadAtLeast(fixedHeader, FixedHeaderBytes, throwOnEndOfStream: false) < FixedHeaderBytes
+            || BinaryPrimitives.ReadInt32LittleEndian(fixedHeader) != Magic)
         {
             problem = "is not a sound file";
             return null;
         }
 
-        var builds = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(12));
-        var nameBytes = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(16));
-        if (builds is < 0 or > MaxBuilds || nameBytes is < 0 or > MaxNameBytes || file.Length < FixedHeaderBytes + builds * 16 + nameBytes)
+        var builds = BinaryPrimitives.ReadInt32LittleEndian(fixedHeader[12..]);
+        var nameBytes = BinaryPrimitives.ReadInt32LittleEndian(fixedHeader[16..]);
+        if (builds is < 0 or > MaxBuilds || nameBytes is < 0 or > MaxNameBytes || length < FixedHeaderBytes + builds * 16 + nameBytes)
         {
             problem = "is damaged";
             return null;
@@ -170,29 +189,31 @@ public sealed class ClipCache
 
         var key = Key(name, sampleRate);
         var headerBytes = FixedHeaderBytes + builds * 16 + nameBytes;
-        if (headerBytes != key.Length
-            || !file.AsSpan(0, 20).SequenceEqual(key.AsSpan(0, 20))
-            || !file.AsSpan(FixedHeaderBytes, headerBytes - FixedHeaderBytes).SequenceEqual(key.AsSpan(FixedHeaderBytes)))
+        if (headerBytes != key.Length || !fixedHeader[..20].SequenceEqual(key.AsSpan(0, 20)))
+            return null;
+        var rest = new byte[headerBytes - FixedHeaderBytes];
+        file.ReadExactly(rest);
+        if (!rest.AsSpan().SequenceEqual(key.AsSpan(FixedHeaderBytes)))
             return null;
 
-        var channels = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(20));
-        var pcmBytes = BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(24));
+        var channels = BinaryPrimitives.ReadInt32LittleEndian(fixedHeader[20..]);
+        var pcmBytes = BinaryPrimitives.ReadInt32LittleEndian(fixedHeader[24..]);
         // Deflate makes at most about 1032 bytes of one: a length far past that is damage, not a clip to allocate.
         if (channels is not (1 or 2) || pcmBytes < 0 || pcmBytes > MaxPcmBytes || pcmBytes % (2 * channels) != 0
-            || pcmBytes > (file.Length - headerBytes) * 1040L)
+            || pcmBytes > (length - headerBytes) * 1040L)
         {
             problem = "is damaged";
             return null;
         }
 
-        if (BinaryPrimitives.ReadInt32LittleEndian(file.AsSpan(28)) != file.Length - headerBytes)
+        if (BinaryPrimitives.ReadInt32LittleEndian(fixedHeader[28..]) != length - headerBytes)
         {
             problem = "is cut short or damaged";
             return null;
         }
 
         var pcm = GC.AllocateUninitializedArray<byte>(pcmBytes);
-        if (!CacheFolder.InflateExactly(file, headerBytes, file.Length - headerBytes, pcm))
+        if (!CacheFolder.InflateExactly(file, pcm))
         {
             problem = "is damaged";
             return null;

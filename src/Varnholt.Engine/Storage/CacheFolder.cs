@@ -77,6 +77,23 @@ public sealed class CacheFolder
         }
     }
 
+    /// <summary>
+    /// The file opened for reading, or null when there is none or it cannot be opened (with a warning). For files
+    /// read in pieces, so that no array of the whole file is made beside what it decodes to.
+    /// </summary>
+    public FileStream? TryOpen(string path)
+    {
+        try
+        {
+            return File.Exists(path) ? new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1 << 14) : null;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            DevLog.Warning($"Cached file '{Path.GetFileName(path)}' cannot be read: {error.Message}");
+            return null;
+        }
+    }
+
     /// <summary>Marks a file that was read and used, so it is among the last to go.</summary>
     public void Touch(string path, long bytes)
     {
@@ -173,11 +190,18 @@ public sealed class CacheFolder
     /// Inflates the zlib stream of <paramref name="length"/> bytes at <paramref name="start"/> into exactly
     /// <paramref name="target"/>: false when it is damaged, shorter, or goes on past it.
     /// </summary>
-    public static bool InflateExactly(byte[] file, int start, int length, Span<byte> target)
+    public static bool InflateExactly(byte[] file, int start, int length, Span<byte> target) =>
+        InflateExactly(new MemoryStream(file, start, length, writable: false), target);
+
+    /// <summary>
+    /// Inflates the zlib stream that makes up the rest of <paramref name="source"/> into exactly <paramref name="target"/>:
+    /// false when it is damaged, shorter, or goes on past it. The source is read to its end, not disposed.
+    /// </summary>
+    public static bool InflateExactly(Stream source, Span<byte> target)
     {
         try
         {
-            using var zlib = new ZLibStream(new MemoryStream(file, start, length, writable: false), CompressionMode.Decompress);
+            using var zlib = new ZLibStream(source, CompressionMode.Decompress, leaveOpen: true);
             zlib.ReadExactly(target);
             // The stream's end comes after zlib's checksum: a read past the target must find nothing more.
             Span<byte> more = stackalloc byte[1];
