@@ -42,6 +42,22 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Fact]
+    public void Reading_a_long_clip_back_allocates_its_samples_and_not_a_copy_of_its_file()
+    {
+        // A music track's samples barely deflate, so a file read whole would double what the read takes.
+        var made = Noise("Intro", 1_000_000, 1, 44100, seed: 3);
+        Cache().Keep(made);
+        var cache = Cache();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var kept = cache.TryGet("Intro", 44100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotNull(kept);
+        Assert.InRange(allocated, made.Samples.Length * sizeof(short), made.Samples.Length * sizeof(short) * 1.25);
+    }
+
+    [Fact]
     public void A_clip_made_in_its_mix_buffers_memory_is_kept_with_only_its_samples()
     {
         var buffer = new SampleBuffer(22050, 0.5);
