@@ -41,7 +41,6 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
     private readonly IClock _clock;
     private readonly WindowPlacement? _remembered;
     private EngineLoop _loop = null!;
-    private ClipCache? _soundCache;
     private DesktopInput _input = null!;
     private MonoGameDrawContext _drawContext = null!;
     private PreferenceStore? _store;
@@ -203,8 +202,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
         if (_dataFolderProblem == null && !_dataFolderUnreadable)
         {
             _drawContext.Cache = new RasterCache(ArtCacheFolder, SvgRasterizer.OutputVersion);
-            _soundCache = new ClipCache(Path.Combine(_dataFolder, "cache", "sound"), SynthesizedClips.Builds);
-            GameContext.Of(runtime).SoundCache = _soundCache;
+            GameContext.Of(runtime).SoundCache = new ClipCache(Path.Combine(_dataFolder, "cache", "sound"), SynthesizedClips.Builds);
         }
         Platform.Current = new DesktopPlatform(this, _dataFolder);
         DialogServices.HasKeyboard = static () => true;
@@ -427,9 +425,8 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
 
     protected override void UnloadContent()
     {
-        // The last new art and sound are kept for the next start, unless that would hold the exit up.
+        // The last new art is kept for the next start, unless that would hold the exit up.
         _drawContext?.Cache?.Flush(TimeSpan.FromSeconds(1));
-        _soundCache?.Flush(TimeSpan.FromSeconds(1));
         _drawContext?.Dispose();
         base.UnloadContent();
     }

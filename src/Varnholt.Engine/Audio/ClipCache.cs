@@ -11,9 +11,9 @@ namespace Varnholt.Engine.Audio;
 /// Synthesized clips kept on disk, so a clip made by the same code is read back instead of made again. A file
 /// is named by its clip's name and rate; its header holds the whole key (format, the build identity of every
 /// assembly that makes samples, sample rate, name), so a file from another build, or of another clip, is a
-/// miss and never other sound. The samples are deflated as one zlib stream, whose checksum they must pass: a
-/// file that does not check out is a miss with a warning, and keeping the clip again replaces it. The file
-/// side (temporary file then rename, bound, background writer) is <see cref="CacheFolder"/>'s.
+/// miss and never other sound. The samples are deflated as one zlib stream, whose length and checksum must
+/// hold: a file that does not check out is a miss with a warning, and keeping the clip again replaces it. The
+/// file side (temporary file then rename, bound, an unwritable folder) is <see cref="CacheFolder"/>'s.
 /// Safe to use from any thread.
 /// </summary>
 public sealed class ClipCache
@@ -83,8 +83,10 @@ public sealed class ClipCache
     }
 
     /// <summary>
-    /// The kept clip <paramref name="name"/>, or the one <paramref name="make"/> returns, which is then handed
-    /// on at once and kept by the background writer.
+    /// The kept clip <paramref name="name"/>, or the one <paramref name="make"/> returns, kept first on this thread.
+    /// Keeping it here rather than on a writer thread of its own is measured: a writer thread deflating the title's
+    /// music left a first-ever start's title 25 MiB higher for good, while the deflate costs a few per cent of the
+    /// synthesis it follows.
     /// </summary>
     public AudioClip GetOrMake(string name, int sampleRate, Func<AudioClip> make)
     {
@@ -94,19 +96,9 @@ public sealed class ClipCache
         var clip = make();
         if (clip.Name != name || clip.SampleRate != sampleRate)
             throw new InvalidOperationException($"Clip '{clip}' was made for '{name}' at {sampleRate} Hz.");
-        KeepLater(clip);
+        Keep(clip);
         return clip;
     }
-
-    /// <summary>Queues <paramref name="clip"/> to be kept by the one background writer.</summary>
-    public void KeepLater(AudioClip clip)
-    {
-        ArgumentNullException.ThrowIfNull(clip);
-        _files.Later(() => Keep(clip));
-    }
-
-    /// <summary>Waits until every clip queued by <see cref="KeepLater"/> is written, or <paramref name="limit"/> has passed.</summary>
-    public bool Flush(TimeSpan limit) => _files.Flush(limit);
 
     /// <summary>Keeps <paramref name="clip"/> under its name and sample rate.</summary>
     public void Keep(AudioClip clip)

@@ -159,7 +159,7 @@ public sealed class ClipCacheTests : IDisposable
     }
 
     [Fact]
-    public void Get_or_make_makes_only_on_a_miss_and_the_clip_it_made_is_kept_in_the_background()
+    public void Get_or_make_makes_only_on_a_miss_and_keeps_the_clip_it_made()
     {
         var made = 0;
         AudioClip Make()
@@ -168,9 +168,7 @@ public sealed class ClipCacheTests : IDisposable
             return Noise("Sonar", 1000, 1, 44100, seed: 5);
         }
 
-        var first = Cache();
-        var clip = first.GetOrMake("Sonar", 44100, Make);
-        Assert.True(first.Flush(TimeSpan.FromSeconds(30)));
+        var clip = Cache().GetOrMake("Sonar", 44100, Make);
         var again = Cache().GetOrMake("Sonar", 44100, Make);
 
         Assert.Equal(1, made);
@@ -201,7 +199,6 @@ public sealed class ClipCacheTests : IDisposable
         {
             for (var i = 0; i < 3; i++)
                 Assert.Equal(200, cache.GetOrMake($"Clip{i}", 44100, () => Noise($"Clip{i}", 200, 1, 44100, seed: i)).FrameCount);
-            Assert.True(cache.Flush(TimeSpan.FromSeconds(30)));
             cache.Keep(Noise("Clip9", 10, 1, 44100, seed: 9));
             Assert.Null(cache.TryGet("Clip0", 44100));
         }

@@ -23,9 +23,7 @@ public sealed class SynthesizedClipsCacheTests : IDisposable
     [InlineData(SynthesizedClips.ShipEngineLoop)]
     public void A_clip_read_back_from_the_cache_is_sample_for_sample_the_one_synthesized(string path)
     {
-        var first = Cache();
-        var synthesized = SynthesizedClips.Make(path, first)!;
-        Assert.True(first.Flush(TimeSpan.FromSeconds(60)));
+        var synthesized = SynthesizedClips.Make(path, Cache())!;
 
         var read = SynthesizedClips.Make(path, Cache())!;
 
