@@ -86,8 +86,8 @@ public sealed class AudioClip
         return new AudioClip(name, pcm, pcm.Length, sampleRate, channels, fromCache: true);
     }
 
-    /// <summary>The samples as little-endian 16-bit bytes, as they are now (a compacted clip's new array, else the old one's front).</summary>
-    internal ReadOnlySpan<byte> PcmBytes => Volatile.Read(ref _pcm).AsSpan(0, _length);
+    /// <summary>The samples as little-endian 16-bit bytes, read where they lie (a clip made in place is not compacted).</summary>
+    internal ReadOnlySpan<byte> PcmBytes => _pcm.AsSpan(0, _length);
 
     /// <summary>Moves the samples of a clip made in place to an array of their own size, so the rest can be collected.</summary>
     public void Compact()

@@ -19,8 +19,8 @@ namespace Varnholt.Engine.Audio;
 public sealed class ClipCache
 {
     /// <summary>
-    /// 32 MiB. The game's 29 clips, music included, keep in about 8.5 MiB at 44.1 kHz, so this holds a few
-    /// builds' worth before the oldest files go.
+    /// 32 MiB. The title's nine clips keep in 4.8 MB and all 29 the game has in 12.9 MB; a new build's clips
+    /// replace the old ones under the same names, so the bound only ever meets files of other names.
     /// </summary>
     public const long DefaultMaxBytes = 32L * 1024 * 1024;
 

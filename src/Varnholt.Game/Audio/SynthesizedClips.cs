@@ -7,7 +7,8 @@ using Varnholt.Game.Startup;
 namespace Varnholt.Game.Audio;
 
 /// <summary>
-/// The game's sounds and music, synthesized on first use and kept for the run. Clips are found by
+/// The game's sounds and music, synthesized on first use (or read from the run's
+/// <see cref="GameContext.SoundCache"/> when it keeps them) and kept for the run. Clips are found by
 /// resource path ("Audio/Sounds/ButtonClick"); the sound manager's own resource names
 /// ("Audio/music_intro", "Audio/button_click", ...) lead to the same clips. Safe to call from a loading thread.
 /// </summary>
