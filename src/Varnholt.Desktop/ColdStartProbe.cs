@@ -13,7 +13,7 @@ namespace Varnholt.Desktop;
 internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartProbe.DefaultTitleFrames)
 {
     /// <summary>The art atlas's page bytes and page sizes on the title, written with the memory figures.</summary>
-    public Func<(long Bytes, IReadOnlyList<Microsoft.Xna.Framework.Point> Pages)>? Atlas { get; init; }
+    public Func<(long Bytes, IReadOnlyList<Microsoft.Xna.Framework.Point> Pages, int Growths)>? Atlas { get; init; }
 
     public const int DefaultTitleFrames = 120;
 
@@ -46,8 +46,8 @@ internal sealed class ColdStartProbe(string path, int titleFrames = ColdStartPro
         var managed = GC.GetGCMemoryInfo();
         Write(string.Create(CultureInfo.InvariantCulture,
             $"peak {process.PeakWorkingSet64}\nnow {process.WorkingSet64}\nmanaged {GC.GetTotalMemory(false)} heap {managed.HeapSizeBytes} committed {managed.TotalCommittedBytes}\n"), append: true);
-        if (Atlas?.Invoke() is var (bytes, pages))
-            Write(string.Create(CultureInfo.InvariantCulture, $"atlas {bytes} pages {string.Join(' ', pages.Select(p => $"{p.X}x{p.Y}"))}\n"), append: true);
+        if (Atlas?.Invoke() is var (bytes, pages, growths))
+            Write(string.Create(CultureInfo.InvariantCulture, $"atlas {bytes} pages {string.Join(' ', pages.Select(p => $"{p.X}x{p.Y}"))} growths {growths}\n"), append: true);
         return true;
     }
 

@@ -72,7 +72,7 @@ public sealed class VarnholtWindow : Microsoft.Xna.Framework.Game
             _ = Task.Run(WarmUpStartSteps);
         _options = options;
         if (options.ColdStartPath is { } coldStart)
-            _coldStart = new ColdStartProbe(coldStart) { Atlas = () => (_drawContext.Atlas.PixelBytes, _drawContext.Atlas.PageSizes) };
+            _coldStart = new ColdStartProbe(coldStart) { Atlas = () => (_drawContext.Atlas.PixelBytes, _drawContext.Atlas.PageSizes, _drawContext.Atlas.Growths) };
         _clock = IsScripted ? new ManualClock() : new GameTimeClock();
         _graphics = new GraphicsDeviceManager(this)
         {
