@@ -19,9 +19,14 @@ dotnet publish "$root/bench/Varnholt.BareWindow" -c Release -r linux-x64 -o "$ou
 
 data=$(mktemp -d)
 trap 'rm -rf "$data"' EXIT
-export VARNHOLT_DATA_DIR="$data"
-# One run first, so every measured start finds a profile (a player's usual start, not the first ever).
-xvfb-run -a "$out/game/Varnholt" --cold-start "$data/warm.txt" >/dev/null 2>&1
+# Each build has a data folder of its own: its kept sounds are keyed on its build, so two builds on one folder
+# would each find the other's files stale and synthesize at every start.
+mkdir -p "$data/game" "$data/before"
+# One run first, so every measured start finds a profile and its caches (a player's usual start, not the first ever).
+VARNHOLT_DATA_DIR="$data/game" xvfb-run -a "$out/game/Varnholt" --cold-start "$data/warm.txt" >/dev/null 2>&1
+if [ -n "$before" ]; then
+  VARNHOLT_DATA_DIR="$data/before" xvfb-run -a "$before/Varnholt" --cold-start "$data/warm.txt" >/dev/null 2>&1
+fi
 
 field() { awk -v key="$1" '$1 == key { print $2 }' "$2"; }
 row() { printf '%s\t%s\t%s\t%s\t%s\n' "$(field ready "$1")" "$(field peak "$1")" "$(field now "$1")" "$(awk '$1 == "ready" { print $5 }' "$1")" "$(field jit "$1")"; }
@@ -30,18 +35,18 @@ row() { printf '%s\t%s\t%s\t%s\t%s\n' "$(field ready "$1")" "$(field peak "$1")"
 : >"$out/game.tsv"
 : >"$out/before.tsv"
 # A first-ever start when asked: the game's data folder emptied before each start.
-fresh() { if [ -n "${COLD_START_FRESH:-}" ]; then find "$data" -mindepth 1 -not -name '*.txt' -delete 2>/dev/null || true; fi; }
+fresh() { if [ -n "${COLD_START_FRESH:-}" ]; then find "$data/$1" -mindepth 1 -delete 2>/dev/null || true; fi; }
 for i in $(seq 1 "$runs"); do
   xvfb-run -a "$out/bare/BareWindow" --ready-file "$data/bare.txt" --frames 121 >/dev/null 2>&1
   row "$data/bare.txt" >>"$out/bare.tsv"
   xvfb-run -a "$out/bare/BareWindow" --ready-file "$data/sprites.txt" --frames 121 --sprites >/dev/null 2>&1
   row "$data/sprites.txt" >>"$out/sprites.tsv"
-  fresh
-  xvfb-run -a "$out/game/Varnholt" --cold-start "$data/game.txt" >/dev/null 2>&1
+  fresh game
+  VARNHOLT_DATA_DIR="$data/game" xvfb-run -a "$out/game/Varnholt" --cold-start "$data/game.txt" >/dev/null 2>&1
   row "$data/game.txt" >>"$out/game.tsv"
   if [ -n "$before" ]; then
-    fresh
-    xvfb-run -a "$before/Varnholt" --cold-start "$data/before.txt" >/dev/null 2>&1
+    fresh before
+    VARNHOLT_DATA_DIR="$data/before" xvfb-run -a "$before/Varnholt" --cold-start "$data/before.txt" >/dev/null 2>&1
     row "$data/before.txt" >>"$out/before.tsv"
   fi
 done
