@@ -54,6 +54,9 @@ public sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> _failed = new(StringComparer.Ordinal);
     private readonly List<(string, int, int)> _dropped = new();
     private readonly List<(string Path, int Width, int Height)> _expected = new();
+
+    /// <summary>The fraction smooth art is rastered at, by path, for telling backgrounds from small art by drawn size.</summary>
+    private readonly Dictionary<string, float> _rasterScales = new(StringComparer.Ordinal);
     private AtlasRegion _white;
     private int _whitePage = -1;
     private long _frame;
@@ -170,7 +173,7 @@ public sealed class SpriteAtlas : IDisposable
         }
 
         _expected.Remove(key);
-        region = Place(key.Item2, key.Item3, image);
+        region = Place(path, key.Item2, key.Item3, image);
         Placed++;
         _entries[key] = new Entry(region) { LastUsed = _frame };
         _pages[region.Page]!.Live++;
@@ -187,6 +190,7 @@ public sealed class SpriteAtlas : IDisposable
     public bool TryGet(Sprite sprite, in Matrix world, Vector2 size, out AtlasRegion region)
     {
         var raster = RasterPixels(sprite, world, size);
+        NoteScale(sprite);
         return TryGet(sprite.Path, raster.X, raster.Y, out region);
     }
 
@@ -201,6 +205,7 @@ public sealed class SpriteAtlas : IDisposable
     public bool NeedsRaster(Sprite sprite, in Matrix world, Vector2 size, out int width, out int height)
     {
         var raster = RasterPixels(sprite, world, size);
+        NoteScale(sprite);
         width = RasterBucket.For(raster.X);
         height = RasterBucket.For(raster.Y);
         return _rasterize != null && !_entries.ContainsKey((sprite.Path, width, height)) && !_failed.Contains(sprite.Path);
@@ -228,7 +233,7 @@ public sealed class SpriteAtlas : IDisposable
     /// <summary>Makes room for the first expected raster of a kind that no page has room for, as placing it would.</summary>
     private void Reserve(bool wide)
     {
-        var index = _expected.FindIndex(key => IsWide(key.Width, key.Height) == wide);
+        var index = _expected.FindIndex(key => IsWide(key.Path, key.Width, key.Height) == wide);
         if (index < 0)
             return;
         // Sized as when it is placed: the raster itself is no longer among those still to come.
@@ -312,13 +317,13 @@ public sealed class SpriteAtlas : IDisposable
         _entries.Clear();
     }
 
-    private AtlasRegion Place(int width, int height, RasterImage? image)
+    private AtlasRegion Place(string path, int width, int height, RasterImage? image)
     {
         if (width > _pageSize || height > _pageSize)
             return PlaceOversize(width, height, image);
         var gutter = GutterOn(_pageSize, _pageSize, width, height);
         var padded = Padded(width, height);
-        var wide = IsWide(width, height);
+        var wide = IsWide(path, width, height);
         for (var i = 0; i < _pages.Count; i++)
         {
             if (_pages[i] is { Packer: not null, Oversize: false } page && page.Wide == wide && page.Packer.TryPack(padded.X, padded.Y, out var area))
@@ -367,6 +372,17 @@ public sealed class SpriteAtlas : IDisposable
     {
         var gutter = GutterOn(_pageSize, _pageSize, width, height);
         return new Point(width + 2 * gutter.X, height + 2 * gutter.Y);
+    }
+
+    private bool IsWide(string path, int width, int height) =>
+        _rasterScales.TryGetValue(path, out var scale) ? IsWide((int)(width / scale), (int)(height / scale)) : IsWide(width, height);
+
+    private void NoteScale(Sprite sprite)
+    {
+        // Smooth art rastered small still sorts by the size it is drawn at, so it shares a page with the backgrounds
+        // drawn just before and after it, and the batch does not break between them.
+        if (sprite.RasterScale != 1f)
+            _rasterScales.TryAdd(sprite.Path, sprite.RasterScale);
     }
 
     /// <summary>
@@ -456,9 +472,9 @@ public sealed class SpriteAtlas : IDisposable
 
     private bool TakesExpected(SkylinePacker trial, bool wide)
     {
-        foreach (var (_, width, height) in _expected)
+        foreach (var (path, width, height) in _expected)
         {
-            if (IsWide(width, height) != wide)
+            if (IsWide(path, width, height) != wide)
                 continue;
             var padded = Padded(width, height);
             if (!trial.TryPack(padded.X, padded.Y, out _))

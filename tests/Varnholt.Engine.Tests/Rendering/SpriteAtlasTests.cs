@@ -172,6 +172,28 @@ public class SpriteAtlasTests
         }
     }
 
+    [Fact]
+    public void Smooth_backgrounds_share_the_page_of_the_backgrounds_they_are_drawn_between_not_the_small_arts()
+    {
+        // Rastered at a quarter, a sky would count as small art; drawn between two backgrounds, that breaks the batch twice.
+        using var atlas = NewAtlas(pageSize: 1024);
+        var world = Matrix.Identity;
+        var sky = new Sprite("sky", new Vector2(640, 360), rasterScale: 0.25f);
+        var shafts = new Sprite("shafts", new Vector2(640, 360));
+        var sea = new Sprite("sea", new Vector2(640, 200), rasterScale: 0.25f);
+        var icon = new Sprite("icon", new Vector2(48, 48));
+
+        Assert.True(atlas.TryGet(icon, world, icon.Size, out var small));
+        Assert.True(atlas.TryGet(sky, world, sky.Size, out var back));
+        Assert.True(atlas.TryGet(shafts, world, shafts.Size, out var middle));
+        Assert.True(atlas.TryGet(sea, world, sea.Size, out var front));
+
+        Assert.Equal((192, 96), (back.Source.Width, back.Source.Height));
+        Assert.Equal(middle.Page, back.Page);
+        Assert.Equal(middle.Page, front.Page);
+        Assert.NotEqual(small.Page, back.Page);
+    }
+
     [Theory]
     [InlineData(1536, 768, 1536, 384, 1664, 1280)] // the title's sky and sea at 1280 x 720: 1538 wide with borders
     [InlineData(1024, 1024, 0, 0, 1152, 1152)]
